@@ -1,0 +1,41 @@
+namespace Zhaocha.Engine.Audio;
+
+/// <summary>
+/// The sound output the audio sources play through. The window backend plays for real; the
+/// null device plays silently but keeps time, so a voice still ends when its clip would.
+/// </summary>
+public interface IAudioDevice
+{
+    /// <summary>False when the machine has no sound output; voices then play silently.</summary>
+    bool IsAvailable { get; }
+
+    IAudioVoice CreateVoice(AudioClip clip);
+
+    /// <summary>Called once per frame on the main thread (streams refill, finished voices are noticed).</summary>
+    void Update(double unscaledDeltaSeconds);
+}
+
+/// <summary>One playing instance of a clip.</summary>
+public interface IAudioVoice : IDisposable
+{
+    AudioClip Clip { get; }
+
+    float Volume { get; set; }
+
+    bool Loop { get; set; }
+
+    bool IsPlaying { get; }
+
+    bool IsPaused { get; }
+
+    /// <summary>Seconds played into the clip.</summary>
+    float Time { get; }
+
+    void Play();
+
+    void Pause();
+
+    void Resume();
+
+    void Stop();
+}

@@ -1,0 +1,9 @@
+namespace Zhaocha.Engine.Logging;
+
+public enum LogLevel
+{
+    Debug,
+    Info,
+    Warning,
+    Error,
+}

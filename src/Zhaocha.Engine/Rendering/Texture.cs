@@ -1,0 +1,114 @@
+using System.Buffers.Binary;
+using StbImageSharp;
+
+namespace Zhaocha.Engine.Rendering;
+
+/// <summary>
+/// An image the renderer can draw: RGBA8 pixels, rows from the top. A texture made from PNG
+/// bytes knows its size at once and decodes its pixels the first time they are needed.
+/// <see cref="Version"/> changes whenever the pixels change, so a backend knows to upload again.
+/// </summary>
+public sealed class Texture
+{
+    private static int s_nextId;
+    private byte[]? _png;
+    private byte[]? _pixels;
+
+    private Texture(string name, int width, int height)
+    {
+        Id = Interlocked.Increment(ref s_nextId);
+        Name = name;
+        Width = width;
+        Height = height;
+    }
+
+    public int Id { get; }
+
+    public string Name { get; }
+
+    public int Width { get; private set; }
+
+    public int Height { get; private set; }
+
+    public int Version { get; private set; } = 1;
+
+    public bool Smooth { get; set; } = true;
+
+    /// <summary>True after <see cref="Release"/>: the backend may free what it holds for it.</summary>
+    public bool IsReleased { get; private set; }
+
+    public bool IsDecoded => _pixels is not null;
+
+    public static Texture FromPixels(string name, int width, int height, byte[] rgba)
+    {
+        if (rgba.Length != width * height * 4)
+            throw new ArgumentException($"expected {width * height * 4} bytes of RGBA pixels, got {rgba.Length}", nameof(rgba));
+        return new Texture(name, width, height) { _pixels = rgba };
+    }
+
+    public static Texture Blank(string name, int width, int height) => FromPixels(name, width, height, new byte[width * height * 4]);
+
+    /// <summary>Reads the size from the PNG header; the pixels are decoded on first use.</summary>
+    public static Texture FromPng(string name, byte[] png)
+    {
+        var (w, h) = ReadPngSize(png);
+        return new Texture(name, w, h) { _png = png };
+    }
+
+    /// <summary>The RGBA pixels, decoding them first if needed.</summary>
+    public byte[] Pixels
+    {
+        get
+        {
+            if (_pixels is not null) return _pixels;
+            if (_png is null) throw new InvalidOperationException($"texture {Name} has been released");
+            var image = ImageResult.FromMemory(_png, ColorComponents.RedGreenBlueAlpha);
+            Width = image.Width;
+            Height = image.Height;
+            _pixels = image.Data;
+            return _pixels;
+        }
+    }
+
+    /// <summary>Writes a block of RGBA pixels at (x, y) from the top left.</summary>
+    public void WriteRegion(int x, int y, int width, int height, ReadOnlySpan<byte> rgba)
+    {
+        var pixels = Pixels;
+        for (var row = 0; row < height; row++)
+            rgba.Slice(row * width * 4, width * 4).CopyTo(pixels.AsSpan(((y + row) * Width + x) * 4));
+        Version++;
+    }
+
+    /// <summary>Grows the texture, keeping the old pixels in the top-left corner.</summary>
+    public void Resize(int width, int height)
+    {
+        var old = Pixels;
+        var grown = new byte[width * height * 4];
+        for (var row = 0; row < Math.Min(height, Height); row++)
+            old.AsSpan(row * Width * 4, Math.Min(width, Width) * 4).CopyTo(grown.AsSpan(row * width * 4));
+        _pixels = grown;
+        Width = width;
+        Height = height;
+        Version++;
+    }
+
+    public void Release()
+    {
+        IsReleased = true;
+        _pixels = null;
+        _png = null;
+    }
+
+    public override string ToString() => $"{Name} {Width}x{Height}";
+
+    private static (int Width, int Height) ReadPngSize(byte[] png)
+    {
+        ReadOnlySpan<byte> signature = [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A];
+        if (png.Length < 24 || !png.AsSpan(0, 8).SequenceEqual(signature) || png[12] != 'I' || png[13] != 'H' || png[14] != 'D' || png[15] != 'R')
+            throw new InvalidDataException("not a PNG image");
+        var w = BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(16));
+        var h = BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(20));
+        if (w <= 0 || h <= 0 || w > 16384 || h > 16384) throw new InvalidDataException($"PNG size {w}x{h} is out of range");
+        return (w, h);
+    }
+}

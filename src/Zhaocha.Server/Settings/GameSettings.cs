@@ -1,0 +1,75 @@
+namespace Zhaocha.Server.Settings;
+
+/// <summary>
+/// Everything an operator sets for one game: read from the settings file (camelCase members),
+/// every member optional, defaults fit for a local run.
+/// </summary>
+public sealed class GameSettings
+{
+    /// <summary>The game's short name; the configuration request's game key is MD5("10000" + name).</summary>
+    public string GameName { get; set; } = "zhaocha";
+
+    /// <summary>
+    /// The 8-character DES key of the encrypted calls. When absent, the data folder keeps a key
+    /// made at its first start.
+    /// </summary>
+    public string? DesKey { get; set; }
+
+    /// <summary>Answer the configuration call with HTTP 404, so that clients fall back to the static file.</summary>
+    public bool ConfigCallNotFound { get; set; }
+
+    /// <summary>Answer the fallback file with HTTP 404, so that clients fall back to their built-in defaults.</summary>
+    public bool FallbackFileNotFound { get; set; }
+
+    /// <summary>Path of the fallback file under the base address; default "json/default/" + game name + ".json".</summary>
+    public string? FallbackFilePath { get; set; }
+
+    /// <summary>The client parameters handed out by the configuration call (and, in part, by the fallback file).</summary>
+    public ClientParameters ClientParams { get; set; } = new();
+
+    /// <summary>The withdrawal options.</summary>
+    public List<CashOption> CashOptions { get; set; } = CashOption.Defaults();
+
+    /// <summary>Coins paid for one rewarded video of the success screen.</summary>
+    public CoinRange VideoCoins { get; set; } = new() { Min = 1000, Max = 3000 };
+
+    /// <summary>Share of every reward that goes into the savings pot, in percent, rounded up.</summary>
+    public int SavingPotPercent { get; set; } = 10;
+
+    /// <summary>Spins of the lucky wheel per player and day.</summary>
+    public int DailySpins { get; set; } = 10;
+
+    /// <summary>Prizes of the lucky wheel with their weights.</summary>
+    public List<WheelPrize> WheelPrizes { get; set; } = WheelPrize.Defaults();
+
+    /// <summary>The rewarded-video ad unit the client plays for a claim ("videoKey2").</summary>
+    public string RewardedAdUnit { get; set; } = "local_reward_video";
+
+    /// <summary>"checkStatus" of the claim answers: 1 asks the client to refuse while accessibility services run.</summary>
+    public int CheckStatus { get; set; }
+
+    /// <summary>How long a login token is accepted.</summary>
+    public TimeSpan TokenLifetime { get; set; } = TimeSpan.FromDays(7);
+
+    /// <summary>How long a claim key of a video or a wheel spin can be redeemed.</summary>
+    public TimeSpan ClaimKeyLifetime { get; set; } = TimeSpan.FromMinutes(30);
+
+    /// <summary>How long a withdrawal stays under review before it counts as paid.</summary>
+    public TimeSpan ReviewTime { get; set; } = TimeSpan.FromHours(2);
+
+    /// <summary>Offset from UTC of the game's day: pot and spins change at its midnight.</summary>
+    public TimeSpan UtcOffset { get; set; } = TimeSpan.FromHours(8);
+
+    /// <summary>"shareUrl" of the login answers.</summary>
+    public string ShareUrl { get; set; } = "";
+
+    /// <summary>"headimgurl" of the login answers (no avatar is fetched from WeChat).</summary>
+    public string AvatarUrl { get; set; } = "";
+
+    /// <summary>Largest request body taken, in bytes; larger ones get HTTP 413.</summary>
+    public int MaxBodyBytes { get; set; } = 16 * 1024;
+
+    /// <summary>The fallback file's path as served, after defaults.</summary>
+    public string EffectiveFallbackFilePath =>
+        (FallbackFilePath ?? $"json/default/{GameName}.json").TrimStart('/');
+}

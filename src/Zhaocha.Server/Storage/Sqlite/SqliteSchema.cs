@@ -1,0 +1,78 @@
+namespace Zhaocha.Server.Storage.Sqlite;
+
+/// <summary>The tables, made on first open. user_version says which layout a file has.</summary>
+internal static class SqliteSchema
+{
+    public const int Version = 1;
+
+    public const string Create = """
+        CREATE TABLE IF NOT EXISTS players (
+            id INTEGER PRIMARY KEY AUTOINCREMENT,
+            open_id TEXT NOT NULL UNIQUE,
+            nickname TEXT,
+            money INTEGER NOT NULL DEFAULT 0,
+            pot_day INTEGER NOT NULL DEFAULT -1,
+            pot_today INTEGER NOT NULL DEFAULT 0,
+            pot_usable INTEGER NOT NULL DEFAULT 0,
+            pot_collected_day INTEGER NOT NULL DEFAULT -1,
+            spin_day INTEGER NOT NULL DEFAULT -1,
+            spins_used INTEGER NOT NULL DEFAULT 0,
+            created_ms INTEGER NOT NULL
+        );
+        CREATE TABLE IF NOT EXISTS devices (
+            uuid_hash TEXT PRIMARY KEY,
+            player_id INTEGER NOT NULL REFERENCES players(id),
+            imei TEXT NOT NULL,
+            oaid TEXT NOT NULL,
+            android_id TEXT NOT NULL,
+            created_ms INTEGER NOT NULL,
+            last_login_ms INTEGER NOT NULL
+        );
+        CREATE INDEX IF NOT EXISTS devices_player ON devices(player_id);
+        CREATE TABLE IF NOT EXISTS sessions (
+            token_hash TEXT PRIMARY KEY,
+            player_id INTEGER NOT NULL REFERENCES players(id),
+            expires_ms INTEGER NOT NULL
+        );
+        CREATE INDEX IF NOT EXISTS sessions_player ON sessions(player_id);
+        CREATE TABLE IF NOT EXISTS claims (
+            key_hash TEXT PRIMARY KEY,
+            player_id INTEGER NOT NULL REFERENCES players(id),
+            kind INTEGER NOT NULL,
+            created_ms INTEGER NOT NULL,
+            expires_ms INTEGER NOT NULL,
+            used_ms INTEGER,
+            coins INTEGER
+        );
+        CREATE INDEX IF NOT EXISTS claims_player ON claims(player_id);
+        CREATE TABLE IF NOT EXISTS withdrawals (
+            id INTEGER PRIMARY KEY AUTOINCREMENT,
+            player_id INTEGER NOT NULL REFERENCES players(id),
+            option_id INTEGER NOT NULL,
+            need_money INTEGER NOT NULL,
+            amount TEXT NOT NULL,
+            day INTEGER NOT NULL,
+            created_ms INTEGER NOT NULL,
+            review_ends_ms INTEGER NOT NULL
+        );
+        CREATE INDEX IF NOT EXISTS withdrawals_player ON withdrawals(player_id, option_id, day);
+        CREATE TABLE IF NOT EXISTS ledger (
+            id INTEGER PRIMARY KEY AUTOINCREMENT,
+            player_id INTEGER NOT NULL REFERENCES players(id),
+            delta INTEGER NOT NULL,
+            reason TEXT NOT NULL,
+            created_ms INTEGER NOT NULL
+        );
+        CREATE INDEX IF NOT EXISTS ledger_player ON ledger(player_id);
+        CREATE TABLE IF NOT EXISTS ad_events (
+            id INTEGER PRIMARY KEY AUTOINCREMENT,
+            player_id INTEGER NOT NULL REFERENCES players(id),
+            kind TEXT NOT NULL,
+            ad_type INTEGER NOT NULL,
+            ad_id TEXT NOT NULL,
+            ecpm TEXT NOT NULL,
+            click_count INTEGER NOT NULL,
+            created_ms INTEGER NOT NULL
+        );
+        """;
+}

@@ -1,0 +1,55 @@
+using Microsoft.Data.Sqlite;
+
+namespace Zhaocha.Server.Storage.Sqlite;
+
+/// <summary>
+/// One open connection with its prepared commands. A slot is used by one transaction at a
+/// time, so its commands need no locking.
+/// </summary>
+internal sealed class SqliteSlot : IDisposable
+{
+    private readonly Dictionary<string, SqliteCommand> _commands = new(StringComparer.Ordinal);
+
+    public SqliteSlot(string connectionString, bool writer)
+    {
+        Connection = new SqliteConnection(connectionString);
+        Connection.Open();
+        // FULL makes every commit durable before its call is answered, even across a power cut.
+        Execute(writer
+            ? "PRAGMA busy_timeout=10000; PRAGMA foreign_keys=ON; PRAGMA synchronous=FULL;"
+            : "PRAGMA busy_timeout=10000; PRAGMA query_only=ON;");
+    }
+
+    public SqliteConnection Connection { get; }
+
+    public SqliteTransaction? Transaction { get; set; }
+
+    /// <summary>The prepared command for <paramref name="sql"/>, bound to the running transaction.</summary>
+    public SqliteCommand Command(string sql)
+    {
+        if (!_commands.TryGetValue(sql, out var command))
+        {
+            command = Connection.CreateCommand();
+            command.CommandText = sql;
+            _commands[sql] = command;
+        }
+        command.Transaction = Transaction;
+        command.Parameters.Clear();
+        return command;
+    }
+
+    public void Execute(string sql)
+    {
+        using var command = Connection.CreateCommand();
+        command.CommandText = sql;
+        command.Transaction = Transaction;
+        command.ExecuteNonQuery();
+    }
+
+    public void Dispose()
+    {
+        foreach (var command in _commands.Values)
+            command.Dispose();
+        Connection.Dispose();
+    }
+}
