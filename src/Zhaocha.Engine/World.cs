@@ -24,9 +24,10 @@ namespace Zhaocha.Engine;
 /// <item>starts of components enabled since the last frame;</item>
 /// <item>fixed steps (50 Hz of scaled time) with their routines;</item>
 /// <item>updates, then routines, then late updates, then tweens;</item>
-/// <item>destructions scheduled during the frame;</item>
+/// <item>destructions scheduled during the frame, then the audio device's update;</item>
 /// <item>drawing;</item>
-/// <item>end-of-frame routines, then the destructions they scheduled.</item>
+/// <item>end-of-frame routines, then the destructions they scheduled;</item>
+/// <item>preferences changed during the frame are saved, then <see cref="FrameEnded"/> is raised.</item>
 /// </list>
 /// Everything runs on the thread that calls <see cref="Frame"/>.
 /// </summary>
@@ -38,8 +39,17 @@ public sealed partial class World
 
     private readonly DrawList _drawList = new();
 
+    [ThreadStatic] private static World? t_current;
+    private static volatile World? s_current;
+
     public World()
+        : this(new WorldOptions())
     {
+    }
+
+    public World(WorldOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
         Clock = new EngineClock();
         Log = new Logger(() => Clock.FrameCount);
         Lifecycle = new Lifecycle(this);
@@ -48,11 +58,24 @@ public sealed partial class World
         Tweens = new TweenSystem(this);
         Pointer = new PointerSystem(this);
         Drawer = new CanvasDrawer(this);
+        InitialiseServices(options);
         Current = this;
     }
 
-    /// <summary>The world game code runs in; set by the newest world created or made current.</summary>
-    public static World? Current { get; set; }
+    /// <summary>
+    /// The world game code runs in: the one the calling thread last created or ran a frame of, else
+    /// (on threads that never did, such as background work) the newest one made current anywhere.
+    /// Worlds on different threads (parallel tests) thus do not see each other.
+    /// </summary>
+    public static World? Current
+    {
+        get => t_current ?? s_current;
+        set
+        {
+            t_current = value;
+            s_current = value;
+        }
+    }
 
     public Vector2 CanvasSize { get; } = new(ReferenceWidth, ReferenceHeight);
 
@@ -84,7 +107,7 @@ public sealed partial class World
 
     internal Lifecycle Lifecycle { get; }
 
-    /// <summary>Raised at the very end of each frame (preferences are saved here).</summary>
+    /// <summary>Raised at the very end of each frame, after changed preferences have been saved.</summary>
     public event Action? FrameEnded;
 
     /// <summary>Runs one frame that follows <paramref name="realSeconds"/> of real time, drawing with <paramref name="renderer"/>.</summary>
@@ -95,7 +118,7 @@ public sealed partial class World
 
         MainThread.Drain(ex => Log.Exception(ex, "main-thread work"));
         Guard(() => Pointer.Process(Input), "pointer events");
-        Scenes.Tick();
+        Guard(Scenes.Tick, "scene loads");
         Lifecycle.RunQueuedStarts();
 
         for (var i = 0; i < MaxFixedStepsPerFrame && Clock.TryTakeFixedStep(); i++)
@@ -109,6 +132,7 @@ public sealed partial class World
         Lifecycle.RunLateUpdate();
         Guard(Tweens.Update, "tweens");
         Lifecycle.RunPendingDestroys();
+        Guard(() => Audio.Update(Clock.UnscaledDeltaTime), "audio");
 
         if (renderer is not null)
         {
@@ -119,6 +143,7 @@ public sealed partial class World
         Routines.RunEndOfFramePhase();
         Lifecycle.RunPendingDestroys();
         Input.ClearEvents();
+        Guard(Prefs.SaveIfChanged, "saving preferences");
         Guard(() => FrameEnded?.Invoke(), "end of frame");
     }
 

@@ -87,6 +87,9 @@ public abstract class Component
     protected internal virtual void OnDisable() { }
     protected internal virtual void OnDestroy() { }
 
+    /// <summary>Sets the enabled flag without running hooks; object templates use it before the component has awoken.</summary>
+    internal void SetEnabledWithoutLifecycle(bool enabled) => _enabled = enabled;
+
     internal void Attach(SceneObject owner)
     {
         if (_sceneObject is not null) throw new InvalidOperationException("the component is already attached");

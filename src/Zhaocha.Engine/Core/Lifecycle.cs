@@ -26,6 +26,16 @@ internal sealed class Lifecycle
         if (c.IsAlive && c.Enabled && c.SceneObject.ActiveInHierarchy) Enable(c);
     }
 
+    /// <summary>
+    /// Awakens the components of a freshly built tree (an instantiated template) in hierarchy order,
+    /// those of objects active in the hierarchy only; the rest awaken when their object activates.
+    /// </summary>
+    public void AwakenBuilt(IReadOnlyList<Component> inHierarchyOrder)
+    {
+        foreach (var c in inHierarchyOrder)
+            if (c.IsAlive && c.SceneObject.ActiveInHierarchy) Awaken(c);
+    }
+
     public void EnabledChanged(Component c)
     {
         if (!c.SceneObject.ActiveInHierarchy) return;
@@ -64,11 +74,13 @@ internal sealed class Lifecycle
             }
         }
 
+        // The root is gathered whatever its own flag (it has just been switched off when deactivating);
+        // below it, children that are inactive themselves were not and will not be affected.
         static void Gather(SceneObject o, List<Component> into)
         {
-            if (!o.ActiveSelf) return;
             into.AddRange(o.Components);
-            foreach (var child in o.Children) Gather(child, into);
+            foreach (var child in o.Children)
+                if (child.ActiveSelf) Gather(child, into);
         }
     }
 

@@ -38,6 +38,16 @@ public sealed class RectTransform
     /// <summary>Rotation about the z axis in degrees, counter-clockwise.</summary>
     public float LocalRotationZ { get => _rotationZ; set => _rotationZ = value; }
 
+    /// <summary>Rotation about the z axis in world space: the sum of the rotations up the tree.</summary>
+    public float RotationZ
+    {
+        get => _rotationZ + (Parent?.RotationZ ?? 0f);
+        set => _rotationZ = value - (Parent?.RotationZ ?? 0f);
+    }
+
+    /// <summary>The z of <see cref="LocalPosition"/>; kept apart because UI placement is two-dimensional.</summary>
+    public float LocalZ { get => _localZ; set => _localZ = value; }
+
     /// <summary>Lower-left corner of this rectangle relative to the lower-left anchor.</summary>
     public Vector2 OffsetMin
     {

@@ -17,7 +17,7 @@ namespace Zhaocha.Engine.Core;
 /// takes effect at once.
 /// </para>
 /// </summary>
-public sealed class SceneObject
+public sealed partial class SceneObject
 {
     private readonly List<SceneObject> _children = [];
     private readonly List<Component> _components = [];
@@ -96,10 +96,20 @@ public sealed class SceneObject
         if (wasActive != isActive) World.Lifecycle.HierarchyActivationChanged(this, isActive);
     }
 
+    /// <summary>Sets the own active flag without running hooks; object templates use it before anything has awoken.</summary>
+    internal void SetActiveWithoutLifecycle(bool active) => _activeSelf = active;
+
     // ---- hierarchy -------------------------------------------------------------------------
 
     /// <summary>Moves the object under a new parent (null: a root of its scene), optionally keeping its world position.</summary>
-    public void SetParent(SceneObject? parent, bool keepWorldPosition = true)
+    public void SetParent(SceneObject? parent, bool keepWorldPosition = true) => MoveUnder(parent, keepWorldPosition, raiseLifecycle: true);
+
+    /// <summary>
+    /// Relinks the object under <paramref name="parent"/>. With <paramref name="keepWorldPosition"/> the
+    /// world position, scale and z rotation stay as they were; otherwise the local values do.
+    /// Object templates relink without raising the life cycle, before anything has awoken.
+    /// </summary>
+    internal void MoveUnder(SceneObject? parent, bool keepWorldPosition, bool raiseLifecycle)
     {
         if (parent == Parent) return;
         if (parent is not null && (parent == this || parent.IsDescendantOf(this)))
@@ -108,6 +118,7 @@ public sealed class SceneObject
         var wasActive = ActiveInHierarchy;
         var worldPosition = Transform.Position;
         var worldScale = Transform.LossyScale;
+        var worldRotation = Transform.RotationZ;
 
         var scene = Scene;
         if (Parent is null) scene.RemoveRoot(this);
@@ -132,9 +143,11 @@ public sealed class SceneObject
                 parentScale.X == 0 ? worldScale.X : worldScale.X / parentScale.X,
                 parentScale.Y == 0 ? worldScale.Y : worldScale.Y / parentScale.Y,
                 parentScale.Z == 0 ? worldScale.Z : worldScale.Z / parentScale.Z);
+            Transform.RotationZ = worldRotation;
             Transform.Position = worldPosition;
         }
 
+        if (!raiseLifecycle) return;
         var isActive = ActiveInHierarchy;
         if (wasActive != isActive) World.Lifecycle.HierarchyActivationChanged(this, isActive);
     }
@@ -174,6 +187,18 @@ public sealed class SceneObject
             if (current is null) return null;
         }
         return current;
+    }
+
+    /// <summary>The first descendant (depth first, this object excluded) with this name, or null.</summary>
+    public SceneObject? FindInDescendants(string name)
+    {
+        foreach (var child in _children)
+        {
+            if (child.Name == name) return child;
+            var found = child.FindInDescendants(name);
+            if (found is not null) return found;
+        }
+        return null;
     }
 
     /// <summary>This object and all its descendants, depth first, parents before children.</summary>

@@ -3,7 +3,7 @@ namespace Zhaocha.Engine.Routines;
 /// <summary>
 /// Something that finishes over several frames (a scene load, an asset release, an HTTP
 /// exchange). A routine that yields it resumes in the first frame after it is done.
-/// <see cref="Completed"/> runs on the main thread when it finishes.
+/// <see cref="Completed"/> runs on the main thread when it finishes; a handler that throws is logged.
 /// </summary>
 public class AsyncOperation
 {
@@ -33,7 +33,13 @@ public class AsyncOperation
         IsDone = true;
         var handlers = _completed;
         _completed = null;
-        handlers?.Invoke(this);
+        if (handlers is null) return;
+        // Each handler runs even when an earlier one throws.
+        foreach (var handler in handlers.GetInvocationList().Cast<Action<AsyncOperation>>())
+        {
+            try { handler(this); }
+            catch (Exception ex) { World.Current?.Log.Exception(ex, $"completion handler of {GetType().Name}"); }
+        }
     }
 
     public static AsyncOperation Done()

@@ -23,7 +23,7 @@ namespace Zhaocha.Engine.Routines;
 /// phase is not resumed after the stop.</item>
 /// <item>A routine ends when its owner is destroyed or its owner's object becomes inactive. It goes
 /// on while the owner is merely disabled.</item>
-/// <item>A routine that throws is logged and ends; the frame goes on.</item>
+/// <item>A routine (or its wait condition) that throws is logged and ends; the frame goes on.</item>
 /// </list>
 /// </summary>
 public sealed class RoutineScheduler
@@ -80,7 +80,19 @@ public sealed class RoutineScheduler
                 r.IsFinished = true;
                 continue;
             }
-            if (IsDue(r, phase)) Step(r);
+            bool due;
+            try
+            {
+                due = IsDue(r, phase);
+            }
+            catch (Exception ex)
+            {
+                // A wait condition that throws ends its routine like a routine that throws.
+                _world.Log.Exception(ex, $"wait condition of a routine of {r.Owner.GetType().Name} on {r.Owner.SceneObject.Path}");
+                r.IsFinished = true;
+                continue;
+            }
+            if (due) Step(r);
         }
         _routines.RemoveAll(r => r.IsFinished);
     }

@@ -74,6 +74,47 @@ public sealed class SceneManager
         return op;
     }
 
+    /// <summary>
+    /// The first active object with this name in the loaded scenes (depth first, active scene first);
+    /// a name with '/' is a path whose first part names a root.
+    /// </summary>
+    public SceneObject? FindObject(string nameOrPath)
+    {
+        var trimmed = nameOrPath.TrimStart('/');
+        var slash = trimmed.IndexOf('/');
+        foreach (var scene in LoadedScenes)
+        {
+            foreach (var root in scene.Roots)
+            {
+                if (!root.ActiveInHierarchy) continue;
+                if (slash >= 0)
+                {
+                    if (root.Name != trimmed[..slash]) continue;
+                    var found = root.Find(trimmed[(slash + 1)..]);
+                    if (found is not null && found.ActiveInHierarchy) return found;
+                }
+                else
+                {
+                    var found = FindActive(root, trimmed);
+                    if (found is not null) return found;
+                }
+            }
+        }
+        return null;
+
+        static SceneObject? FindActive(SceneObject o, string name)
+        {
+            if (!o.ActiveSelf || !o.IsAlive) return null;
+            if (o.Name == name) return o;
+            foreach (var child in o.Children)
+            {
+                var found = FindActive(child, name);
+                if (found is not null) return found;
+            }
+            return null;
+        }
+    }
+
     /// <summary>Registers a release pass for unused assets; it returns how many it released.</summary>
     public void AddAssetReleaser(Func<int> releaser) => _assetReleasers.Add(releaser);
 
@@ -89,14 +130,19 @@ public sealed class SceneManager
 
     private sealed class ReleaseOperation(SceneManager owner) : AsyncOperation
     {
+        /// <summary>How many assets the releasers reported released.</summary>
+        public int Released { get; private set; }
+
         public void Run()
         {
+            // Collect first, so releasers that watch assets through weak references see what is gone.
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
             foreach (var releaser in owner._assetReleasers.ToArray())
             {
-                try { releaser(); }
+                try { Released += releaser(); }
                 catch (Exception ex) { owner._world.Log.Exception(ex, "releasing unused assets"); }
             }
-            GC.Collect();
             Complete();
         }
     }
@@ -139,6 +185,13 @@ public sealed class SceneManager
         {
             _world.Log.Exception(ex, $"building scene {name}");
         }
-        SceneLoaded?.Invoke(ActiveScene);
+        try
+        {
+            SceneLoaded?.Invoke(ActiveScene);
+        }
+        catch (Exception ex)
+        {
+            _world.Log.Exception(ex, $"handling the load of scene {name}");
+        }
     }
 }

@@ -10,7 +10,7 @@ public interface IStoreReader
 
     long? FindPlayerByDevice(string uuidHash);
 
-    long? FindPlayerByOpenId(string openId);
+    long? FindPlayerByOpenId(string openIdHash);
 
     ClaimRecord? FindClaim(string keyHash);
 

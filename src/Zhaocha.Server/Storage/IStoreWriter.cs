@@ -4,7 +4,7 @@ namespace Zhaocha.Server.Storage;
 public interface IStoreWriter : IStoreReader
 {
     /// <summary>Creates a player with an empty balance, pot and spin count; answers its id.</summary>
-    long InsertPlayer(string openId, long nowMs);
+    long InsertPlayer(string openIdHash, long nowMs);
 
     /// <summary>Writes the balance, pot and spin fields.</summary>
     void UpdatePlayer(PlayerRecord player);

@@ -8,7 +8,7 @@ internal static class SqliteSchema
     public const string Create = """
         CREATE TABLE IF NOT EXISTS players (
             id INTEGER PRIMARY KEY AUTOINCREMENT,
-            open_id TEXT NOT NULL UNIQUE,
+            open_id_hash TEXT NOT NULL UNIQUE,
             nickname TEXT,
             money INTEGER NOT NULL DEFAULT 0,
             pot_day INTEGER NOT NULL DEFAULT -1,

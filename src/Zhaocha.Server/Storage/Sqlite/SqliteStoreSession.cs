@@ -35,10 +35,10 @@ internal sealed class SqliteStoreSession(SqliteSlot slot) : IStoreWriter
         return ScalarLong(cmd);
     }
 
-    public long? FindPlayerByOpenId(string openId)
+    public long? FindPlayerByOpenId(string openIdHash)
     {
-        var cmd = slot.Command("SELECT id FROM players WHERE open_id = $o");
-        cmd.Parameters.AddWithValue("$o", openId);
+        var cmd = slot.Command("SELECT id FROM players WHERE open_id_hash = $o");
+        cmd.Parameters.AddWithValue("$o", openIdHash);
         return ScalarLong(cmd);
     }
 
@@ -83,10 +83,10 @@ internal sealed class SqliteStoreSession(SqliteSlot slot) : IStoreWriter
         return list;
     }
 
-    public long InsertPlayer(string openId, long nowMs)
+    public long InsertPlayer(string openIdHash, long nowMs)
     {
-        var cmd = slot.Command("INSERT INTO players (open_id, created_ms) VALUES ($o, $now) RETURNING id");
-        cmd.Parameters.AddWithValue("$o", openId);
+        var cmd = slot.Command("INSERT INTO players (open_id_hash, created_ms) VALUES ($o, $now) RETURNING id");
+        cmd.Parameters.AddWithValue("$o", openIdHash);
         cmd.Parameters.AddWithValue("$now", nowMs);
         return (long)cmd.ExecuteScalar()!;
     }

@@ -1,0 +1,120 @@
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using EngineTexture = Zhaocha.Engine.Rendering.Texture;
+
+namespace Zhaocha.Engine.Raylib.Rendering;
+
+/// <summary>
+/// The GPU copies of engine textures, by <see cref="EngineTexture.Id"/>. A texture is uploaded
+/// the first time it is drawn and again whenever its <see cref="EngineTexture.Version"/> or size
+/// changes. Copies of textures that were released, or that nothing holds any more (the cache
+/// keeps only a weak reference), are freed by <see cref="Sweep"/>. Main thread only.
+/// </summary>
+internal sealed class GpuTextureCache : IDisposable
+{
+    private readonly Dictionary<int, Entry> _entries = [];
+    private readonly List<int> _dead = [];
+
+    public int Count => _entries.Count;
+
+    /// <summary>The GPU texture to draw with, uploading first if needed; null when the texture was released.</summary>
+    public Texture2D? Get(EngineTexture texture)
+    {
+        if (texture.IsReleased)
+        {
+            Free(texture.Id);
+            return null;
+        }
+        if (_entries.TryGetValue(texture.Id, out var entry))
+        {
+            if (entry.Version != texture.Version || entry.Smooth != texture.Smooth)
+                Refresh(entry, texture);
+            return entry.Gpu;
+        }
+        entry = new Entry(new WeakReference<EngineTexture>(texture), Upload(texture), texture.Version, texture.Smooth);
+        _entries.Add(texture.Id, entry);
+        return entry.Gpu;
+    }
+
+    /// <summary>Frees the copies of textures that were released or collected; returns how many.</summary>
+    public int Sweep()
+    {
+        _dead.Clear();
+        foreach (var (id, entry) in _entries)
+        {
+            if (!entry.Source.TryGetTarget(out var texture) || texture.IsReleased)
+                _dead.Add(id);
+        }
+        foreach (var id in _dead) Free(id);
+        return _dead.Count;
+    }
+
+    public void Dispose()
+    {
+        foreach (var entry in _entries.Values) UnloadTexture(entry.Gpu);
+        _entries.Clear();
+    }
+
+    private void Free(int id)
+    {
+        if (_entries.Remove(id, out var entry)) UnloadTexture(entry.Gpu);
+    }
+
+    private static void Refresh(Entry entry, EngineTexture texture)
+    {
+        var pixels = texture.Pixels;
+        if (entry.Gpu.Width == texture.Width && entry.Gpu.Height == texture.Height)
+        {
+            unsafe
+            {
+                fixed (byte* p = pixels) UpdateTexture(entry.Gpu, p);
+            }
+        }
+        else
+        {
+            UnloadTexture(entry.Gpu);
+            entry.Gpu = Upload(texture);
+        }
+        if (entry.Smooth != texture.Smooth) ApplySampling(entry.Gpu, texture.Smooth);
+        entry.Version = texture.Version;
+        entry.Smooth = texture.Smooth;
+    }
+
+    private static Texture2D Upload(EngineTexture texture)
+    {
+        var pixels = texture.Pixels; // decodes first, which may correct the size
+        Texture2D gpu;
+        unsafe
+        {
+            fixed (byte* p = pixels)
+            {
+                var image = new Image
+                {
+                    Data = p,
+                    Width = texture.Width,
+                    Height = texture.Height,
+                    Mipmaps = 1,
+                    Format = PixelFormat.UncompressedR8G8B8A8,
+                };
+                gpu = LoadTextureFromImage(image);
+            }
+        }
+        ApplySampling(gpu, texture.Smooth);
+        return gpu;
+    }
+
+    private static void ApplySampling(Texture2D gpu, bool smooth)
+    {
+        SetTextureFilter(gpu, smooth ? TextureFilter.Bilinear : TextureFilter.Point);
+        // Atlases pack sprites edge to edge: never sample across the texture's border.
+        SetTextureWrap(gpu, TextureWrap.Clamp);
+    }
+
+    private sealed class Entry(WeakReference<EngineTexture> source, Texture2D gpu, int version, bool smooth)
+    {
+        public WeakReference<EngineTexture> Source { get; } = source;
+        public Texture2D Gpu { get; set; } = gpu;
+        public int Version { get; set; } = version;
+        public bool Smooth { get; set; } = smooth;
+    }
+}

@@ -1,0 +1,144 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Zhaocha.Engine.Rendering;
+using static Raylib_cs.Raylib;
+using EngineColor = Zhaocha.Engine.Mathematics.Color;
+
+namespace Zhaocha.Engine.Raylib.Rendering;
+
+/// <summary>
+/// Draws a frame's quads into the canvas render texture (canvas size, y flipped from the
+/// canvas's y-up to the texture's rows from the top), batch by batch with each batch's texture
+/// and clip rectangle. GPU copies of textures are made on first use and freed a few seconds after
+/// their texture is released or collected. Create it after the window is open; main thread only.
+/// </summary>
+public sealed class RaylibRenderer : IRenderer, IDisposable
+{
+    private const double SweepIntervalSeconds = 3;
+
+    // OpenGL blend constants for the separate-alpha blend below.
+    private const int GlOne = 1;
+    private const int GlSrcAlpha = 0x0302;
+    private const int GlOneMinusSrcAlpha = 0x0303;
+    private const int GlFuncAdd = 0x8006;
+
+    private readonly GpuTextureCache _textures = new();
+    private readonly Stopwatch _sinceSweep = Stopwatch.StartNew();
+    private RenderTexture2D _canvas;
+    private bool _disposed;
+
+    public RaylibRenderer(int canvasWidth = World.ReferenceWidth, int canvasHeight = World.ReferenceHeight)
+    {
+        CanvasWidth = canvasWidth;
+        CanvasHeight = canvasHeight;
+        _canvas = LoadRenderTexture(canvasWidth, canvasHeight);
+        if (_canvas.Id == 0) throw new InvalidOperationException("the graphics driver could not create the canvas render texture");
+        // The canvas is scaled to the window with a bilinear filter.
+        SetTextureFilter(_canvas.Texture, TextureFilter.Bilinear);
+        BeginTextureMode(_canvas);
+        ClearBackground(Raylib_cs.Color.Black);
+        EndTextureMode();
+    }
+
+    public int CanvasWidth { get; }
+
+    public int CanvasHeight { get; }
+
+    /// <summary>The texture holding the last frame drawn; its rows are stored bottom-up, as OpenGL keeps them.</summary>
+    public Texture2D CanvasTexture => _canvas.Texture;
+
+    /// <summary>Textures currently held on the GPU.</summary>
+    public int GpuTextureCount => _textures.Count;
+
+    public void Render(DrawList list, EngineColor clearColor)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        if (_sinceSweep.Elapsed.TotalSeconds >= SweepIntervalSeconds)
+        {
+            _textures.Sweep();
+            _sinceSweep.Restart();
+        }
+
+        BeginTextureMode(_canvas);
+        try
+        {
+            ClearBackground(ToRaylib(clearColor));
+            // Colour blends as usual; alpha accumulates towards opaque, so translucent quads on an
+            // opaque canvas leave it opaque (plain alpha blending would make it see-through).
+            Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+            BeginBlendMode(BlendMode.CustomSeparate);
+            // Mirrored quads (negative scale) and the y flip reverse the winding; draw both faces.
+            Rlgl.DisableBackfaceCulling();
+            foreach (var batch in list.Batches)
+                DrawBatch(list, batch);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableBackfaceCulling();
+            EndBlendMode();
+        }
+        finally
+        {
+            EndTextureMode();
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        _textures.Dispose();
+        UnloadRenderTexture(_canvas);
+    }
+
+    private void DrawBatch(DrawList list, DrawBatch batch)
+    {
+        uint textureId;
+        if (batch.Texture is null)
+        {
+            textureId = Rlgl.GetTextureIdDefault();
+        }
+        else if (_textures.Get(batch.Texture) is { } gpu)
+        {
+            textureId = gpu.Id;
+        }
+        else
+        {
+            return; // released: nothing left to draw with
+        }
+
+        var clipped = false;
+        if (batch.Clip is { } clip)
+        {
+            var pixels = PixelRect.FromCanvasClip(clip, CanvasWidth, CanvasHeight);
+            if (pixels.IsEmpty) return;
+            // Inside texture mode raylib turns a top-left rectangle into the framebuffer's own.
+            BeginScissorMode(pixels.X, pixels.Y, pixels.Width, pixels.Height);
+            clipped = true;
+        }
+
+        var vertices = list.Vertices;
+        Rlgl.SetTexture(textureId);
+        Rlgl.Begin(DrawMode.Quads);
+        var end = (batch.FirstQuad + batch.QuadCount) * 4;
+        for (var i = batch.FirstQuad * 4; i < end; i += 4)
+        {
+            Rlgl.CheckRenderBatchLimit(4);
+            for (var k = 0; k < 4; k++)
+            {
+                var v = vertices[i + k];
+                Rlgl.Color4ub((byte)v.Color, (byte)(v.Color >> 8), (byte)(v.Color >> 16), (byte)(v.Color >> 24));
+                Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
+                Rlgl.Vertex2f(v.Position.X, CanvasHeight - v.Position.Y);
+            }
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+
+        if (clipped) EndScissorMode();
+    }
+
+    internal static Raylib_cs.Color ToRaylib(EngineColor c)
+    {
+        var rgba = c.ToRgba32();
+        return new Raylib_cs.Color((byte)rgba, (byte)(rgba >> 8), (byte)(rgba >> 16), (byte)(rgba >> 24));
+    }
+}

@@ -1,0 +1,26 @@
+namespace Orvane;
+
+/// <summary>Ids of the game arguments.</summary>
+public enum GameArg
+{
+    cashMaxNum = 1,
+    cashNum = 2,
+    cashDailyNum = 3,
+    exchangeRatio = 4,
+    firstCoin = 5,
+    eachCoin = 6,
+}
+
+public sealed class GameargData : ConfigDataBase
+{
+    public string? name;
+    public string? arg;
+}
+
+public sealed class GameargConfig : ConfigBase
+{
+    public List<GameargData>? dataList;
+
+    public override void InitConfigDic(string str, out Dictionary<int, ConfigDataBase> dic) =>
+        Index<GameargConfig, GameargData>(str, "chart gameArg contains repeat id:{0}", out dic);
+}

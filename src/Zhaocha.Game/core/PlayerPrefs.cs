@@ -1,0 +1,20 @@
+using Zhaocha.Engine;
+
+namespace Orvane;
+
+/// <summary>The game's view of the engine's preference store.</summary>
+public static class PlayerPrefs
+{
+    private static Zhaocha.Engine.Prefs.PreferenceStore Store =>
+        World.Current?.Prefs ?? throw new InvalidOperationException("no world is running");
+
+    public static bool HasKey(string key) => Store.HasKey(key);
+    public static int GetInt(string key, int defaultValue = 0) => Store.GetInt(key, defaultValue);
+    public static void SetInt(string key, int value) => Store.SetInt(key, value);
+    public static float GetFloat(string key, float defaultValue = 0f) => Store.GetFloat(key, defaultValue);
+    public static void SetFloat(string key, float value) => Store.SetFloat(key, value);
+    public static string GetString(string key, string defaultValue = "") => Store.GetString(key, defaultValue);
+    public static void SetString(string key, string value) => Store.SetString(key, value);
+    public static void DeleteKey(string key) => Store.DeleteKey(key);
+    public static void Save() => Store.Save();
+}

@@ -1,0 +1,67 @@
+namespace Orvane;
+
+/// <summary>
+/// Local and UTC date-times and whole-second time stamps counted from 1970-01-01. Time stamps
+/// compare wall-clock values, so a local stamp is the Unix time plus the device's UTC offset.
+/// </summary>
+public sealed class TimeManager : Singleton<TimeManager>
+{
+    private static readonly DateTime kLocalEpoch = new(1970, 1, 1, 0, 0, 0, DateTimeKind.Local);
+    private static readonly DateTime kUtcEpoch = new(1970, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+
+    private DateTime m_startLocalDateTime = kLocalEpoch;
+    private DateTime m_startUtcDateTime = kUtcEpoch;
+    private uint m_serverStartTimeZoneOffSetHours;
+    private ulong m_lastElapsedSeconds;
+    private DateTime m_lastDateTime;
+    private bool m_hasLast;
+    private ulong m_localElapsedSeconds;
+    private DateTime m_UtcDt;
+    private bool m_hasUtc;
+
+    /// <summary>Where "now" comes from; tests replace it.</summary>
+    internal static TimeProvider Clock { get; set; } = TimeProvider.System;
+
+    /// <summary>Stored only; nothing reads it.</summary>
+    public uint serverStartTimeZone
+    {
+        get => m_serverStartTimeZoneOffSetHours;
+        set => m_serverStartTimeZoneOffSetHours = value;
+    }
+
+    public void Init()
+    {
+        m_startLocalDateTime = kLocalEpoch;
+        m_startUtcDateTime = kUtcEpoch;
+    }
+
+    public static DateTime GetDateTime() => Clock.GetLocalNow().DateTime;
+
+    public static DateTime GetUtcDateTime() => Clock.GetUtcNow().UtcDateTime;
+
+    public DateTime GetTime(ulong elapsedSeconds)
+    {
+        if (m_hasLast && m_lastElapsedSeconds == elapsedSeconds) return m_lastDateTime;
+        m_lastElapsedSeconds = elapsedSeconds;
+        m_lastDateTime = m_startLocalDateTime.AddSeconds(elapsedSeconds);
+        m_hasLast = true;
+        return m_lastDateTime;
+    }
+
+    public DateTime GetUtcTime(ulong elapsedSeconds)
+    {
+        if (m_hasUtc && m_localElapsedSeconds == elapsedSeconds) return m_UtcDt;
+        m_localElapsedSeconds = elapsedSeconds;
+        m_UtcDt = m_startUtcDateTime.AddSeconds(elapsedSeconds);
+        m_hasUtc = true;
+        return m_UtcDt;
+    }
+
+    public static ulong GetTimeStamp(DateTime dateTime) => WholeSeconds(dateTime, kLocalEpoch);
+
+    public static ulong GetUtcTimeStamp(DateTime dateTime) => WholeSeconds(dateTime, kUtcEpoch);
+
+    // Subtracting date-times compares their wall-clock ticks and ignores the kind.
+    private static ulong WholeSeconds(DateTime dateTime, DateTime epoch) =>
+        (ulong)(long)Math.Truncate((dateTime - epoch).TotalSeconds);
+}

@@ -1,0 +1,21 @@
+using Zhaocha.Server.Protocol;
+using Zhaocha.Server.Storage;
+
+namespace Zhaocha.Server.Economy;
+
+/// <summary>The token check of every call after login.</summary>
+internal static class Authentication
+{
+    /// <summary>The hash to look up, or null when the request has no token.</summary>
+    public static string? TokenHash(RequestFields fields) => fields.Token is { Length: > 0 } token ? Secrets.Hash(token) : null;
+
+    /// <summary>The player of an unexpired token, brought to today.</summary>
+    /// <exception cref="CallRefused">Code -6: the token is missing, unknown or expired.</exception>
+    public static PlayerRecord RequirePlayer(this IStoreReader store, string? tokenHash, GameClock clock, long nowMs)
+    {
+        if (tokenHash is null || store.FindPlayerBySession(tokenHash, nowMs) is not { } playerId)
+            throw CallRefused.BadToken();
+        var player = store.FindPlayer(playerId) ?? throw CallRefused.BadToken();
+        return player.On(clock.DayOf(nowMs));
+    }
+}

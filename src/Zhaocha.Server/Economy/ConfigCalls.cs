@@ -1,0 +1,93 @@
+using System.Security.Cryptography;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using System.Text.Json.Serialization;
+using Zhaocha.Server.Protocol;
+using Zhaocha.Server.Settings;
+using Zhaocha.Wire;
+
+namespace Zhaocha.Server.Economy;
+
+/// <summary>
+/// "login/getSystemConfigList" (plain JSON, checked by the game key) and the static fallback
+/// file. Both texts depend only on the settings and the key, so they are made once.
+/// </summary>
+internal sealed class ConfigCalls
+{
+    private static readonly JsonSerializerOptions ParamJson = new(Answers.Json)
+    {
+        DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingNull,
+    };
+
+    private readonly string _gameKey;
+    private readonly JsonObject _answer;
+
+    public ConfigCalls(GameSettings settings, string desKey)
+    {
+        _gameKey = WireFormat.GameKey(settings.GameName);
+        _answer = BuildAnswer(settings, desKey);
+        FallbackFileText = BuildFallbackFile(settings);
+    }
+
+    /// <summary>The fallback file: the advert and social members of the client parameters, as plain JSON.</summary>
+    public string FallbackFileText { get; }
+
+    public Task<JsonObject> GetSystemConfigList(RequestFields fields, CancellationToken ct)
+    {
+        var gameKey = fields.RequireString("gameKey");
+        if (!string.Equals(gameKey, _gameKey, StringComparison.Ordinal))
+            throw CallRefused.Failure("游戏标识不正确，请更新游戏");
+        return Task.FromResult((JsonObject)_answer.DeepClone());
+    }
+
+    private static JsonObject BuildAnswer(GameSettings settings, string desKey)
+    {
+        var options = new JsonArray();
+        foreach (var o in settings.CashOptions)
+        {
+            options.Add(new JsonObject
+            {
+                ["id"] = o.Id,
+                ["cashName"] = o.CashName,
+                ["allCount"] = o.AllCount,
+                ["dailyCount"] = o.DailyCount,
+                ["needMoney"] = o.NeedMoney,
+                ["isCheck"] = o.IsCheck,
+            });
+        }
+        var answer = Answers.Ok();
+        answer["cashConfigList"] = options;
+        answer["localMsgSecret"] = Secret(desKey);
+        answer["clientParam"] = DesCodec.Encrypt(JsonSerializer.Serialize(settings.ClientParams, ParamJson), desKey);
+        return answer;
+    }
+
+    /// <summary>The key sits at characters 1 to 8; the filler around it is random.</summary>
+    private static string Secret(string desKey)
+    {
+        const string filler = "abcdefghijklmnopqrstuvwxyzABCDEFGHIJKLMNOPQRSTUVWXYZ0123456789";
+        return RandomNumberGenerator.GetString(filler, 1) + desKey + RandomNumberGenerator.GetString(filler, 23);
+    }
+
+    private static string BuildFallbackFile(GameSettings settings)
+    {
+        var p = settings.ClientParams;
+        var file = new JsonObject
+        {
+            ["m_banner_ad"] = p.BannerAd,
+            ["m_kaiping_ad"] = p.SplashAd,
+            ["m_xinxiliu_ad"] = p.NativeAd,
+            ["m_rewardVideoId"] = settings.RewardedAdUnit,
+            ["ad_model"] = p.AdModel,
+            ["m_fullVideoId"] = p.FullVideoId,
+            ["m_appId"] = p.AppId,
+            ["weixinId"] = p.WeixinId,
+            ["qqgroupkey"] = p.QqGroupKey,
+            ["autoFullVideoTime"] = p.AutoFullVideoTime,
+            ["FullVideoType"] = p.FullVideoType,
+        };
+        foreach (var absent in file.Where(kv => kv.Value is null).Select(kv => kv.Key).ToList())
+            file.Remove(absent);
+        return file.ToJsonString(Answers.Json);
+    }
+}

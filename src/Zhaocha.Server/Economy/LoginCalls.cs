@@ -1,0 +1,71 @@
+using System.Text.Json.Nodes;
+using Zhaocha.Server.Protocol;
+using Zhaocha.Server.Storage;
+
+namespace Zhaocha.Server.Economy;
+
+/// <summary>
+/// "login/wxLogin" and "login/loginByUuid". A WeChat login finds or creates the player and
+/// gives this device a new identifier ("uuid"); both logins issue a new token.
+/// </summary>
+internal sealed class LoginCalls(GameContext game)
+{
+    public async Task<JsonObject> WxLogin(RequestFields fields, CancellationToken ct)
+    {
+        var openId = fields.RequireString("code");
+        if (openId.Length == 0)
+            throw CallRefused.Failure("微信登录信息无效，请重新登录");
+        var device = new DeviceInfo(fields.OptionalString("imei"), fields.OptionalString("oaid"), fields.OptionalString("androidid"));
+        var uuid = Secrets.New();
+        var token = Secrets.New();
+        var now = game.Clock.NowMs;
+        var player = await game.Store.WriteAsync(tx =>
+        {
+            var openIdHash = Secrets.Hash(openId);
+            var id = tx.FindPlayerByOpenId(openIdHash) ?? tx.InsertPlayer(openIdHash, now);
+            tx.InsertDevice(Secrets.Hash(uuid), id, device, now);
+            return StartSession(tx, id, token, now);
+        }, ct);
+        var answer = Answer(player, token, now);
+        answer["uuid"] = uuid;
+        return answer;
+    }
+
+    public async Task<JsonObject> LoginByUuid(RequestFields fields, CancellationToken ct)
+    {
+        var uuidHash = Secrets.Hash(fields.RequireString("uuid"));
+        var token = Secrets.New();
+        var now = game.Clock.NowMs;
+        var player = await game.Store.WriteAsync(tx =>
+        {
+            var id = tx.FindPlayerByDevice(uuidHash) ?? throw CallRefused.UnknownDevice();
+            tx.TouchDevice(uuidHash, now);
+            return StartSession(tx, id, token, now);
+        }, ct);
+        return Answer(player, token, now);
+    }
+
+    private PlayerRecord StartSession(IStoreWriter tx, long playerId, string token, long now)
+    {
+        tx.DeleteExpiredSessions(playerId, now);
+        tx.DeleteExpiredClaims(playerId, now);
+        tx.InsertSession(Secrets.Hash(token), playerId, now + (long)game.Settings.TokenLifetime.TotalMilliseconds);
+        return tx.FindPlayer(playerId) ?? throw new InvalidOperationException("The player vanished during login.");
+    }
+
+    private JsonObject Answer(PlayerRecord stored, string token, long now)
+    {
+        var today = game.Clock.DayOf(now);
+        var p = stored.On(today);
+        var answer = Answers.Ok();
+        answer["money"] = p.Money;
+        answer["nickname"] = p.Nickname();
+        answer["headimgurl"] = game.Settings.AvatarUrl;
+        answer["token"] = token;
+        answer["luckTime"] = p.SpinsLeft(game.Settings.DailySpins);
+        answer["userId"] = checked((int)p.Id);
+        answer.WithPot(p, today);
+        answer["shareUrl"] = game.Settings.ShareUrl;
+        return answer;
+    }
+}

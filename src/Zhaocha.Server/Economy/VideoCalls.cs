@@ -1,0 +1,95 @@
+using System.Text.Json.Nodes;
+using Zhaocha.Server.Protocol;
+using Zhaocha.Server.Storage;
+
+namespace Zhaocha.Server.Economy;
+
+/// <summary>
+/// The rewarded-video claims: "ad/startVideo" and "ad/luckyDraw" issue a single-use claim key,
+/// "ad/videoComplete" redeems it once, paying coins and the savings pot's share in one transaction.
+/// </summary>
+internal sealed class VideoCalls(GameContext game)
+{
+    public async Task<JsonObject> StartVideo(RequestFields fields, CancellationToken ct)
+    {
+        var tokenHash = Authentication.TokenHash(fields);
+        var key = Secrets.New();
+        var now = game.Clock.NowMs;
+        await game.Store.WriteAsync(tx =>
+        {
+            var player = tx.RequirePlayer(tokenHash, game.Clock, now);
+            IssueClaim(tx, player.Id, ClaimKind.Video, key, now);
+            return 0;
+        }, ct);
+        return ClaimAnswer(key);
+    }
+
+    public async Task<JsonObject> LuckyDraw(RequestFields fields, CancellationToken ct)
+    {
+        var tokenHash = Authentication.TokenHash(fields);
+        var key = Secrets.New();
+        var now = game.Clock.NowMs;
+        var spinsLeft = await game.Store.WriteAsync(tx =>
+        {
+            var player = tx.RequirePlayer(tokenHash, game.Clock, now);
+            if (player.SpinsLeft(game.Settings.DailySpins) <= 0)
+                throw CallRefused.Failure("今日抽奖次数已用完，明天再来吧");
+            player = player with { SpinsUsed = player.SpinsUsed + 1 };
+            tx.UpdatePlayer(player);
+            IssueClaim(tx, player.Id, ClaimKind.Wheel, key, now);
+            return player.SpinsLeft(game.Settings.DailySpins);
+        }, ct);
+        var answer = ClaimAnswer(key);
+        answer["luckTime"] = spinsLeft;
+        return answer;
+    }
+
+    public async Task<JsonObject> VideoComplete(RequestFields fields, CancellationToken ct)
+    {
+        var tokenHash = Authentication.TokenHash(fields);
+        var keyHash = Secrets.Hash(fields.RequireString("videoKey"));
+        var now = game.Clock.NowMs;
+        var today = game.Clock.DayOf(now);
+        var (player, coins, potShare) = await game.Store.WriteAsync(tx =>
+        {
+            var p = tx.RequirePlayer(tokenHash, game.Clock, now);
+            var claim = tx.FindClaim(keyHash);
+            if (claim is null || claim.PlayerId != p.Id)
+                throw CallRefused.Failure("奖励凭证无效");
+            if (claim.UsedMs is not null)
+                throw CallRefused.Failure("该奖励已领取，请勿重复领取");
+            if (claim.ExpiresMs <= now)
+                throw CallRefused.Failure("奖励凭证已过期，请重新观看视频");
+            var reward = claim.Kind == ClaimKind.Wheel ? game.Rewards.WheelPrize() : game.Rewards.VideoCoins();
+            var share = game.Rewards.PotShare(reward);
+            // The conditional update is a second guard: a key pays only while it is unused.
+            if (!tx.MarkClaimUsed(keyHash, reward, now))
+                throw CallRefused.Failure("该奖励已领取，请勿重复领取");
+            p = p with { Money = checked(p.Money + reward), PotToday = checked(p.PotToday + share) };
+            tx.UpdatePlayer(p);
+            tx.InsertLedger(p.Id, reward, claim.Kind == ClaimKind.Wheel ? "wheel" : "video", now);
+            return (p, reward, share);
+        }, ct);
+        var answer = Answers.Ok();
+        answer["money"] = player.Money;
+        answer["addMoney"] = coins;
+        answer.WithPot(player, today);
+        answer["addSavingPotMoney"] = potShare;
+        return answer;
+    }
+
+    private void IssueClaim(IStoreWriter tx, long playerId, ClaimKind kind, string key, long now)
+    {
+        var expires = now + (long)game.Settings.ClaimKeyLifetime.TotalMilliseconds;
+        tx.InsertClaim(new ClaimRecord(Secrets.Hash(key), playerId, kind, now, expires, UsedMs: null));
+    }
+
+    private JsonObject ClaimAnswer(string key)
+    {
+        var answer = Answers.Ok();
+        answer["checkStatus"] = game.Settings.CheckStatus;
+        answer["videoKey"] = key;
+        answer["videoKey2"] = game.Settings.RewardedAdUnit;
+        return answer;
+    }
+}

@@ -1,0 +1,40 @@
+namespace Zhaocha.Server.Hosting;
+
+/// <summary>The stand-alone server's command line.</summary>
+internal sealed record CommandLine(string Urls, string DataDirectory, string? SettingsFile, bool PrintSettings, bool Help)
+{
+    public const string Usage = """
+        usage: Zhaocha.Server [--urls URL] [--data-dir DIR] [--settings FILE] [--print-settings]
+          --urls URL        address to listen on (default http://127.0.0.1:8787)
+          --data-dir DIR    data folder: database and DES key (default ./zhaocha-data)
+          --settings FILE   game settings, JSON (default: built-in settings)
+          --print-settings  print the effective settings (without the DES key) and exit
+        """;
+
+    /// <exception cref="ArgumentException">An unknown option or a missing value.</exception>
+    public static CommandLine Parse(IReadOnlyList<string> args)
+    {
+        var line = new CommandLine("http://127.0.0.1:8787", "zhaocha-data", null, false, false);
+        for (var i = 0; i < args.Count; i++)
+        {
+            var (name, inlineValue) = Split(args[i]);
+            string Value() => inlineValue ?? (i + 1 < args.Count ? args[++i] : throw new ArgumentException($"{name} needs a value"));
+            line = name switch
+            {
+                "--urls" => line with { Urls = Value() },
+                "--data-dir" => line with { DataDirectory = Value() },
+                "--settings" => line with { SettingsFile = Value() },
+                "--print-settings" => line with { PrintSettings = true },
+                "--help" or "-h" => line with { Help = true },
+                _ => throw new ArgumentException($"unknown option {args[i]}"),
+            };
+        }
+        return line;
+    }
+
+    private static (string Name, string? Value) Split(string arg)
+    {
+        var eq = arg.IndexOf('=');
+        return arg.StartsWith("--", StringComparison.Ordinal) && eq > 0 ? (arg[..eq], arg[(eq + 1)..]) : (arg, null);
+    }
+}

@@ -1,0 +1,127 @@
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Hosting;
+using Microsoft.Extensions.Logging;
+using Zhaocha.Server.Economy;
+using Zhaocha.Server.Endpoints;
+using Zhaocha.Server.Protocol;
+using Zhaocha.Server.Settings;
+using Zhaocha.Server.Storage.Sqlite;
+
+namespace Zhaocha.Server.Hosting;
+
+/// <summary>
+/// Starts the game server in this process: Kestrel on the configured address, SQLite in the
+/// data folder. It runs on the thread pool, so a desktop app can start it beside its own loop.
+/// </summary>
+public static partial class LocalGameServer
+{
+    /// <exception cref="SettingsException">The settings or the data folder's key file are unusable.</exception>
+    /// <exception cref="IOException">The address is taken or the data folder cannot be written.</exception>
+    public static async Task<RunningGameServer> StartAsync(ServerOptions options, CancellationToken cancellationToken = default)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        var settings = options.Settings ?? throw new SettingsException("settings are missing");
+        SettingsValidator.ThrowIfInvalid(settings, "settings");
+        var dataDirectory = Path.GetFullPath(options.DataDirectory);
+        Directory.CreateDirectory(dataDirectory);
+        var desKey = DesKeys.Resolve(settings, dataDirectory);
+
+        var store = SqliteGameStore.Open(dataDirectory);
+        WebApplication? app = null;
+        try
+        {
+            app = Build(options, settings, dataDirectory);
+            var clock = new GameClock(options.TimeProvider, settings.UtcOffset);
+            var wire = new WirePipeline(desKey, app.Services.GetRequiredService<ILogger<WirePipeline>>());
+            GameEndpoints.Map(app, new GameContext(settings, clock, store), wire, desKey);
+            await app.StartAsync(cancellationToken);
+            var server = new RunningGameServer(app, store, BaseAddress(app), dataDirectory);
+            var log = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Zhaocha.Server");
+            LogListening(log, settings.GameName, server.BaseAddress, dataDirectory);
+            return server;
+        }
+        catch
+        {
+            if (app is not null)
+                await app.DisposeAsync();
+            await store.DisposeAsync();
+            throw;
+        }
+    }
+
+    /// <summary>
+    /// True when anything answers HTTP at <paramref name="baseAddress"/> within
+    /// <paramref name="timeout"/>: the desktop app starts its own server only when this is false.
+    /// </summary>
+    public static async Task<bool> IsAnsweringAsync(Uri baseAddress, TimeSpan timeout, CancellationToken cancellationToken = default)
+    {
+        using var http = new HttpClient { BaseAddress = baseAddress, Timeout = timeout };
+        try
+        {
+            using var response = await http.GetAsync(GameEndpoints.HealthPath, cancellationToken);
+            return true;
+        }
+        catch (HttpRequestException)
+        {
+            return false;
+        }
+        catch (TaskCanceledException) when (!cancellationToken.IsCancellationRequested)
+        {
+            return false; // the time-out
+        }
+    }
+
+    private static WebApplication Build(ServerOptions options, GameSettings settings, string dataDirectory)
+    {
+        var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions
+        {
+            ApplicationName = "Zhaocha.Server",
+            ContentRootPath = dataDirectory,
+        });
+        builder.WebHost.UseKestrelCore().ConfigureKestrel(kestrel =>
+        {
+            kestrel.AddServerHeader = false;
+            kestrel.Limits.MaxRequestBodySize = settings.MaxBodyBytes;
+            kestrel.Limits.MaxRequestHeadersTotalSize = 16 * 1024;
+        });
+        builder.WebHost.UseUrls(options.Urls);
+        builder.Services.AddRoutingCore();
+        builder.Services.AddSingleton<IHostLifetime, QuietLifetime>();
+        if (options.ConfigureLogging is { } configure)
+            configure(builder.Logging);
+        else
+            DefaultLogging(builder.Logging);
+        return builder.Build();
+    }
+
+    private static void DefaultLogging(ILoggingBuilder logging)
+    {
+        logging.AddSimpleConsole(o =>
+        {
+            o.SingleLine = true;
+            o.TimestampFormat = "HH:mm:ss ";
+        });
+        logging.SetMinimumLevel(LogLevel.Information);
+        logging.AddFilter("Microsoft", LogLevel.Warning);
+    }
+
+    /// <summary>The first bound address as clients reach it: a wildcard host becomes 127.0.0.1.</summary>
+    private static Uri BaseAddress(WebApplication app)
+    {
+        var bound = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()?.Addresses.FirstOrDefault()
+            ?? throw new InvalidOperationException("The server bound no address.");
+        var uri = new UriBuilder(bound.Replace("://+", "://0.0.0.0", StringComparison.Ordinal).Replace("://*", "://0.0.0.0", StringComparison.Ordinal));
+        if (uri.Host is "0.0.0.0" or "[::]" or "::")
+            uri.Host = "127.0.0.1";
+        if (!uri.Path.EndsWith('/'))
+            uri.Path += "/";
+        return uri.Uri;
+    }
+
+    [LoggerMessage(EventId = 0, Level = LogLevel.Information, Message = "game {GameName} listening at {BaseAddress}, data in {DataDirectory}")]
+    private static partial void LogListening(ILogger logger, string gameName, Uri baseAddress, string dataDirectory);
+}

@@ -1,0 +1,44 @@
+using Microsoft.AspNetCore.Builder;
+using Zhaocha.Server.Storage;
+
+namespace Zhaocha.Server.Hosting;
+
+/// <summary>A started server. Disposing it stops it and closes its database.</summary>
+public sealed class RunningGameServer : IAsyncDisposable
+{
+    private readonly WebApplication _app;
+    private int _stopped;
+
+    internal RunningGameServer(WebApplication app, IGameStore store, Uri baseAddress, string dataDirectory)
+    {
+        _app = app;
+        Store = store;
+        BaseAddress = baseAddress;
+        DataDirectory = dataDirectory;
+    }
+
+    /// <summary>The address clients use, ending with "/", e.g. http://127.0.0.1:8787/.</summary>
+    public Uri BaseAddress { get; }
+
+    public string DataDirectory { get; }
+
+    internal IGameStore Store { get; }
+
+    /// <summary>Stops taking calls, lets running ones finish, and closes the database.</summary>
+    public async Task StopAsync(CancellationToken cancellationToken = default)
+    {
+        if (Interlocked.Exchange(ref _stopped, 1) != 0)
+            return;
+        try
+        {
+            await _app.StopAsync(cancellationToken);
+        }
+        finally
+        {
+            await _app.DisposeAsync();
+            await Store.DisposeAsync();
+        }
+    }
+
+    public async ValueTask DisposeAsync() => await StopAsync();
+}

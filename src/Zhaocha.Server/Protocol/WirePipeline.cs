@@ -1,0 +1,147 @@
+using System.Diagnostics;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Microsoft.AspNetCore.Http;
+using Microsoft.Extensions.Logging;
+using Zhaocha.Wire;
+
+namespace Zhaocha.Server.Protocol;
+
+/// <summary>
+/// Turns an HTTP exchange into a call and back: reads the form field "param", decrypts it when
+/// the call is encrypted, parses the JSON object, runs the handler and writes the answer
+/// (encrypted the same way). Bad input and failures become code 1 answers; only an oversized
+/// body gets an HTTP error (413). Neither the request nor the answer text is ever logged.
+/// </summary>
+internal sealed partial class WirePipeline(string desKey, ILogger<WirePipeline> log)
+{
+    private const string BusyText = "服务器繁忙，请稍后再试";
+
+    public RequestDelegate Encrypted(string path, CallHandler handler) => ctx => Run(ctx, path, encrypted: true, handler);
+
+    public RequestDelegate Plain(string path, CallHandler handler) => ctx => Run(ctx, path, encrypted: false, handler);
+
+    private async Task Run(HttpContext ctx, string path, bool encrypted, CallHandler handler)
+    {
+        var started = Stopwatch.GetTimestamp();
+        int code;
+        string answerText;
+        string errorMsg;
+        try
+        {
+            var param = await ReadParam(ctx.Request);
+            var answer = await Handle(param, encrypted, handler, ctx.RequestAborted);
+            code = (int)answer[WireFormat.CodeMember]!;
+            errorMsg = (string)answer[WireFormat.ErrorMsgMember]!;
+            answerText = Answers.Text(answer);
+        }
+        catch (BadHttpRequestException e)
+        {
+            LogBadRequest(path, e.StatusCode);
+            if (!ctx.Response.HasStarted)
+                ctx.Response.StatusCode = e.StatusCode;
+            return;
+        }
+        catch (IOException)
+        {
+            // The client went away while sending its body; there is nobody to answer.
+            if (!ctx.Response.HasStarted)
+                ctx.Response.StatusCode = StatusCodes.Status400BadRequest;
+            return;
+        }
+        catch (OperationCanceledException) when (ctx.RequestAborted.IsCancellationRequested)
+        {
+            return;
+        }
+
+        ctx.Response.StatusCode = StatusCodes.Status200OK;
+        ctx.Response.ContentType = encrypted ? "text/plain; charset=utf-8" : "application/json; charset=utf-8";
+        try
+        {
+            await ctx.Response.WriteAsync(encrypted ? DesCodec.Encrypt(answerText, desKey) : answerText, ctx.RequestAborted);
+        }
+        catch (OperationCanceledException) when (ctx.RequestAborted.IsCancellationRequested)
+        {
+            return; // the call is done and committed; only its answer was lost with the connection
+        }
+        var ms = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+        if (code == ResultCodes.Success)
+            LogAnswered(path, ms);
+        else
+            LogRefused(path, code, errorMsg, ms);
+    }
+
+    private async Task<JsonObject> Handle(string? param, bool encrypted, CallHandler handler, CancellationToken ct)
+    {
+        try
+        {
+            if (string.IsNullOrEmpty(param))
+                throw CallRefused.Failure("请求缺少参数 param");
+            var json = param;
+            if (encrypted && !DesCodec.TryDecrypt(param, desKey, out json))
+                throw CallRefused.Failure("请求参数无法解密");
+            using var doc = ParseObject(json);
+            return await handler(new RequestFields(doc.RootElement), ct);
+        }
+        catch (CallRefused refused)
+        {
+            return Answers.Refusal(refused.Code, refused.Message);
+        }
+        catch (OperationCanceledException) when (ct.IsCancellationRequested)
+        {
+            throw;
+        }
+        catch (Exception e)
+        {
+            // The exception's type and message only: it never carries a request's values.
+            LogFailed(e.GetType().Name, e.Message);
+            return Answers.Refusal(ResultCodes.Failure, BusyText);
+        }
+    }
+
+    private static JsonDocument ParseObject(string json)
+    {
+        JsonDocument doc;
+        try
+        {
+            doc = JsonDocument.Parse(json, new JsonDocumentOptions { MaxDepth = 16 });
+        }
+        catch (JsonException)
+        {
+            throw CallRefused.Failure("请求参数不是有效的 JSON");
+        }
+        if (doc.RootElement.ValueKind != JsonValueKind.Object)
+        {
+            doc.Dispose();
+            throw CallRefused.Failure("请求参数必须是 JSON 对象");
+        }
+        return doc;
+    }
+
+    private static async Task<string?> ReadParam(HttpRequest request)
+    {
+        if (!request.HasFormContentType)
+            return null;
+        try
+        {
+            var form = await request.ReadFormAsync(request.HttpContext.RequestAborted);
+            return form[WireFormat.ParamField].FirstOrDefault();
+        }
+        catch (InvalidDataException)
+        {
+            return null; // a form body that does not parse carries no "param"
+        }
+    }
+
+    [LoggerMessage(EventId = 1, Level = LogLevel.Information, Message = "{Path} ok in {Milliseconds:F1} ms")]
+    private partial void LogAnswered(string path, double milliseconds);
+
+    [LoggerMessage(EventId = 2, Level = LogLevel.Information, Message = "{Path} code {Code} ({ErrorMsg}) in {Milliseconds:F1} ms")]
+    private partial void LogRefused(string path, int code, string errorMsg, double milliseconds);
+
+    [LoggerMessage(EventId = 3, Level = LogLevel.Warning, Message = "{Path} bad request, HTTP {Status}")]
+    private partial void LogBadRequest(string path, int status);
+
+    [LoggerMessage(EventId = 4, Level = LogLevel.Error, Message = "call failed: {Type}: {Message}")]
+    private partial void LogFailed(string type, string message);
+}

@@ -1,0 +1,132 @@
+using System.Net;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Zhaocha.Server.Hosting;
+using Zhaocha.Server.Settings;
+using Zhaocha.Server.Storage;
+using Zhaocha.Wire;
+
+namespace Zhaocha.Server.Tests.Support;
+
+/// <summary>
+/// A real server on a free loopback port with its own data folder, and a client that speaks
+/// the wire format the game speaks.
+/// </summary>
+public sealed class TestServer : IAsyncDisposable
+{
+    private readonly bool _ownsDirectory;
+
+    private TestServer(RunningGameServer server, GameSettings settings, ManualClock clock, string key, bool ownsDirectory)
+    {
+        Running = server;
+        Settings = settings;
+        Clock = clock;
+        Key = key;
+        _ownsDirectory = ownsDirectory;
+        Http = new HttpClient { BaseAddress = server.BaseAddress };
+    }
+
+    public RunningGameServer Running { get; }
+    public GameSettings Settings { get; }
+    public ManualClock Clock { get; }
+    public HttpClient Http { get; }
+
+    /// <summary>The DES key, as a client learns it from the configuration answer.</summary>
+    public string Key { get; }
+
+    internal IGameStore Store => Running.Store;
+
+    public static async Task<TestServer> StartAsync(
+        Action<GameSettings>? configure = null, ManualClock? clock = null, string? dataDirectory = null)
+    {
+        var settings = new GameSettings();
+        configure?.Invoke(settings);
+        clock ??= new ManualClock();
+        var owns = dataDirectory is null;
+        dataDirectory ??= Path.Combine(Path.GetTempPath(), "zhaocha-server-tests", Guid.NewGuid().ToString("N"));
+        var server = await LocalGameServer.StartAsync(new ServerOptions
+        {
+            Urls = "http://127.0.0.1:0",
+            DataDirectory = dataDirectory,
+            Settings = settings,
+            TimeProvider = clock,
+            ConfigureLogging = _ => { },
+        }, TestContext.Current.CancellationToken);
+        var key = await FetchKey(server.BaseAddress, settings.GameName)
+            ?? settings.DesKey ?? File.ReadAllText(Path.Combine(dataDirectory, "des-key.txt"));
+        return new TestServer(server, settings, clock, key, owns);
+    }
+
+    /// <summary>Posts a plain "param" and answers the status and body.</summary>
+    public async Task<(HttpStatusCode Status, string Body)> PostRaw(string path, string? param)
+    {
+        using var content = param is null
+            ? new FormUrlEncodedContent([])
+            : new FormUrlEncodedContent([new KeyValuePair<string, string>(WireFormat.ParamField, param)]);
+        using var response = await Http.PostAsync(path, content, TestContext.Current.CancellationToken);
+        return (response.StatusCode, await response.Content.ReadAsStringAsync(TestContext.Current.CancellationToken));
+    }
+
+    /// <summary>An encrypted call: the fields' JSON goes out encrypted, the answer comes back decrypted.</summary>
+    public async Task<JsonElement> Call(string path, object fields)
+    {
+        var (status, body) = await PostRaw(path, DesCodec.Encrypt(JsonSerializer.Serialize(fields), Key));
+        Assert.Equal(HttpStatusCode.OK, status);
+        return Decrypted(body);
+    }
+
+    public JsonElement Decrypted(string body) => JsonDocument.Parse(DesCodec.Decrypt(body, Key)).RootElement.Clone();
+
+    /// <summary>A new player through a WeChat login.</summary>
+    public async Task<Player> NewPlayer(string? openId = null)
+    {
+        var answer = await Call(ApiPaths.WxLogin, new { code = openId ?? Guid.NewGuid().ToString("N"), imei = "", oaid = "", androidid = "" });
+        Assert.Equal(0, answer.GetProperty("code").GetInt32());
+        return new Player(answer.GetProperty("userId").GetInt32(), answer.GetProperty("uuid").GetString()!, answer.GetProperty("token").GetString()!);
+    }
+
+    /// <summary>Sets a player's balance directly in the store.</summary>
+    internal Task SetMoney(int userId, int money) =>
+        Store.WriteAsync(tx =>
+        {
+            tx.UpdatePlayer(tx.FindPlayer(userId)! with { Money = money });
+            return 0;
+        });
+
+    public async Task<int> Money(Player p) => (await Call(ApiPaths.GetUserCashInfo, new { token = p.Token })).GetProperty("money").GetInt32();
+
+    public async ValueTask DisposeAsync()
+    {
+        Http.Dispose();
+        await Running.DisposeAsync();
+        if (_ownsDirectory)
+            DeleteQuietly(Running.DataDirectory);
+    }
+
+    public static void DeleteQuietly(string directory)
+    {
+        try
+        {
+            Directory.Delete(directory, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    /// <summary>The key from the configuration answer, or null when that call answers 404.</summary>
+    private static async Task<string?> FetchKey(Uri baseAddress, string gameName)
+    {
+        using var http = new HttpClient { BaseAddress = baseAddress };
+        using var content = new FormUrlEncodedContent([
+            new KeyValuePair<string, string>(WireFormat.ParamField, JsonSerializer.Serialize(new { gameKey = WireFormat.GameKey(gameName) })),
+        ]);
+        using var response = await http.PostAsync(ApiPaths.GetSystemConfigList, content);
+        if (response.StatusCode == HttpStatusCode.NotFound)
+            return null;
+        var answer = JsonNode.Parse(await response.Content.ReadAsStringAsync())!;
+        return WireFormat.EncryptKeyFromSecret((string)answer["localMsgSecret"]!);
+    }
+}
+
+public sealed record Player(int UserId, string Uuid, string Token);

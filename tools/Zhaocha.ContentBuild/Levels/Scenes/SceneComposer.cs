@@ -1,0 +1,64 @@
+using SkiaSharp;
+using Zhaocha.ContentBuild.Levels.Themes;
+
+namespace Zhaocha.ContentBuild.Levels.Scenes;
+
+/// <summary>Lays out a theme's objects: each spawner places its count, avoiding heavy overlap within a layer.</summary>
+internal static class SceneComposer
+{
+    private const int AttemptsPerItem = 40;
+    private const float MaxOverlap = 0.18f;
+
+    public static Scene Compose(Theme theme, Random rng)
+    {
+        var backdrop = theme.Backdrop(rng);
+        var spawners = theme.Spawners(rng);
+        var items = new List<SceneItem>();
+        var nextId = 1;
+        foreach (var spawner in spawners)
+        {
+            for (var n = 0; n < spawner.Count; n++)
+            {
+                var item = Place(spawner, rng, nextId, items);
+                if (item is null)
+                    continue;
+                items.Add(item);
+                nextId++;
+            }
+        }
+        return new Scene(backdrop, items, spawners);
+    }
+
+    /// <summary>A new object of <paramref name="spawner"/> that fits among <paramref name="existing"/>, or null.</summary>
+    public static SceneItem? Place(Spawner spawner, Random rng, int id, IReadOnlyList<SceneItem> existing)
+    {
+        for (var attempt = 0; attempt < AttemptsPerItem; attempt++)
+        {
+            var candidate = spawner.Make(rng, id);
+            if (Fits(candidate, existing))
+                return candidate;
+        }
+        return null;
+    }
+
+    public static bool Fits(SceneItem candidate, IEnumerable<SceneItem> existing, SceneItem? ignore = null)
+    {
+        var bounds = candidate.Bounds;
+        if (bounds.Left < 2 || bounds.Right > LevelPicture.Width - 2 || bounds.Top < 2 || bounds.Bottom > LevelPicture.Height)
+            return false;
+        foreach (var other in existing)
+        {
+            if (other.Layer != candidate.Layer || ReferenceEquals(other, ignore) || other.Id == candidate.Id)
+                continue;
+            var overlap = SKRect.Intersect(bounds, other.Bounds);
+            if (overlap.IsEmpty)
+                continue;
+            var smaller = Math.Min(Area(bounds), Area(other.Bounds));
+            if (Area(overlap) > MaxOverlap * smaller)
+                return false;
+        }
+        return true;
+    }
+
+    private static float Area(SKRect r) => r.Width * r.Height;
+}
