@@ -22,7 +22,7 @@ namespace Zhaocha.Engine;
 /// <item>work posted to the main thread, then the frame's input and pointer events;</item>
 /// <item>asynchronous scene loads and asset releases;</item>
 /// <item>starts of components enabled since the last frame;</item>
-/// <item>fixed steps (50 Hz of scaled time) with their routines;</item>
+/// <item>fixed steps (50 Hz of scaled time, at most eight a frame: the rest are dropped) with their routines;</item>
 /// <item>updates, then routines, then late updates, then tweens;</item>
 /// <item>destructions scheduled during the frame, then the audio device's update;</item>
 /// <item>drawing;</item>
@@ -126,6 +126,7 @@ public sealed partial class World
             Lifecycle.RunFixedUpdate();
             Routines.RunFixedPhase();
         }
+        Clock.DropFixedBacklog();
 
         Lifecycle.RunUpdate();
         Routines.RunUpdatePhase();

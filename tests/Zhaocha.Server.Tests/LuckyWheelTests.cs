@@ -23,7 +23,7 @@ public sealed class LuckyWheelTests
 
         var first = await server.Call(ApiPaths.LuckyDraw, new { token = player.Token });
         Code(0, first);
-        Members(first, ("checkStatus", JsonValueKind.Number), ("videoKey", JsonValueKind.String),
+        Members(first, ("checkStatus", JsonValueKind.String), ("videoKey", JsonValueKind.String),
             ("videoKey2", JsonValueKind.String), ("luckTime", JsonValueKind.Number));
         Assert.Equal(1, first.Int("luckTime"));
         Assert.Equal(0, (await server.Call(ApiPaths.LuckyDraw, new { token = player.Token })).Int("luckTime"));

@@ -23,8 +23,8 @@ public sealed class VideoClaimTests
         var second = await server.Call(ApiPaths.StartVideo, new { token = player.Token });
 
         Code(0, first);
-        Members(first, ("checkStatus", JsonValueKind.Number), ("videoKey", JsonValueKind.String), ("videoKey2", JsonValueKind.String));
-        Assert.Equal(1, first.Int("checkStatus"));
+        Members(first, ("checkStatus", JsonValueKind.String), ("videoKey", JsonValueKind.String), ("videoKey2", JsonValueKind.String));
+        Assert.Equal("1", first.GetProperty("checkStatus").GetString());
         Assert.Equal("reward-unit-7", first.Str("videoKey2"));
         Assert.NotEqual(first.Str("videoKey"), second.Str("videoKey"));
     }

@@ -8,7 +8,9 @@ namespace Zhaocha.Engine.Raylib.Windowing;
 /// <summary>
 /// Reads the window's mouse and keyboard into the frame's input: the mouse through the
 /// letterbox into canvas coordinates, the left button as the pointer, Escape as the back key,
-/// typed characters, and editing keys (with key repeat). Main thread only.
+/// typed characters, and editing keys (with key repeat). Key presses are read from raylib's
+/// queue of presses as well as its key state, so a press released within the same frame (a
+/// quick tap, or a scripted one) still counts. Main thread only.
 /// </summary>
 public sealed class RaylibInput(Func<Letterbox> letterbox) : IInputSource
 {
@@ -25,6 +27,7 @@ public sealed class RaylibInput(Func<Letterbox> letterbox) : IInputSource
     ];
 
     private readonly StringBuilder _typed = new();
+    private readonly HashSet<KeyboardKey> _pressed = [];
 
     public void Poll(InputFrame frame)
     {
@@ -35,7 +38,10 @@ public sealed class RaylibInput(Func<Letterbox> letterbox) : IInputSource
         frame.PointerInCanvas = inCanvas;
         frame.PointerHeld = IsMouseButtonDown(MouseButton.Left);
         frame.ScrollDelta += GetMouseWheelMove();
-        if (IsKeyPressed(KeyboardKey.Escape)) frame.BackPressed = true;
+
+        _pressed.Clear();
+        for (var key = GetKeyPressed(); key > 0; key = GetKeyPressed()) _pressed.Add((KeyboardKey)key);
+        if (Pressed(KeyboardKey.Escape)) frame.BackPressed = true;
 
         _typed.Clear();
         for (var c = GetCharPressed(); c > 0; c = GetCharPressed())
@@ -47,9 +53,13 @@ public sealed class RaylibInput(Func<Letterbox> letterbox) : IInputSource
 
         foreach (var (key, edit) in EditKeys)
         {
-            if (IsKeyPressed(key) || IsKeyPressedRepeat(key)) frame.EditKeys.Add(edit);
+            if (Pressed(key) || IsKeyPressedRepeat(key)) frame.EditKeys.Add(edit);
         }
-        var control = IsKeyDown(KeyboardKey.LeftControl) || IsKeyDown(KeyboardKey.RightControl);
-        if (control && IsKeyPressed(KeyboardKey.V)) frame.EditKeys.Add(EditKey.Paste);
+        var control = Held(KeyboardKey.LeftControl) || Held(KeyboardKey.RightControl);
+        if (control && Pressed(KeyboardKey.V)) frame.EditKeys.Add(EditKey.Paste);
     }
+
+    private bool Pressed(KeyboardKey key) => _pressed.Contains(key) || IsKeyPressed(key);
+
+    private bool Held(KeyboardKey key) => _pressed.Contains(key) || IsKeyDown(key);
 }

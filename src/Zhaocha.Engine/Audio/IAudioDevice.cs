@@ -24,18 +24,24 @@ public interface IAudioVoice : IDisposable
 
     bool Loop { get; set; }
 
+    /// <summary>Sounding now: false before <see cref="Play"/>, while paused, and once stopped or ended.</summary>
     bool IsPlaying { get; }
 
+    /// <summary>Paused by <see cref="Pause"/> and not yet resumed or stopped.</summary>
     bool IsPaused { get; }
 
     /// <summary>Seconds played into the clip.</summary>
     float Time { get; }
 
+    /// <summary>Plays from the start of the clip.</summary>
     void Play();
 
+    /// <summary>Holds the voice where it is; no effect unless playing.</summary>
     void Pause();
 
+    /// <summary>Continues a paused voice; no effect otherwise.</summary>
     void Resume();
 
+    /// <summary>Stops and rewinds to the start.</summary>
     void Stop();
 }

@@ -181,6 +181,19 @@ public sealed class RectTransform
         }
     }
 
+    /// <summary>Takes on the world position, scale and z rotation of another rectangle.</summary>
+    internal void CopyWorldPlacementOf(RectTransform other)
+    {
+        var parentScale = Parent?.LossyScale ?? Vector3.One;
+        var scale = other.LossyScale;
+        _localScale = new Vector3(
+            parentScale.X == 0 ? scale.X : scale.X / parentScale.X,
+            parentScale.Y == 0 ? scale.Y : scale.Y / parentScale.Y,
+            parentScale.Z == 0 ? scale.Z : scale.Z / parentScale.Z);
+        RotationZ = other.RotationZ;
+        Position = other.Position;
+    }
+
     internal void CopyFrom(RectTransform other)
     {
         _anchorMin = other._anchorMin;

@@ -1,21 +1,49 @@
 using System.Numerics;
+using Zhaocha.Engine.Audio;
 using Zhaocha.Engine.Logging;
 
 namespace Zhaocha.Engine.Hosting;
 
 /// <summary>
 /// The engine without a window, for tests: a fixed step per frame, a recording renderer, a
-/// captured log and scripted pointer and key input. Steps mirror how a person uses the game:
-/// <see cref="Tap"/> presses and releases over two frames, <see cref="PressBack"/> is one key press.
+/// silent audio device, a captured log, a writable folder of its own (a fresh temporary folder,
+/// deleted by <see cref="Dispose"/>, unless the options name one) and scripted pointer and key input.
+/// Steps mirror how a person uses the game: <see cref="Tap"/> presses and releases over two frames,
+/// <see cref="PressBack"/> is one key press. Before each frame the host waits (in real time) while
+/// HTTP exchanges are in flight, so a real server's answer is never outrun by the fixed clock.
 /// </summary>
-public sealed class HeadlessHost
+public sealed class HeadlessHost : IDisposable
 {
+    private readonly string? _ownFolder;
+
     public HeadlessHost(World? world = null, double frameSeconds = 1.0 / 60)
+        : this(world, null, frameSeconds)
     {
-        World = world ?? new World();
+    }
+
+    /// <summary>A host over a new world made with <paramref name="options"/>.</summary>
+    public HeadlessHost(WorldOptions options, double frameSeconds = 1.0 / 60)
+        : this(null, options, frameSeconds)
+    {
+    }
+
+    private HeadlessHost(World? world, WorldOptions? options, double frameSeconds)
+    {
+        if (world is null)
+        {
+            options ??= new WorldOptions();
+            if (options.PersistentDataPath is null)
+            {
+                _ownFolder = Path.Combine(Path.GetTempPath(), "zhaocha-host-" + Guid.NewGuid().ToString("N"));
+                options = options with { PersistentDataPath = _ownFolder };
+            }
+            world = new World(options with { AudioDevice = options.AudioDevice ?? new NullAudioDevice() });
+        }
+        World = world;
         FrameSeconds = frameSeconds;
         World.Log.AddSink(Log);
         World.Input.PointerInCanvas = true;
+        WaitForBackgroundWork = () => World.Http.InFlightCount > 0;
     }
 
     public World World { get; }
@@ -27,10 +55,18 @@ public sealed class HeadlessHost
     public double FrameSeconds { get; set; }
 
     /// <summary>
-    /// Called before each frame; while it returns true the host waits a moment of real time
-    /// first, so work on other threads (an HTTP exchange) is not outrun by the fixed clock.
+    /// Called before each frame; while it returns true (and nothing has been posted to the main
+    /// thread yet) the host waits in real time, up to <see cref="BackgroundWorkTimeout"/>, so work on
+    /// other threads is not outrun by the fixed clock. By default it is true while HTTP exchanges are
+    /// in flight; set it to null to let the clock run (a test of a server that never answers).
     /// </summary>
     public Func<bool>? WaitForBackgroundWork { get; set; }
+
+    /// <summary>The longest real-time wait before one frame.</summary>
+    public TimeSpan BackgroundWorkTimeout { get; set; } = TimeSpan.FromSeconds(30);
+
+    /// <summary>The folder the host made for the world's writable data, or null when it was given one.</summary>
+    public string? OwnFolder => _ownFolder;
 
     public void Step(int frames = 1)
     {
@@ -38,11 +74,26 @@ public sealed class HeadlessHost
         {
             if (WaitForBackgroundWork is { } busy)
             {
-                var deadline = DateTime.UtcNow.AddSeconds(30);
+                var deadline = DateTime.UtcNow + BackgroundWorkTimeout;
                 while (busy() && World.MainThread.PendingCount == 0 && DateTime.UtcNow < deadline)
                     Thread.Sleep(1);
             }
             World.Frame(FrameSeconds, Renderer);
+        }
+    }
+
+    /// <summary>Closes the HTTP client and deletes the host's own folder.</summary>
+    public void Dispose()
+    {
+        World.Http.Dispose();
+        if (_ownFolder is null) return;
+        try
+        {
+            if (Directory.Exists(_ownFolder)) Directory.Delete(_ownFolder, recursive: true);
+        }
+        catch (IOException)
+        {
+            // A file still open elsewhere leaves the folder behind in the temporary folder.
         }
     }
 

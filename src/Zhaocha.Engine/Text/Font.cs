@@ -54,7 +54,7 @@ public sealed class Font
     public override string ToString() => Name;
 }
 
-/// <summary>A glyph of one face with its advance in ems; a missing one (no face) draws as a box.</summary>
+/// <summary>A glyph of one face with its advance in ems; a missing one draws as a box, a blank one not at all.</summary>
 public readonly record struct GlyphRef(FontFace? Face, int Glyph, float Advance)
 {
     /// <summary>Advance of the box drawn for characters no face has, in ems.</summary>
@@ -62,5 +62,11 @@ public readonly record struct GlyphRef(FontFace? Face, int Glyph, float Advance)
 
     public static readonly GlyphRef Missing = new(null, 0, BoxAdvance);
 
-    public bool IsMissing => Face is null;
+    /// <summary>A character that takes room but draws nothing (a tab, a line end).</summary>
+    public static GlyphRef Blank(float advance) => new(null, -1, advance);
+
+    /// <summary>No face has the character: it draws as a box.</summary>
+    public bool IsMissing => Face is null && Glyph == 0;
+
+    public bool IsBlank => Face is null && Glyph < 0;
 }

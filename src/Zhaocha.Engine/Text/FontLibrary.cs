@@ -14,7 +14,6 @@ public sealed class FontLibrary
     private readonly Dictionary<FontSource, Font> _loaded = [];
     private FontSource? _latin;
     private FontSource? _cjk;
-    private bool _explicit;
     private Font? _default;
 
     public FontLibrary(Logger? log = null) => _log = log;
@@ -29,7 +28,6 @@ public sealed class FontLibrary
     {
         _latin = latin;
         _cjk = cjk;
-        _explicit = true;
         _default = null;
     }
 
@@ -48,7 +46,7 @@ public sealed class FontLibrary
 
     private Font BuildDefault()
     {
-        var latin = TryFace(_latin ?? (_explicit && _latin is not null ? null : FontLocator.DefaultLatin), "Latin");
+        var latin = TryFace(_latin ?? FontLocator.DefaultLatin, "Latin");
         var cjk = TryFace(_cjk ?? FontLocator.DefaultCjk, "CJK");
         if (cjk is null)
             _log?.Warning($"no CJK font found (searched {string.Join(", ", FontLocator.SearchDirectories())} for "

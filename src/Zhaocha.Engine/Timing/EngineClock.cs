@@ -43,6 +43,16 @@ public sealed class EngineClock
         Time += DeltaTime;
     }
 
+    /// <summary>
+    /// Forgets the fixed steps still due after a frame took its share, so that a slow stretch does
+    /// not leave a backlog that every later frame would have to work off.
+    /// </summary>
+    public void DropFixedBacklog()
+    {
+        if (FixedTime + FixedDeltaTime > Time + 1e-9) return;
+        FixedTime += Math.Floor((Time + 1e-9 - FixedTime) / FixedDeltaTime) * FixedDeltaTime;
+    }
+
     /// <summary>Whether another fixed step is due; advances the fixed time when it is.</summary>
     public bool TryTakeFixedStep()
     {

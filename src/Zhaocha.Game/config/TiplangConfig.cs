@@ -37,8 +37,8 @@ public sealed class TiplangData : ConfigDataBase
         get
         {
             var name = LanguageManager.instance.AddLanguageSuffix("value");
-            var field = typeof(TiplangData).GetField(name, BindingFlags.Public | BindingFlags.Instance);
-            return field is null ? value : (string?)field.GetValue(this);
+            var column = typeof(TiplangData).GetField(name, BindingFlags.Public | BindingFlags.Instance);
+            return column is null ? value : (string?)column.GetValue(this);
         }
     }
 }

@@ -125,6 +125,28 @@ public partial class Client : Component
     {
     }
 
+    /// <summary>While the root is enabled, sprites named by templates ("tag|sprite") are answered from the bundles' atlases.</summary>
+    protected override void OnEnable() => World.Templates.SpriteResolver = ResolveSprite;
+
+    protected override void OnDisable()
+    {
+        if (World.Templates.SpriteResolver == ResolveSprite) World.Templates.SpriteResolver = null;
+    }
+
+    private Sprite? ResolveSprite(string tag, string spriteName)
+    {
+        SpriteAtlas? atlas = null;
+        try
+        {
+            RequestAtlas(tag, a => atlas = a);
+        }
+        catch (InvalidCastException)
+        {
+            // the loader has logged the missing atlas; the engine receives none
+        }
+        return atlas?.GetSprite(spriteName);
+    }
+
     protected override void Update() => UpdateMgr.instance.Update();
 
     protected override void FixedUpdate() => UpdateMgr.instance.FixedUpdate();

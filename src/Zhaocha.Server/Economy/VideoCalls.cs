@@ -87,7 +87,7 @@ internal sealed class VideoCalls(GameContext game)
     private JsonObject ClaimAnswer(string key)
     {
         var answer = Answers.Ok();
-        answer["checkStatus"] = game.Settings.CheckStatus;
+        answer["checkStatus"] = game.Settings.CheckStatus.ToString(System.Globalization.CultureInfo.InvariantCulture);
         answer["videoKey"] = key;
         answer["videoKey2"] = game.Settings.RewardedAdUnit;
         return answer;

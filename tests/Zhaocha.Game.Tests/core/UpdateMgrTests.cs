@@ -83,8 +83,9 @@ public sealed class UpdateMgrTests
         m_mgr.Update();
 
         Assert.Equal(["A"], m_calls);
-        Assert.Equal(1, m_log.Count("UpdateAction:"+ new Action(a.Tick) + " is pushed in list"));
-        Assert.Equal(1, m_log.Count("FixedUpdateAction:"));
+        var text = new Action(a.Tick).ToString();
+        Assert.Equal(1, m_log.Messages.Count(m => m == "UpdateAction:" + text + " is pushed in list"));
+        Assert.Equal(1, m_log.Messages.Count(m => m == "FixedUpdateAction:" + text + " is pushed in list"));
     }
 
     [Fact]

@@ -30,6 +30,6 @@ internal sealed record Spawner(
         var accents = Accents ?? Colors;
         var accent = accents[rng.Next(accents.Length)];
         var flip = Flippable && rng.Next(2) == 0;
-        return new SceneItem(id, kind, x, y, size, color, accent, Layer, flip, rng.Next(4));
+        return new SceneItem(id, kind, x, y, size, color, accent, Layer, flip, rng.Next(4), Colors);
     }
 }

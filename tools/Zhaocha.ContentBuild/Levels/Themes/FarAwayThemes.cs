@@ -13,9 +13,10 @@ internal static class FarAwayThemes
     private static Theme Winter() => new("winter",
         rng =>
         {
-            var detail = new Random(rng.Next());
+            var detailSeed = rng.Next();
             return c =>
             {
+                var detail = new Random(detailSeed);
                 Sky(c, 310, Hex(0x9DB7D9), Hex(0xE7EEF7));
                 Hills(c, detail, 290, 30, Hex(0xF3F7FC), Hex(0xDCE6F2));
                 Band(c, 300, Height, Hex(0xFBFDFF), Hex(0xDCE7F3));
@@ -43,9 +44,10 @@ internal static class FarAwayThemes
     private static Theme Desert() => new("desert",
         rng =>
         {
-            var detail = new Random(rng.Next());
+            var detailSeed = rng.Next();
             return c =>
             {
+                var detail = new Random(detailSeed);
                 Sky(c, 300, Hex(0xF7B86B), Hex(0xFFF0C9));
                 Hills(c, detail, 290, 24, Hex(0xEFC27E), Hex(0xE2AE64));
                 Band(c, 296, Height, Hex(0xF4D497), Hex(0xE0B36A));
@@ -79,9 +81,10 @@ internal static class FarAwayThemes
     private static Theme Market() => new("market",
         rng =>
         {
-            var detail = new Random(rng.Next());
+            var detailSeed = rng.Next();
             return c =>
             {
+                var detail = new Random(detailSeed);
                 Sky(c, 240, Hex(0x87C8F5), Hex(0xEAF6FF));
                 var x = 0f;
                 while (x < Width)
@@ -120,10 +123,11 @@ internal static class FarAwayThemes
     private static Theme OuterSpace() => new("space",
         rng =>
         {
-            var detail = new Random(rng.Next());
+            var detailSeed = rng.Next();
             var nebula = Palette.Of(0x7B4BC4, 0x2D8FA8, 0xC44B8A)[rng.Next(3)];
             return c =>
             {
+                var detail = new Random(detailSeed);
                 Band(c, 0, Height, Hex(0x0A0E2A), Hex(0x1C2454));
                 Glow(c, 160 + detail.Next(360), 120 + detail.Next(200), 240, nebula.WithAlpha(90));
                 Glow(c, 100 + detail.Next(480), 100 + detail.Next(260), 180, Hex(0x2D8FA8).WithAlpha(60));

@@ -21,6 +21,9 @@ internal static class IndoorThemes
                 Band(c, 296, 318, Hex(0xC49A6C), Hex(0x9C6B3F));
                 Edge(c, 296, Hex(0x7A5230), 2);
                 Band(c, 318, Height, Lighter(cabinet, 0.1f), Darker(cabinet, 0.12f));
+                Box(c, 430, 186, 228, 10, Hex(0xB5834F), 2, 1.8f);
+                Box(c, 446, 196, 8, 16, Hex(0x8A5A33), 1, 1.4f);
+                Box(c, 634, 196, 8, 16, Hex(0x8A5A33), 1, 1.4f);
                 for (var x = 0f; x < Width; x += 136)
                 {
                     Box(c, x + 8, 330, 120, 160, cabinet, 6, 2);
@@ -30,9 +33,11 @@ internal static class IndoorThemes
         },
         rng =>
         [
-            Spawn.Of("window", 60, 230, 620, 236, 130, 140, 0, Palette.Of(0xE94F4F, 0x3D7DD8, 0x7CC35B, 0xF2A03D), 1, flip: false),
-            Spawn.Of("clock", 40, 110, 640, 120, 60, 70, 0, Palette.Of(0xE94F4F, 0x3D7DD8, 0x2EC4B6), 1, Palette.Bright, flip: false),
-            Spawn.Of("frame", 40, 160, 640, 200, 62, 74, 0, Palette.Woods, 1, Palette.Of(0xF5D547, 0xF2A03D)),
+            Spawn.Of("window", 60, 230, 370, 236, 130, 140, 0, Palette.Of(0xE94F4F, 0x3D7DD8, 0x7CC35B, 0xF2A03D), 1, flip: false),
+            Spawn.Of("clock", 40, 110, 400, 120, 60, 70, 0, Palette.Of(0xE94F4F, 0x3D7DD8, 0x2EC4B6), 1, Palette.Bright, flip: false),
+            Spawn.Of("frame", 40, 160, 400, 200, 62, 74, 0, Palette.Woods, 1, Palette.Of(0xF5D547, 0xF2A03D)),
+            Spawn.Of("jar bottle mug", 445, 186, 640, 187, 36, 50, 0, Palette.Bright, 3, Palette.Bright),
+            Spawn.Of("plant", 470, 186, 620, 187, 50, 58, 0, Palette.Of(0xD9774A, 0xF6F1E7), 1),
             Spawn.Of("mug teapot pot jar bottle cake", 30, 300, 650, 302, 46, 76, 1, Palette.Bright, 5, Palette.Bright),
             Spawn.Of("apple orange pear banana grapes strawberry", 30, 302, 650, 304, 30, 44, 2, Palette.Fruit, 5, flip: true),
         ]);
@@ -66,9 +71,10 @@ internal static class IndoorThemes
         rng =>
         {
             var wall = Palette.Of(0xE4F0D8, 0xF3E9D2, 0xDDEBF5)[rng.Next(3)];
-            var doodles = new Random(rng.Next());
+            var doodlesSeed = rng.Next();
             return c =>
             {
+                var doodles = new Random(doodlesSeed);
                 Band(c, 0, 330, Lighter(wall, 0.2f), wall);
                 Band(c, 300, 330, Darker(wall, 0.15f), Darker(wall, 0.2f));
                 Tiles(c, new SKRect(0, 330, Width, Height), Hex(0xD8CBB3), 42);
@@ -96,9 +102,12 @@ internal static class IndoorThemes
             Spawn.Of("frame", 40, 120, 150, 180, 56, 66, 0, Palette.Woods, 1, Palette.Of(0xF5D547, 0xF2A03D)),
             Spawn.Of("window", 520, 270, 640, 276, 110, 120, 0, Palette.Of(0xE94F4F, 0x3D7DD8, 0x7CC35B), 1, flip: false),
             Spawn.Of("bookshelf", 20, 380, 150, 390, 130, 145, 1, Palette.Woods, 1),
-            Spawn.Of("plant", 560, 380, 660, 400, 80, 92, 1, Palette.Of(0xD9774A, 0xF6F1E7), 1),
-            Spawn.Of("chair", 120, 390, 600, 410, 80, 90, 2, Palette.Bright, 2, Palette.Bright),
-            Spawn.Of("desk", 120, 420, 600, 470, 58, 68, 3, Palette.Woods, 3, Palette.Bright),
-            Spawn.Of("globe books ball", 20, 470, 660, 496, 34, 50, 4, Palette.Of(0x3D7DD8, 0xE94F4F, 0xF2A03D, 0x2EC4B6), 3, Palette.Of(0x7CC35B, 0xF5D547, 0xF6F1E7)),
+            Spawn.Of("plant", 540, 380, 660, 400, 80, 92, 1, Palette.Of(0xD9774A, 0xF6F1E7), 1),
+            Spawn.Of("plant", 160, 370, 300, 380, 70, 80, 1, Palette.Of(0x3D7DD8, 0xF6F1E7), 1),
+            Spawn.Of("frame", 40, 210, 150, 250, 50, 60, 0, Palette.Woods, 1, Palette.Of(0x7CC35B, 0xF2A03D)),
+            Spawn.Of("clock", 530, 180, 640, 200, 48, 56, 0, Palette.Bright, 1, Palette.Bright, flip: false),
+            Spawn.Of("chair", 120, 380, 620, 400, 80, 90, 2, Palette.Bright, 4, Palette.Bright),
+            Spawn.Of("desk", 100, 410, 620, 470, 58, 68, 3, Palette.Woods, 5, Palette.Bright),
+            Spawn.Of("globe books ball teddy", 20, 470, 660, 496, 34, 50, 4, Palette.Of(0x3D7DD8, 0xE94F4F, 0xF2A03D, 0x2EC4B6, 0xC68B59), 4, Palette.Of(0x7CC35B, 0xF5D547, 0xF6F1E7)),
         ]);
 }

@@ -17,9 +17,10 @@ internal static class OutdoorThemes
     private static Theme Street() => new("street",
         rng =>
         {
-            var skyline = new Random(rng.Next());
+            var skylineSeed = rng.Next();
             return c =>
             {
+                var skyline = new Random(skylineSeed);
                 Sky(c, 310, Hex(0x7CC4F5), Hex(0xE3F4FF));
                 using (var far = new SKPaint { IsAntialias = true, Color = Hex(0xB9D3E6) })
                 {
@@ -51,9 +52,10 @@ internal static class OutdoorThemes
     private static Theme Garden() => new("garden",
         rng =>
         {
-            var grass = new Random(rng.Next());
+            var grassSeed = rng.Next();
             return c =>
             {
+                var grass = new Random(grassSeed);
                 Sky(c, 280, Hex(0x8ED1FC), Hex(0xE8F7FF));
                 Hills(c, grass, 262, 26, Hex(0x7FBF6A), Hex(0x5FA055));
                 Band(c, 268, Height, Hex(0x8FD16A), Hex(0x5DAE4B));
@@ -85,9 +87,10 @@ internal static class OutdoorThemes
     private static Theme Park() => new("park",
         rng =>
         {
-            var detail = new Random(rng.Next());
+            var detailSeed = rng.Next();
             return c =>
             {
+                var detail = new Random(detailSeed);
                 Sky(c, 290, Hex(0x86C9F7), Hex(0xEAF7FF));
                 using (var trees = Blob(40, 280, 40, 110, 270, 48, 190, 282, 38, 470, 276, 44, 560, 268, 50, 640, 280, 40))
                     GradientPath(c, trees, Hex(0x5F9E6E), Hex(0x3F7A50));
@@ -127,9 +130,10 @@ internal static class OutdoorThemes
     private static Theme Farm() => new("farm",
         rng =>
         {
-            var detail = new Random(rng.Next());
+            var detailSeed = rng.Next();
             return c =>
             {
+                var detail = new Random(detailSeed);
                 Sky(c, 300, Hex(0x8CCBF7), Hex(0xF1F9FF));
                 Hills(c, detail, 270, 30, Hex(0x9CCB6A), Hex(0x7FB255));
                 Band(c, 286, 382, Hex(0xC9A86A), Hex(0xB08850));
@@ -157,9 +161,10 @@ internal static class OutdoorThemes
     private static Theme Forest() => new("forest",
         rng =>
         {
-            var detail = new Random(rng.Next());
+            var detailSeed = rng.Next();
             return c =>
             {
+                var detail = new Random(detailSeed);
                 Sky(c, 300, Hex(0x9FD8F2), Hex(0xF2FAF5));
                 Hills(c, detail, 250, 40, Hex(0x8DB8A8), Hex(0x7AA896));
                 using (var far = new SKPaint { IsAntialias = true, Color = Hex(0x4E8A72) })

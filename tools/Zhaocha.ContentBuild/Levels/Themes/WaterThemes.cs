@@ -13,9 +13,10 @@ internal static class WaterThemes
     private static Theme Beach() => new("beach",
         rng =>
         {
-            var detail = new Random(rng.Next());
+            var detailSeed = rng.Next();
             return c =>
             {
+                var detail = new Random(detailSeed);
                 Sky(c, 210, Hex(0x5DB8F5), Hex(0xD8F1FF));
                 Band(c, 200, 300, Hex(0x2F9BD3), Hex(0x7FD0E6));
                 Waves(c, 205, 290, Hex(0xD5F2FA), 20);
@@ -49,9 +50,10 @@ internal static class WaterThemes
     private static Theme Harbour() => new("harbour",
         rng =>
         {
-            var detail = new Random(rng.Next());
+            var detailSeed = rng.Next();
             return c =>
             {
+                var detail = new Random(detailSeed);
                 Sky(c, 250, Hex(0x76BDEB), Hex(0xEAF5FC));
                 Hills(c, detail, 240, 18, Hex(0x86B37A), Hex(0x6A9A62));
                 Band(c, 244, 420, Hex(0x3A8FC4), Hex(0x2572A3));
@@ -80,9 +82,10 @@ internal static class WaterThemes
     private static Theme FishTank() => new("fishtank",
         rng =>
         {
-            var detail = new Random(rng.Next());
+            var detailSeed = rng.Next();
             return c =>
             {
+                var detail = new Random(detailSeed);
                 Band(c, 0, Height, Hex(0x8FE0EE), Hex(0x2C8DB3), Hex(0x1C6A8E));
                 using (var ray = new SKPaint { IsAntialias = true, Color = SKColors.White.WithAlpha(34) })
                 {

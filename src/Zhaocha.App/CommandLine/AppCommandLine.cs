@@ -1,0 +1,101 @@
+using System.Globalization;
+
+namespace Zhaocha.App.CommandLine;
+
+/// <summary>Reads the desktop program's command line. Options take their value as the next argument or after '='.</summary>
+public static class AppCommandLine
+{
+    public const string Usage = """
+        usage: zhaocha [options]
+          --data-dir DIR          writable folder for preferences, downloads and logs
+                                  (default: $XDG_DATA_HOME/zhaocha or ~/.local/share/zhaocha)
+          --content DIR           folder of the game's asset bundles (streaming assets)
+          --server URL            game server address (default: the package description's)
+          --no-local-server       never start the built-in game server
+          --window WIDTHxHEIGHT   initial window size (default 450x800)
+          --screenshot FILE       save a PNG of the canvas, then quit (after 3 s unless --quit-after)
+          --quit-after SECONDS    quit after this many seconds
+          --help                  show this text
+        """;
+
+    private const int MaxWindowSide = 16384;
+
+    /// <exception cref="CommandLineException">An unknown option, a missing value or a value that is not valid.</exception>
+    public static AppOptions Parse(IReadOnlyList<string> args)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        var options = new AppOptions();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        for (var i = 0; i < args.Count; i++)
+        {
+            var (name, inline) = Split(args[i]);
+            if (!seen.Add(name) && name != "--help")
+                throw new CommandLineException($"{name} is given more than once");
+            string Value()
+            {
+                if (inline is not null) return inline;
+                if (i + 1 >= args.Count) throw new CommandLineException($"{name} needs a value");
+                return args[++i];
+            }
+            void NoValue()
+            {
+                if (inline is not null) throw new CommandLineException($"{name} takes no value");
+            }
+
+            switch (name)
+            {
+                case "--data-dir": options = options with { DataDirectory = Folder(name, Value()) }; break;
+                case "--content": options = options with { ContentDirectory = Folder(name, Value()) }; break;
+                case "--screenshot": options = options with { ScreenshotPath = Folder(name, Value()) }; break;
+                case "--quit-after": options = options with { QuitAfterSeconds = Seconds(name, Value()) }; break;
+                case "--window":
+                    var (w, h) = WindowSize(name, Value());
+                    options = options with { WindowWidth = w, WindowHeight = h };
+                    break;
+                case "--server": options = options with { ServerUrl = ServerAddress(name, Value()) }; break;
+                case "--no-local-server": NoValue(); options = options with { NoLocalServer = true }; break;
+                case "--help" or "-h": NoValue(); options = options with { Help = true }; break;
+                default:
+                    throw new CommandLineException(args[i].StartsWith('-') ? $"unknown option {args[i]}" : $"unexpected argument \"{args[i]}\"");
+            }
+        }
+        return options;
+    }
+
+    private static (string Name, string? Value) Split(string arg)
+    {
+        var eq = arg.IndexOf('=');
+        return arg.StartsWith("--", StringComparison.Ordinal) && eq > 2 ? (arg[..eq], arg[(eq + 1)..]) : (arg, null);
+    }
+
+    private static string Folder(string name, string value) =>
+        string.IsNullOrWhiteSpace(value) ? throw new CommandLineException($"{name} needs a path") : value;
+
+    private static double Seconds(string name, string value)
+    {
+        if (!double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds)
+            || !double.IsFinite(seconds) || seconds < 0)
+            throw new CommandLineException($"{name} needs a number of seconds (0 or more), not \"{value}\"");
+        return seconds;
+    }
+
+    /// <summary>Reads "WIDTHxHEIGHT", e.g. "450x800".</summary>
+    public static (int Width, int Height) WindowSize(string name, string value)
+    {
+        var parts = value.Split('x', 'X');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
+            && w is > 0 and <= MaxWindowSide && h is > 0 and <= MaxWindowSide)
+            return (w, h);
+        throw new CommandLineException($"{name} needs WIDTHxHEIGHT with sides from 1 to {MaxWindowSide}, e.g. 450x800, not \"{value}\"");
+    }
+
+    private static Uri ServerAddress(string name, string value)
+    {
+        if (!Uri.TryCreate(value, UriKind.Absolute, out var uri) || uri.Scheme is not ("http" or "https") || uri.Host.Length == 0)
+            throw new CommandLineException($"{name} needs an absolute http or https address, e.g. http://127.0.0.1:8787/, not \"{value}\"");
+        // The game joins call names to the address, so it always ends with '/'.
+        return uri.AbsolutePath.EndsWith('/') ? uri : new Uri(uri.AbsoluteUri + "/");
+    }
+}

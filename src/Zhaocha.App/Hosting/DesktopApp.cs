@@ -1,0 +1,161 @@
+using Orvane;
+using Zhaocha.App.CommandLine;
+using Zhaocha.App.Scenes;
+using Zhaocha.Engine;
+using Zhaocha.Engine.Logging;
+using Zhaocha.Engine.Raylib.Windowing;
+using Zhaocha.Server.Hosting;
+
+namespace Zhaocha.App.Hosting;
+
+/// <summary>
+/// The desktop program: the world with its folders, the window, the built-in game server when
+/// one is needed, the start scene, and a timed quit with a screenshot when asked for.
+/// </summary>
+internal sealed class DesktopApp(AppOptions options)
+{
+    private static readonly TimeSpan ServerStartWait = TimeSpan.FromSeconds(10);
+    private static readonly TimeSpan ServerStopWait = TimeSpan.FromSeconds(5);
+
+    public int Run()
+    {
+        var dataDirectory = Path.GetFullPath(options.DataDirectory ?? DataDirectories.Default());
+        try
+        {
+            Directory.CreateDirectory(dataDirectory);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return Fail(ExitCodes.BadArguments, $"cannot use the data folder {dataDirectory}: {ex.Message}");
+        }
+        var contentDirectory = options.ContentDirectory is null ? null : Path.GetFullPath(options.ContentDirectory);
+        if (contentDirectory is not null && !Directory.Exists(contentDirectory))
+            return Fail(ExitCodes.BadArguments, $"the content folder {contentDirectory} does not exist");
+
+        var resources = Path.Combine(AppContext.BaseDirectory, "Resources");
+        var packageText = ReadPackage(resources);
+        if (packageText is null)
+            return Fail(ExitCodes.Failed, $"the package description {Path.Combine(resources, PackageDescription.FileName)} is missing or unreadable");
+        Uri? server;
+        try
+        {
+            server = options.ServerUrl ?? PackageDescription.ServerUrl(packageText);
+        }
+        catch (System.Text.Json.JsonException ex)
+        {
+            return Fail(ExitCodes.Failed, $"the package description is not valid JSON: {ex.Message}");
+        }
+        if (options.ServerUrl is { } replacement) UseServer(replacement);
+
+        var world = new World(new WorldOptions
+        {
+            PersistentDataPath = dataDirectory,
+            StreamingAssetsPath = contentDirectory,
+            ResourcesPath = resources,
+        });
+        world.Log.AddSink(new ConsoleLogSink());
+        using var fileLog = new FileLogSink(Path.Combine(dataDirectory, "logs", "zhaocha.log"));
+        world.Log.AddSink(fileLog);
+        world.Log.Info($"data folder {dataDirectory}; game server {server?.ToString() ?? "(none)"}");
+
+        Task<RunningGameServer?>? serverStart = null;
+        if (server is not null && !options.NoLocalServer)
+            serverStart = new LocalServerLauncher(world.Log).StartIfNeededAsync(server, Path.Combine(dataDirectory, "server"));
+
+        using var host = new WindowHost(world, new WindowOptions { Width = options.WindowWidth, Height = options.WindowHeight });
+        try
+        {
+            host.Open();
+        }
+        catch (Exception ex) when (ex is InvalidOperationException or DllNotFoundException)
+        {
+            StopServer(serverStart, world.Log);
+            return Fail(ExitCodes.Failed, $"cannot open the window: {ex.Message}");
+        }
+
+        // The game's first calls go to the server: let a starting one come up first.
+        if (serverStart is not null && !serverStart.Wait(ServerStartWait))
+            world.Log.Warning($"the local game server is still starting after {ServerStartWait.TotalSeconds:0} s");
+
+        StartScene.Load(world);
+
+        var exitCode = ExitCodes.Ok;
+        if (options.EffectiveQuitAfterSeconds is { } seconds)
+        {
+            var timer = new AutoQuit(seconds);
+            host.FrameShown += (h, elapsed) =>
+            {
+                if (!timer.FrameShown(elapsed)) return;
+                if (options.ScreenshotPath is { } path && !TrySaveScreenshot(h, path, world.Log)) exitCode = ExitCodes.Failed;
+                h.RequestQuit();
+            };
+        }
+        Console.CancelKeyPress += (_, e) =>
+        {
+            e.Cancel = true;
+            host.RequestQuit();
+        };
+
+        host.Run();
+        StopServer(serverStart, world.Log);
+        return exitCode;
+    }
+
+    private static bool TrySaveScreenshot(WindowHost host, string path, Logger log)
+    {
+        try
+        {
+            host.SaveScreenshot(path);
+            log.Info($"screenshot saved to {Path.GetFullPath(path)}");
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"cannot save the screenshot {path}: {ex.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>Points the game's package description at another server.</summary>
+    private static void UseServer(Uri server)
+    {
+        var load = GameResources.LoadBuiltinText;
+        GameResources.LoadBuiltinText = path =>
+        {
+            var text = load(path);
+            return text is not null && path == PackageDescription.ResourcePath ? PackageDescription.WithServer(text, server) : text;
+        };
+    }
+
+    private static string? ReadPackage(string resources)
+    {
+        try
+        {
+            return File.ReadAllText(Path.Combine(resources, PackageDescription.FileName));
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    private static void StopServer(Task<RunningGameServer?>? start, Logger log)
+    {
+        if (start is null) return;
+        try
+        {
+            if (start.Wait(ServerStopWait) && start.Result is { } server && !server.StopAsync().Wait(ServerStopWait))
+                log.Warning("the local game server did not stop in time");
+        }
+        catch (AggregateException ex)
+        {
+            log.Error($"stopping the local game server: {ex.InnerException?.Message}");
+        }
+    }
+
+    private static int Fail(int code, string message)
+    {
+        Console.Error.WriteLine($"zhaocha: {message}");
+        return code;
+    }
+}

@@ -1,0 +1,138 @@
+using Zhaocha.Engine.Bundles;
+using Zhaocha.Engine.Rendering;
+using Zhaocha.Engine.Templates;
+
+namespace Zhaocha.Engine.Assets;
+
+/// <summary>
+/// A loaded bundle file. Loading reads only its index; each asset is read and decoded the first time
+/// it is asked for, and the same object is returned after that. A missing, unreadable or damaged
+/// bundle or asset is logged and gives null, never an exception.
+/// <para>
+/// <see cref="Unload"/> closes the file. With <c>unloadAllLoadedObjects</c> the textures taken from
+/// the bundle are released at once; without it they stay valid for whoever holds them, and the
+/// scenes' release of unused assets collects them once nothing does.
+/// </para>
+/// Asynchronous loads complete at the start of the next frame. Main thread only.
+/// </summary>
+public sealed class AssetBundle
+{
+    private readonly World _world;
+    private readonly BundleArchive _archive;
+    private readonly Dictionary<string, object> _loaded = new(StringComparer.OrdinalIgnoreCase);
+
+    private AssetBundle(World world, BundleArchive archive, string path)
+    {
+        _world = world;
+        _archive = archive;
+        FilePath = path;
+    }
+
+    /// <summary>The bundle path in its index ("ui/view/loadingview.asset").</summary>
+    public string Name => _archive.Name;
+
+    public string FilePath { get; }
+
+    public bool IsUnloaded { get; private set; }
+
+    public static AssetBundle? LoadFromFile(string path)
+    {
+        var world = World.Current ?? throw new InvalidOperationException("no world is running");
+        try
+        {
+            var bundle = new AssetBundle(world, BundleArchive.Open(path), path);
+            world.LoadedBundles.Add(bundle);
+            return bundle;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or BundleFormatException)
+        {
+            world.Log.Error($"cannot load asset bundle {path}: {ex.Message}");
+            return null;
+        }
+    }
+
+    public static AssetBundleCreateRequest LoadFromFileAsync(string path)
+    {
+        var world = World.Current ?? throw new InvalidOperationException("no world is running");
+        var request = new AssetBundleCreateRequest();
+        world.MainThread.Post(() => request.Finish(LoadFromFile(path)));
+        return request;
+    }
+
+    public bool Contains(string assetName) => !IsUnloaded && _archive.Contains(assetName);
+
+    public string[] GetAllAssetNames() => [.. _archive.Entries.Select(e => e.Name)];
+
+    /// <summary>The asset's kind, or null when the bundle has no such asset.</summary>
+    public AssetKind? GetKind(string assetName) => _archive.Find(assetName)?.Kind;
+
+    /// <summary>The asset of that name, of whatever kind; null (logged) when missing or damaged.</summary>
+    public object? LoadAsset(string assetName)
+    {
+        if (IsUnloaded)
+        {
+            _world.Log.Error($"asset bundle {Name} has been unloaded; cannot load {assetName}");
+            return null;
+        }
+        if (_loaded.TryGetValue(assetName, out var cached)) return cached;
+        var entry = _archive.Find(assetName);
+        if (entry is null)
+        {
+            _world.Log.Error($"asset bundle {Name} has no asset named \"{assetName}\"");
+            return null;
+        }
+        try
+        {
+            var asset = AssetDecoder.Decode(entry, _archive.ReadBytes(entry.Name), Name);
+            _loaded[assetName] = asset;
+            return asset;
+        }
+        catch (Exception ex) when (ex is BundleFormatException or InvalidDataException or TemplateFormatException or IOException or InvalidOperationException)
+        {
+            _world.Log.Error($"asset bundle {Name}: asset \"{assetName}\" is damaged: {ex.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>The asset when it is of type <paramref name="type"/>, else null (an asset of another kind is not an error).</summary>
+    public object? LoadAsset(string assetName, Type type)
+    {
+        var entry = _archive.Find(assetName);
+        if (entry is not null && !type.IsAssignableFrom(AssetDecoder.TypeOf(entry.Kind))) return null;
+        return LoadAsset(assetName) is { } asset && type.IsInstanceOfType(asset) ? asset : null;
+    }
+
+    public T? LoadAsset<T>(string assetName) where T : class => LoadAsset(assetName, typeof(T)) as T;
+
+    public AssetBundleRequest LoadAssetAsync(string assetName, Type? type = null)
+    {
+        var request = new AssetBundleRequest();
+        _world.MainThread.Post(() => request.Finish(type is null ? LoadAsset(assetName) : LoadAsset(assetName, type)));
+        return request;
+    }
+
+    public AssetBundleRequest LoadAssetAsync<T>(string assetName) where T : class => LoadAssetAsync(assetName, typeof(T));
+
+    public void Unload(bool unloadAllLoadedObjects)
+    {
+        if (IsUnloaded) return;
+        IsUnloaded = true;
+        _archive.Dispose();
+        var textures = _loaded.Values.Select(TextureOf).OfType<Texture>().ToList();
+        _loaded.Clear();
+        if (unloadAllLoadedObjects)
+        {
+            foreach (var texture in textures) texture.Release();
+        }
+        _world.LoadedBundles.Unloaded(this, unloadAllLoadedObjects ? [] : textures);
+    }
+
+    public override string ToString() => Name;
+
+    private static Texture? TextureOf(object asset) => asset switch
+    {
+        Texture t => t,
+        SpriteAtlas a => a.Texture,
+        _ => null,
+    };
+}

@@ -1,0 +1,75 @@
+using Zhaocha.Engine.Logging;
+
+namespace Zhaocha.Engine.Platform;
+
+/// <summary>
+/// What the app asks of the device: its folders and platform name, opening a URL and quitting.
+/// Opening goes through <see cref="UrlOpener"/>, which the host supplies (the desktop app passes
+/// <see cref="DesktopUrlOpener.Open"/>); without one the URL is only logged. <see cref="Quit"/> sets
+/// <see cref="QuitRequested"/>, which the host's frame loop reads, and raises <see cref="Quitting"/>.
+/// </summary>
+public sealed class ApplicationServices
+{
+    private readonly Logger _log;
+
+    internal ApplicationServices(Logger log, string persistentDataPath, string streamingAssetsPath, string platformName)
+    {
+        _log = log;
+        PersistentDataPath = persistentDataPath;
+        StreamingAssetsPath = streamingAssetsPath;
+        PlatformName = platformName;
+    }
+
+    /// <summary>The writable folder.</summary>
+    public string PersistentDataPath { get; }
+
+    /// <summary>The read-only folder of bundles shipped with the app.</summary>
+    public string StreamingAssetsPath { get; }
+
+    public string PlatformName { get; }
+
+    /// <summary>Opens a URL on the device; null only logs the request.</summary>
+    public Action<string>? UrlOpener { get; set; }
+
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Raised once, by the first <see cref="Quit"/>; preferences are saved before it.</summary>
+    public event Action? Quitting;
+
+    public void OpenUrl(string url)
+    {
+        ArgumentNullException.ThrowIfNull(url);
+        if (UrlOpener is not { } open)
+        {
+            _log.Info($"open URL (no opener on this host): {url}");
+            return;
+        }
+        try
+        {
+            open(url);
+        }
+        catch (Exception ex)
+        {
+            _log.Exception(ex, $"opening URL {url}");
+        }
+    }
+
+    public void Quit()
+    {
+        if (QuitRequested) return;
+        QuitRequested = true;
+        _log.Info("quit requested");
+        BeforeQuit?.Invoke();
+        try
+        {
+            Quitting?.Invoke();
+        }
+        catch (Exception ex)
+        {
+            _log.Exception(ex, "quitting");
+        }
+    }
+
+    /// <summary>The world's own work before quitting (saving preferences), ahead of outside handlers.</summary>
+    internal Action? BeforeQuit { get; set; }
+}

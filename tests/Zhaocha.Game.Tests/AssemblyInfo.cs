@@ -1,2 +1,0 @@
-// The game's managers are process-wide singletons, so game tests run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]

@@ -1,0 +1,50 @@
+using System.Diagnostics;
+using Zhaocha.ContentBuild.Pipeline;
+using Zhaocha.Wire.Tea;
+
+namespace Zhaocha.ContentBuild;
+
+/// <summary>
+/// Builds everything the game loads into one output folder: a bundle per asset folder, the manifest bundle
+/// "streamingassets", the encrypted data tables, the level atlases and the sounds. The same sources give the
+/// same bytes; when nothing changed since the last build (see the stamp), the build says so and stops.
+/// </summary>
+public static class ContentBuilder
+{
+    public static ContentBuildResult Build(ContentBuildOptions options)
+    {
+        var clock = Stopwatch.StartNew();
+        var log = options.Log ?? TextWriter.Null;
+        var paths = ContentPaths.Resolve(options);
+        var hash = BuildStamp.ComputeHash(paths);
+        var previous = BuildStamp.Read(paths.OutputDirectory);
+        if (!options.Force && previous is not null && previous.IsCurrent(hash, paths.OutputDirectory))
+        {
+            log.WriteLine($"content is up to date in {paths.OutputDirectory}");
+            return new ContentBuildResult(true, paths.OutputDirectory, previous.Files, hash, clock.Elapsed);
+        }
+
+        uint[] key;
+        try
+        {
+            key = TeaKeyFile.Load(paths.TeaKeyFile);
+        }
+        catch (FormatException e)
+        {
+            throw new ContentSourceException(e.Message, e);
+        }
+
+        var context = new ContentContext(paths, key, log, options.MaxParallelism ?? Environment.ProcessorCount);
+        var assets = new AssetCollection();
+        foreach (var stage in AssetSources.Stages)
+            Parallel.ForEach(stage, context.Parallel, source => source.Produce(context, assets));
+
+        var files = BundleOutput.Write(assets, paths.OutputDirectory, context.Parallel);
+        if (previous is not null)
+            BundleOutput.RemoveStale(paths.OutputDirectory, previous.Files, files);
+        new BuildStamp(hash, files).Write(paths.OutputDirectory);
+
+        log.WriteLine($"content: {files.Count} bundles, {assets.AssetCount} assets in {clock.Elapsed.TotalSeconds:F1} s -> {paths.OutputDirectory}");
+        return new ContentBuildResult(false, paths.OutputDirectory, files, hash, clock.Elapsed);
+    }
+}

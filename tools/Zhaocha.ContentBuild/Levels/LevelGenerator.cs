@@ -1,0 +1,60 @@
+using Zhaocha.ContentBuild.Imaging;
+using Zhaocha.ContentBuild.Levels.Scenes;
+using Zhaocha.ContentBuild.Levels.Themes;
+
+namespace Zhaocha.ContentBuild.Levels;
+
+/// <summary>
+/// Makes a level from its spec: composes the scene, picks its differences, renders both pictures and
+/// measures each rectangle from the final pair, so that the rectangles cover every changed pixel.
+/// </summary>
+internal static class LevelGenerator
+{
+    private const int Attempts = 12;
+
+    // Margin around a difference's own patch within which its final pixels are gathered; below the separation of patches.
+    private const int GatherMargin = 4;
+
+    public static GeneratedLevel Generate(LevelSpec spec)
+    {
+        var theme = ThemeCatalog.Get(spec.Scene);
+        for (var attempt = 0; attempt < Attempts; attempt++)
+        {
+            var rng = new Random(unchecked(spec.Seed * 7919 + attempt * 104729));
+            var level = TryGenerate(spec, theme, rng);
+            if (level is not null)
+                return level;
+        }
+        throw new ContentSourceException($"level {spec.Id} ({spec.Scene}, seed {spec.Seed}): no layout gave {spec.Differences} clear differences; try another seed");
+    }
+
+    private static GeneratedLevel? TryGenerate(LevelSpec spec, Theme theme, Random rng)
+    {
+        var scene = SceneComposer.Compose(theme, rng);
+        using var firstBitmap = SceneRenderer.Render(scene, scene.Items, LevelPicture.Width, LevelPicture.Height);
+        var first = RgbaImage.FromBitmap(firstBitmap);
+
+        var differences = new DifferenceMaker(scene, first, rng).Pick(spec.Differences);
+        if (differences.Count < spec.Differences)
+            return null;
+
+        using var secondBitmap = SceneRenderer.Render(scene, Difference.Apply(scene.Items, differences), LevelPicture.Width, LevelPicture.Height);
+        var second = RgbaImage.FromBitmap(secondBitmap);
+        var mask = DiffMask.Compare(first, second);
+        var rects = differences.Select(d => mask.Bounds(d.Footprint.Inflate(GatherMargin))).ToList();
+        if (rects.Any(r => r.IsEmpty) || mask.FirstUncovered(rects) is not null)
+            return null;
+        for (var i = 0; i < rects.Count; i++)
+        {
+            for (var j = i + 1; j < rects.Count; j++)
+            {
+                if (rects[i].Intersects(rects[j]))
+                    return null;
+            }
+        }
+
+        // Present the differences in reading order, so the template lists them top to bottom.
+        var order = Enumerable.Range(0, rects.Count).OrderBy(i => rects[i].Y).ThenBy(i => rects[i].X).ToList();
+        return new GeneratedLevel(spec, first, second, order.Select(i => rects[i]).ToList(), order.Select(i => differences[i].Kind).ToList());
+    }
+}

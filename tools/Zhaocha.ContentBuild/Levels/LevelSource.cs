@@ -1,0 +1,42 @@
+using System.Collections.Concurrent;
+using Zhaocha.ContentBuild.Pipeline;
+using Zhaocha.ContentBuild.Tables;
+using Zhaocha.Engine.Bundles;
+
+namespace Zhaocha.ContentBuild.Levels;
+
+/// <summary>
+/// Renders the levels of content/levels/levels.json in parallel, adds one sprite atlas per level under
+/// "Common/Atlas/", and hands the level templates to the table source.
+/// </summary>
+internal sealed class LevelSource : IAssetSource
+{
+    public const string AtlasFolder = "Common/Atlas/";
+
+    public string Name => "levels";
+
+    public void Produce(ContentContext context, AssetCollection assets)
+    {
+        var source = context.SourcePath("levels", "levels.json");
+        var catalog = SourceJson.Read<LevelCatalog>(source);
+        catalog.Validate(source);
+
+        var pickups = new ConcurrentDictionary<int, PickupData>();
+        Parallel.ForEach(catalog.Levels, context.Parallel, spec =>
+        {
+            var level = LevelGenerator.Generate(spec);
+            var (png, layout) = LevelAtlas.Pack(level);
+            assets.Add(AtlasFolder + spec.AtlasName, AssetKind.SpriteAtlas, png, layout);
+            pickups[spec.Id] = new PickupData
+            {
+                Id = spec.Id,
+                RectInfo = LevelRects.Format(level.Rects, LevelPicture.Height),
+                Path1 = spec.AtlasName + "|" + spec.FirstSprite,
+                Path2 = spec.AtlasName + "|" + spec.SecondSprite,
+                FinishNum = spec.FinishNum,
+            };
+        });
+        context.Pickups = catalog.Levels.Select(l => pickups[l.Id]).ToList();
+        context.Info($"levels: {catalog.Levels.Count} levels rendered");
+    }
+}
