@@ -15,6 +15,7 @@ namespace Zhaocha.Engine.Hosting;
 public sealed class HeadlessHost : IDisposable
 {
     private readonly string? _ownFolder;
+    private double _frameSeconds;
 
     public HeadlessHost(World? world = null, double frameSeconds = 1.0 / 60)
         : this(world, null, frameSeconds)
@@ -52,7 +53,17 @@ public sealed class HeadlessHost : IDisposable
 
     public CaptureLogSink Log { get; } = new();
 
-    public double FrameSeconds { get; set; }
+    /// <summary>Engine time per frame; the clock's cap on a frame's time is raised to it, so every frame advances by exactly this much.</summary>
+    public double FrameSeconds
+    {
+        get => _frameSeconds;
+        set
+        {
+            if (!(value > 0)) throw new ArgumentOutOfRangeException(nameof(value), value, "a frame must take some time");
+            _frameSeconds = value;
+            World.Clock.MaximumDeltaTime = Math.Max(World.Clock.MaximumDeltaTime, (float)value);
+        }
+    }
 
     /// <summary>
     /// Called before each frame; while it returns true (and nothing has been posted to the main

@@ -145,6 +145,8 @@ public sealed class HttpExchange : IDisposable
         UseCookies = false,
         AllowAutoRedirect = true,
         ConnectTimeout = TimeSpan.FromSeconds(15),
+        // Device user agents may name the phone model in Chinese: send header values as UTF-8.
+        RequestHeaderEncodingSelector = (_, _) => Encoding.UTF8,
     };
 
     private sealed record Outcome(long StatusCode, string Error, byte[]? Body = null, string? Text = null, IReadOnlyDictionary<string, string>? Headers = null);

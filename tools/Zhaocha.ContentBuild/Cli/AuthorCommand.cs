@@ -11,23 +11,23 @@ internal static class AuthorCommand
 {
     public const int DefaultMerge = 8;
 
-    public static int Run(ArgumentReader args, TextWriter output)
+    public static int Run(ArgumentReader args, TextWriter output, TextWriter error)
     {
         var merge = args.IntOption("--merge", DefaultMerge, 0, 1000);
         var threshold = args.IntOption("--threshold", 0, 0, 254);
         var files = args.Positional(2, "two picture files");
-        output.WriteLine(Measure(RgbaImage.Load(files[0]), RgbaImage.Load(files[1]), merge, threshold));
+        var first = RgbaImage.Load(files[0]);
+        var rects = Measure(first, RgbaImage.Load(files[1]), merge, threshold);
+        if (rects.Count > Tables.TableRules.MaxRects)
+            error.WriteLine($"warning: {rects.Count} differences; a level shows at most {Tables.TableRules.MaxRects}");
+        output.WriteLine(LevelRects.Format(rects, first.Height));
         return 0;
     }
 
-    public static string Measure(RgbaImage first, RgbaImage second, int merge = DefaultMerge, int threshold = 0)
+    /// <summary>The difference rectangles in image coordinates, top to bottom.</summary>
+    public static IReadOnlyList<PixelRect> Measure(RgbaImage first, RgbaImage second, int merge = DefaultMerge, int threshold = 0)
     {
-        var mask = DiffMask.Compare(first, second, threshold);
-        var rects = DifferenceRegions.Find(mask, merge);
-        if (rects.Count == 0)
-            throw new ContentSourceException("the two pictures do not differ");
-        if (rects.Count > Tables.TableRules.MaxRects)
-            Console.Error.WriteLine($"warning: {rects.Count} differences; a level shows at most {Tables.TableRules.MaxRects}");
-        return LevelRects.Format(rects, first.Height);
+        var rects = DifferenceRegions.Find(DiffMask.Compare(first, second, threshold), merge);
+        return rects.Count > 0 ? rects : throw new ContentSourceException("the two pictures do not differ");
     }
 }

@@ -22,8 +22,8 @@ internal static class LevelAtlas
         using var png = image.Encode(SKEncodedImageFormat.Png, 100);
         var layout = new SpriteAtlasLayout(width, height,
         [
-            new SpriteRect(level.Spec.FirstSprite, 0, 0, LevelPicture.Width, LevelPicture.Height),
-            new SpriteRect(level.Spec.SecondSprite, 0, LevelPicture.Height + Gap, LevelPicture.Width, LevelPicture.Height),
+            new SpriteRect(level.Definition.FirstSprite, 0, 0, LevelPicture.Width, LevelPicture.Height),
+            new SpriteRect(level.Definition.SecondSprite, 0, LevelPicture.Height + Gap, LevelPicture.Width, LevelPicture.Height),
         ]);
         return (png.ToArray(), layout);
     }

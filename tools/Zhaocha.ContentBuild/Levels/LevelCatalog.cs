@@ -1,7 +1,7 @@
 namespace Zhaocha.ContentBuild.Levels;
 
 /// <summary>The level list (content/levels/levels.json).</summary>
-internal sealed record LevelCatalog(IReadOnlyList<LevelSpec> Levels)
+internal sealed record LevelCatalog(IReadOnlyList<LevelDefinition> Levels)
 {
     /// <summary>Throws when ids repeat or are not positive, or a level's counts are out of range.</summary>
     public void Validate(string source)
@@ -12,8 +12,8 @@ internal sealed record LevelCatalog(IReadOnlyList<LevelSpec> Levels)
             var where = $"{source}: level {level.Id}";
             if (level.Id <= 0 || !ids.Add(level.Id))
                 throw new ContentSourceException($"{where}: ids must be positive and unique");
-            if (level.Differences is < LevelSpec.MinDifferences or > LevelSpec.MaxDifferences)
-                throw new ContentSourceException($"{where}: differences must be {LevelSpec.MinDifferences} to {LevelSpec.MaxDifferences}");
+            if (level.Differences is < LevelDefinition.MinDifferences or > LevelDefinition.MaxDifferences)
+                throw new ContentSourceException($"{where}: differences must be {LevelDefinition.MinDifferences} to {LevelDefinition.MaxDifferences}");
             if (level.FinishNum < 1 || level.FinishNum > level.Differences)
                 throw new ContentSourceException($"{where}: finishNum must be 1 to the number of differences");
             Themes.ThemeCatalog.Get(level.Scene);

@@ -5,7 +5,7 @@ using Zhaocha.ContentBuild.Levels.Themes;
 namespace Zhaocha.ContentBuild.Levels;
 
 /// <summary>
-/// Makes a level from its spec: composes the scene, picks its differences, renders both pictures and
+/// Makes a level from its definition: composes the scene, picks its differences, renders both pictures and
 /// measures each rectangle from the final pair, so that the rectangles cover every changed pixel.
 /// </summary>
 internal static class LevelGenerator
@@ -15,27 +15,27 @@ internal static class LevelGenerator
     // Margin around a difference's own patch within which its final pixels are gathered; below the separation of patches.
     private const int GatherMargin = 4;
 
-    public static GeneratedLevel Generate(LevelSpec spec)
+    public static GeneratedLevel Generate(LevelDefinition definition)
     {
-        var theme = ThemeCatalog.Get(spec.Scene);
+        var theme = ThemeCatalog.Get(definition.Scene);
         for (var attempt = 0; attempt < Attempts; attempt++)
         {
-            var rng = new Random(unchecked(spec.Seed * 7919 + attempt * 104729));
-            var level = TryGenerate(spec, theme, rng);
+            var rng = new Random(unchecked(definition.Seed * 7919 + attempt * 104729));
+            var level = TryGenerate(definition, theme, rng);
             if (level is not null)
                 return level;
         }
-        throw new ContentSourceException($"level {spec.Id} ({spec.Scene}, seed {spec.Seed}): no layout gave {spec.Differences} clear differences; try another seed");
+        throw new ContentSourceException($"level {definition.Id} ({definition.Scene}, seed {definition.Seed}): no layout gave {definition.Differences} clear differences; try another seed");
     }
 
-    private static GeneratedLevel? TryGenerate(LevelSpec spec, Theme theme, Random rng)
+    private static GeneratedLevel? TryGenerate(LevelDefinition definition, Theme theme, Random rng)
     {
         var scene = SceneComposer.Compose(theme, rng);
         using var firstBitmap = SceneRenderer.Render(scene, scene.Items, LevelPicture.Width, LevelPicture.Height);
         var first = RgbaImage.FromBitmap(firstBitmap);
 
-        var differences = new DifferenceMaker(scene, first, rng).Pick(spec.Differences);
-        if (differences.Count < spec.Differences)
+        var differences = new DifferenceMaker(scene, first, rng).Pick(definition.Differences);
+        if (differences.Count < definition.Differences)
             return null;
 
         using var secondBitmap = SceneRenderer.Render(scene, Difference.Apply(scene.Items, differences), LevelPicture.Width, LevelPicture.Height);
@@ -55,6 +55,6 @@ internal static class LevelGenerator
 
         // Present the differences in reading order, so the template lists them top to bottom.
         var order = Enumerable.Range(0, rects.Count).OrderBy(i => rects[i].Y).ThenBy(i => rects[i].X).ToList();
-        return new GeneratedLevel(spec, first, second, order.Select(i => rects[i]).ToList(), order.Select(i => differences[i].Kind).ToList());
+        return new GeneratedLevel(definition, first, second, order.Select(i => rects[i]).ToList(), order.Select(i => differences[i].Kind).ToList());
     }
 }

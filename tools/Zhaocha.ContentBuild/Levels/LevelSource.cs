@@ -22,18 +22,18 @@ internal sealed class LevelSource : IAssetSource
         catalog.Validate(source);
 
         var pickups = new ConcurrentDictionary<int, PickupData>();
-        Parallel.ForEach(catalog.Levels, context.Parallel, spec =>
+        Parallel.ForEach(catalog.Levels, context.Parallel, definition =>
         {
-            var level = LevelGenerator.Generate(spec);
+            var level = LevelGenerator.Generate(definition);
             var (png, layout) = LevelAtlas.Pack(level);
-            assets.Add(AtlasFolder + spec.AtlasName, AssetKind.SpriteAtlas, png, layout);
-            pickups[spec.Id] = new PickupData
+            assets.Add(AtlasFolder + definition.AtlasName, AssetKind.SpriteAtlas, png, layout);
+            pickups[definition.Id] = new PickupData
             {
-                Id = spec.Id,
+                Id = definition.Id,
                 RectInfo = LevelRects.Format(level.Rects, LevelPicture.Height),
-                Path1 = spec.AtlasName + "|" + spec.FirstSprite,
-                Path2 = spec.AtlasName + "|" + spec.SecondSprite,
-                FinishNum = spec.FinishNum,
+                Path1 = definition.AtlasName + "|" + definition.FirstSprite,
+                Path2 = definition.AtlasName + "|" + definition.SecondSprite,
+                FinishNum = definition.FinishNum,
             };
         });
         context.Pickups = catalog.Levels.Select(l => pickups[l.Id]).ToList();

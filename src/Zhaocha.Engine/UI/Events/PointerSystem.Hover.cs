@@ -34,9 +34,13 @@ public sealed partial class PointerSystem
         }
     }
 
+    /// <summary>Sends exit to everything hovered, the innermost object first.</summary>
     private void ExitAll()
     {
-        var left = _hovered.ToArray();
+        var left = new List<SceneObject>(_hovered.Count);
+        for (var o = _data.PointerEnter; o is not null; o = o.Parent)
+            if (_hovered.Remove(o)) left.Add(o);
+        left.AddRange(_hovered);
         _hovered.Clear();
         foreach (var o in left) EventDispatch.Execute<IPointerExitHandler>(o, _data, static (h, d) => h.OnPointerExit(d));
     }

@@ -74,7 +74,8 @@ public partial class ScrollRect : Component, IInitializePotentialDragHandler, IB
     {
         if (!IsActiveAndEnabled || Content is null) return;
         UpdateBounds();
-        _pointerStart = ViewRect.InverseTransformPoint(eventData.Position);
+        // From the press, not from where the drag threshold was passed: the content stays under the finger.
+        _pointerStart = ViewRect.InverseTransformPoint(eventData.PressPosition);
         _contentStart = Content.AnchoredPosition;
         Dragging = true;
     }

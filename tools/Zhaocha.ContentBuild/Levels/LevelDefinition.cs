@@ -1,7 +1,7 @@
 namespace Zhaocha.ContentBuild.Levels;
 
 /// <summary>One level of the level list: its template id, scene, random seed, how many differences it has and how many finish it.</summary>
-public sealed record LevelSpec(int Id, string Scene, int Seed, int Differences, int FinishNum)
+public sealed record LevelDefinition(int Id, string Scene, int Seed, int Differences, int FinishNum)
 {
     public const int MinDifferences = 5;
     public const int MaxDifferences = 10;

@@ -1,0 +1,50 @@
+#!/usr/bin/env bash
+# Runs the game on a Debian or Ubuntu machine: installs what is missing (the GL, X11 and sound
+# libraries, a CJK font), builds the game content, then starts the desktop program.
+# Arguments go to the program, e.g.:  scripts/run.sh --window 540x960 --data-dir /tmp/zhaocha
+set -euo pipefail
+
+root="$(cd "$(dirname "${BASH_SOURCE[0]}")/.." && pwd)"
+# shellcheck source=scripts/system-packages.sh
+. "$root/scripts/system-packages.sh"
+
+required_sdk_major=10
+
+if ! command -v dotnet >/dev/null 2>&1; then
+    cat >&2 <<MSG
+zhaocha: the .NET $required_sdk_major SDK is not installed (no 'dotnet' on PATH).
+Install it, then run this script again:
+  - Ubuntu:  sudo apt-get install dotnet-sdk-$required_sdk_major.0   (from Ubuntu's archive or its .NET backports)
+  - Debian:  add Microsoft's package repository (packages.microsoft.com, see the .NET install
+             guide for Debian), then: sudo apt-get install dotnet-sdk-$required_sdk_major.0
+  - or any Linux: Microsoft's dotnet-install script, then put ~/.dotnet on PATH.
+MSG
+    exit 1
+fi
+if ! dotnet --list-sdks 2>/dev/null | grep -q "^$required_sdk_major\."; then
+    echo "zhaocha: a .NET $required_sdk_major SDK is needed; found only: $(dotnet --list-sdks 2>/dev/null | tr '\n' ' ')" >&2
+    echo "Install the .NET $required_sdk_major SDK (see above) and run this script again." >&2
+    exit 1
+fi
+
+mapfile -t missing < <(missing_runtime_packages)
+if [ "${#missing[@]}" -gt 0 ]; then
+    echo "zhaocha: installing what the game needs: ${missing[*]}"
+    install_packages "${missing[@]}" || {
+        echo "zhaocha: could not install ${missing[*]}; the game may not start or may show boxes for Chinese text." >&2
+        exit 1
+    }
+fi
+
+if [ -z "${DISPLAY:-}" ] && [ -z "${WAYLAND_DISPLAY:-}" ]; then
+    echo "zhaocha: no display found (DISPLAY is not set). Run this from a desktop session," >&2
+    echo "or under a virtual one: xvfb-run -a scripts/run.sh $*" >&2
+    exit 1
+fi
+
+export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
+cd "$root"
+echo "zhaocha: building the game content"
+dotnet run -c Release --project tools/Zhaocha.ContentBuild -- build
+echo "zhaocha: starting the game"
+exec dotnet run -c Release --project src/Zhaocha.App -- "$@"

@@ -1,0 +1,85 @@
+# Helpers to find and install the Debian/Ubuntu packages the game needs. Sourced by
+# scripts/run.sh and .ci/run; not meant to be run on its own.
+
+# Runs a command as root: directly when already root, else through sudo. Returns 1 (after
+# saying what to run) when neither is possible.
+as_root() {
+    if [ "$(id -u)" -eq 0 ]; then
+        "$@"
+    elif command -v sudo >/dev/null 2>&1; then
+        echo "zhaocha: this step needs root; asking sudo: $*" >&2
+        sudo "$@"
+    else
+        echo "zhaocha: this step needs root and sudo is not available. Run as root:" >&2
+        echo "    $*" >&2
+        return 1
+    fi
+}
+
+# Whether a Debian package is installed.
+package_installed() {
+    dpkg-query -W -f='${Status}' "$1" 2>/dev/null | grep -q 'ok installed'
+}
+
+# Whether the dynamic linker knows a shared library (by soname).
+library_present() {
+    ldconfig -p 2>/dev/null | grep -q "[[:space:]]$1 "
+}
+
+# The first of the given package names that apt knows (names differ between releases,
+# e.g. libasound2 on Debian 12, libasound2t64 on Ubuntu 24.04).
+first_known_package() {
+    local name
+    for name in "$@"; do
+        if apt-cache show "$name" >/dev/null 2>&1; then
+            echo "$name"
+            return 0
+        fi
+    done
+    echo "$1"
+}
+
+_apt_updated=0
+
+# Installs the given packages (none: does nothing), running apt-get update once first.
+install_packages() {
+    [ "$#" -gt 0 ] || return 0
+    if ! command -v apt-get >/dev/null 2>&1; then
+        echo "zhaocha: apt-get is not available; install these packages yourself: $*" >&2
+        return 1
+    fi
+    if [ "$_apt_updated" -eq 0 ]; then
+        as_root env DEBIAN_FRONTEND=noninteractive apt-get update -q || return 1
+        _apt_updated=1
+    fi
+    as_root env DEBIAN_FRONTEND=noninteractive apt-get install -y -q --no-install-recommends "$@"
+}
+
+# Prints the packages (one a line) missing for the window: the GL, X11 and sound libraries
+# raylib opens at run time, Mesa's software renderer for machines without a GPU driver, and
+# a font with Chinese glyphs.
+missing_runtime_packages() {
+    library_present libGL.so.1 || echo libgl1
+    library_present libX11.so.6 || echo libx11-6
+    library_present libXrandr.so.2 || echo libxrandr2
+    library_present libXinerama.so.1 || echo libxinerama1
+    library_present libXcursor.so.1 || echo libxcursor1
+    library_present libXi.so.6 || echo libxi6
+    library_present libasound.so.2 || first_known_package libasound2t64 libasound2
+    package_installed libgl1-mesa-dri || echo libgl1-mesa-dri
+    has_cjk_font || echo fonts-wqy-microhei
+}
+
+# Whether one of the CJK fonts the game looks for is on the machine.
+has_cjk_font() {
+    local dir
+    for dir in /usr/share/fonts /usr/local/share/fonts "$HOME/.local/share/fonts" "$HOME/.fonts"; do
+        [ -d "$dir" ] || continue
+        if find "$dir" \( -name 'wqy-microhei.ttc' -o -name 'NotoSansCJK-Regular.ttc' -o -name 'wqy-zenhei.ttc' \
+            -o -name 'NotoSansCJKsc-Regular.otf' -o -name 'NotoSansSC-Regular.otf' -o -name 'DroidSansFallbackFull.ttf' \) \
+            -print -quit 2>/dev/null | grep -q .; then
+            return 0
+        fi
+    done
+    return 1
+}

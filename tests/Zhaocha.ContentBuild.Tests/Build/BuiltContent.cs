@@ -1,0 +1,43 @@
+using Zhaocha.ContentBuild.Pipeline;
+using Zhaocha.Engine.Bundles;
+using Zhaocha.Wire.Tea;
+
+namespace Zhaocha.ContentBuild.Tests.Build;
+
+/// <summary>The repository's content built once into a temporary folder, shared by the tests of a class.</summary>
+public sealed class BuiltContent : IDisposable
+{
+    public BuiltContent()
+    {
+        RepositoryRoot = ContentPaths.FindRepositoryRoot(AppContext.BaseDirectory)
+            ?? throw new InvalidOperationException("the tests run inside the repository");
+        Folder = Directory.CreateTempSubdirectory("zhaocha-content-").FullName;
+        Result = ContentBuilder.Build(new ContentBuildOptions { RepositoryRoot = RepositoryRoot, OutputDirectory = Folder });
+        TeaKey = TeaKeyFile.Load(Path.Combine(RepositoryRoot, "content", "settings", "tea-key.json"));
+        Manifest = BundleManifest.Load(Folder);
+    }
+
+    public string RepositoryRoot { get; }
+
+    public string Folder { get; }
+
+    public ContentBuildResult Result { get; }
+
+    public uint[] TeaKey { get; }
+
+    public BundleManifest Manifest { get; }
+
+    /// <summary>Opens the bundle that holds <paramref name="assetPath"/>, as the game's loader would find it.</summary>
+    public BundleArchive OpenBundleOf(string assetPath) =>
+        BundleArchive.Open(AssetPaths.ToFileSystemPath(Folder, AssetPaths.GetBundlePath(assetPath)));
+
+    public byte[] ReadAsset(string assetPath)
+    {
+        using var bundle = OpenBundleOf(assetPath);
+        return bundle.ReadBytes(AssetPaths.GetAssetName(assetPath));
+    }
+
+    public string ReadTable(string table) => TeaCipher.DecryptTableText(ReadAsset("Chinese/Config/" + table), TeaKey);
+
+    public void Dispose() => Directory.Delete(Folder, recursive: true);
+}

@@ -1,0 +1,94 @@
+using System.Text;
+using Zhaocha.Engine.Bundles;
+
+namespace Zhaocha.ContentBuild.Tests.Bundles;
+
+public sealed class BundleArchiveTests
+{
+    private static readonly byte[] Png = [0x89, (byte)'P', (byte)'N', (byte)'G', 1, 2, 3, 4];
+
+    private static BundleWriter SampleBundle()
+    {
+        var writer = new BundleWriter("Common/Sample.asset");
+        writer.AddText("readme", "你好, bundle");
+        writer.AddBinary("table", [1, 2, 3, 4, 5, 6, 7, 8, 9]);
+        writer.AddSpriteAtlas("level01", Png, new SpriteAtlasLayout(680, 1002, [new SpriteRect("level01_a", 0, 0, 680, 500), new SpriteRect("level01_b", 0, 502, 680, 500)]));
+        writer.AddAudioClip("ding", Encoding.ASCII.GetBytes("RIFF....WAVE"), new AudioClipInfo(44100, 1, 16, 22050, Loop: false));
+        writer.AddObjectTemplate("FindFrameIcon", "{\"name\":\"FindFrameIcon\"}"u8.ToArray());
+        return writer;
+    }
+
+    [Fact]
+    public void RoundTripKeepsNamesKindsMetadataAndBytes()
+    {
+        using var archive = BundleArchive.Open(new MemoryStream(SampleBundle().ToArray()));
+
+        Assert.Equal("common/sample.asset", archive.Name);
+        Assert.Equal(["FindFrameIcon", "ding", "level01", "readme", "table"], archive.Entries.Select(e => e.Name));
+        Assert.Equal("你好, bundle", archive.ReadText("README")); // names are found without regard to case
+        Assert.Equal([1, 2, 3, 4, 5, 6, 7, 8, 9], archive.ReadBytes("table"));
+        Assert.Equal(Png, archive.ReadBytes("level01"));
+
+        var atlas = archive.Find("level01")!;
+        Assert.Equal(AssetKind.SpriteAtlas, atlas.Kind);
+        Assert.Equal(Png.Length, atlas.Size);
+        Assert.Equal(new SpriteRect("level01_b", 0, 502, 680, 500), atlas.GetSpriteAtlasLayout().Find("level01_b"));
+        Assert.Equal(0.5, archive.Find("ding")!.GetAudioClipInfo().LengthSeconds);
+        Assert.Equal(AssetKind.ObjectTemplate, archive.Find("FindFrameIcon")!.Kind);
+        Assert.Throws<KeyNotFoundException>(() => archive.ReadBytes("missing"));
+    }
+
+    [Fact]
+    public void SameAssetsGiveSameBytesWhateverTheOrderAdded()
+    {
+        var a = new BundleWriter("x/y.asset");
+        a.AddText("b", "2");
+        a.AddText("a", "1");
+        var b = new BundleWriter("x/y.asset");
+        b.AddText("a", "1");
+        b.AddText("b", "2");
+        Assert.Equal(a.ToArray(), b.ToArray());
+        Assert.Equal(SampleBundle().ToArray(), SampleBundle().ToArray());
+    }
+
+    [Fact]
+    public void OpeningReadsOnlyTheIndexSoADamagedPayloadStillLists()
+    {
+        var writer = new BundleWriter("common/atlas.asset");
+        var payload = Enumerable.Range(0, 4096).Select(i => (byte)(i * 7)).ToArray();
+        writer.AddBinary("big", payload);
+        writer.AddText("small", "fine");
+        var bytes = writer.ToArray();
+
+        // Damage the stored payload in the middle of the archive; the index and directory stay intact.
+        var at = IndexOf(bytes, payload.AsSpan(1000, 16));
+        bytes[at] ^= 0xFF;
+
+        using var archive = BundleArchive.Open(new MemoryStream(bytes));
+        Assert.Equal(["big", "small"], archive.Entries.Select(e => e.Name));
+        Assert.Equal(4096, archive.Find("big")!.Size);
+        Assert.Equal("fine", archive.ReadText("small"));
+        var error = Assert.Throws<BundleFormatException>(() => archive.ReadBytes("big"));
+        Assert.Contains("big", error.Message);
+    }
+
+    [Theory]
+    [InlineData(new byte[0])]
+    [InlineData(new byte[] { 1, 2, 3, 4, 5 })]
+    public void ANonBundleFileIsRefusedClearly(byte[] bytes)
+    {
+        Assert.Throws<BundleFormatException>(() => BundleArchive.Open(new MemoryStream(bytes)));
+    }
+
+    [Fact]
+    public void WriterRefusesClashingOrPathLikeNamesAndBadAtlases()
+    {
+        var writer = new BundleWriter("a/b.asset");
+        writer.AddText("Name", "1");
+        Assert.Throws<ArgumentException>(() => writer.AddText("name", "2"));
+        Assert.Throws<ArgumentException>(() => writer.AddText("a/b", "3"));
+        Assert.Throws<BundleFormatException>(() => writer.AddSpriteAtlas("atlas", Png, new SpriteAtlasLayout(10, 10, [new SpriteRect("s", 5, 5, 6, 5)])));
+    }
+
+    private static int IndexOf(byte[] haystack, ReadOnlySpan<byte> needle) => haystack.AsSpan().IndexOf(needle);
+}
