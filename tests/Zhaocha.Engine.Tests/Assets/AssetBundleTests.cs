@@ -8,7 +8,7 @@ using Zhaocha.Engine.Rendering;
 using Zhaocha.Engine.Templates;
 using Zhaocha.Engine.Tests.Support;
 
-namespace Zhaocha.Engine.Tests.Assets;
+namespace Zhaocha.Engine.Tests;
 
 public sealed class AssetBundleTests : IDisposable
 {

@@ -3,7 +3,7 @@ using Zhaocha.Engine.Core;
 using Zhaocha.Engine.Hosting;
 using Zhaocha.Engine.Tests.Support;
 
-namespace Zhaocha.Engine.Tests.Audio;
+namespace Zhaocha.Engine.Tests;
 
 public sealed class AudioSourceTests : IDisposable
 {

@@ -2,7 +2,7 @@ using Zhaocha.Engine.Core;
 using Zhaocha.Engine.Hosting;
 using Zhaocha.Engine.Tests.Support;
 
-namespace Zhaocha.Engine.Tests.Core;
+namespace Zhaocha.Engine.Tests;
 
 public sealed class HierarchyTests : IDisposable
 {

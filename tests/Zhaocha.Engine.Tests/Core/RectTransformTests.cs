@@ -2,7 +2,7 @@ using System.Numerics;
 using Zhaocha.Engine.Core;
 using Zhaocha.Engine.Hosting;
 
-namespace Zhaocha.Engine.Tests.Core;
+namespace Zhaocha.Engine.Tests;
 
 public sealed class RectTransformTests : IDisposable
 {

@@ -2,7 +2,7 @@ using System.Numerics;
 using Zhaocha.Engine.Audio;
 using Zhaocha.Engine.Hosting;
 
-namespace Zhaocha.Engine.Tests.Hosting;
+namespace Zhaocha.Engine.Tests;
 
 public sealed class HeadlessHostTests
 {

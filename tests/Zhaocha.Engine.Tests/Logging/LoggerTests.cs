@@ -1,7 +1,7 @@
 using Zhaocha.Engine.Logging;
 using Zhaocha.Engine.Tests.Support;
 
-namespace Zhaocha.Engine.Tests.Logging;
+namespace Zhaocha.Engine.Tests;
 
 public sealed class LoggerTests
 {

@@ -2,7 +2,7 @@ using Zhaocha.Engine.Core;
 using Zhaocha.Engine.Hosting;
 using Zhaocha.Engine.Native;
 
-namespace Zhaocha.Engine.Tests.Native;
+namespace Zhaocha.Engine.Tests;
 
 public sealed class NativeBridgeTests : IDisposable
 {

@@ -3,7 +3,7 @@ using Zhaocha.Engine.Hosting;
 using Zhaocha.Engine.Net;
 using Zhaocha.Engine.Tests.Support;
 
-namespace Zhaocha.Engine.Tests.Net;
+namespace Zhaocha.Engine.Tests;
 
 public sealed class HttpExchangeTests : IDisposable
 {

@@ -2,7 +2,7 @@ using Zhaocha.Engine.Hosting;
 using Zhaocha.Engine.Platform;
 using Zhaocha.Engine.Tests.Support;
 
-namespace Zhaocha.Engine.Tests.Platform;
+namespace Zhaocha.Engine.Tests;
 
 public sealed class PlatformTests : IDisposable
 {

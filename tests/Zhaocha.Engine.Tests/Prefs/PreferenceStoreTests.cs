@@ -3,7 +3,7 @@ using Zhaocha.Engine.Logging;
 using Zhaocha.Engine.Prefs;
 using Zhaocha.Engine.Tests.Support;
 
-namespace Zhaocha.Engine.Tests.Prefs;
+namespace Zhaocha.Engine.Tests;
 
 public sealed class PreferenceStoreTests : IDisposable
 {

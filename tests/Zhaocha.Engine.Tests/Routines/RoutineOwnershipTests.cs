@@ -4,7 +4,7 @@ using Zhaocha.Engine.Hosting;
 using Zhaocha.Engine.Routines;
 using Zhaocha.Engine.Tests.Support;
 
-namespace Zhaocha.Engine.Tests.Routines;
+namespace Zhaocha.Engine.Tests;
 
 /// <summary>Stopping routines, and what the owner's state does to them.</summary>
 public sealed class RoutineOwnershipTests : IDisposable

@@ -4,7 +4,7 @@ using Zhaocha.Engine.Hosting;
 using Zhaocha.Engine.Routines;
 using Zhaocha.Engine.Tests.Support;
 
-namespace Zhaocha.Engine.Tests.Routines;
+namespace Zhaocha.Engine.Tests;
 
 /// <summary>When each kind of wait resumes. Frames are 0.25 s (exact in binary), routines start after frame 1.</summary>
 public sealed class RoutineTimingTests : IDisposable

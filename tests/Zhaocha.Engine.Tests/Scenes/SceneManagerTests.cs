@@ -4,7 +4,7 @@ using Zhaocha.Engine.Hosting;
 using Zhaocha.Engine.Scenes;
 using Zhaocha.Engine.Tests.Support;
 
-namespace Zhaocha.Engine.Tests.Scenes;
+namespace Zhaocha.Engine.Tests;
 
 public sealed class SceneManagerTests : IDisposable
 {

@@ -3,7 +3,7 @@ using Zhaocha.Engine.Core;
 using Zhaocha.Engine.Hosting;
 using Zhaocha.Engine.Templates;
 
-namespace Zhaocha.Engine.Tests.Templates;
+namespace Zhaocha.Engine.Tests;
 
 public sealed class LiveCopyTests : IDisposable
 {

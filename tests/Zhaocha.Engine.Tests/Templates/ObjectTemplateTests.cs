@@ -5,7 +5,7 @@ using Zhaocha.Engine.Mathematics;
 using Zhaocha.Engine.Templates;
 using Zhaocha.Engine.Tests.Support;
 
-namespace Zhaocha.Engine.Tests.Templates;
+namespace Zhaocha.Engine.Tests;
 
 public sealed class ObjectTemplateTests : IDisposable
 {

@@ -5,7 +5,7 @@ using Zhaocha.Engine.Rendering;
 using Zhaocha.Engine.Templates;
 using Zhaocha.Engine.Tests.Support;
 
-namespace Zhaocha.Engine.Tests.Templates;
+namespace Zhaocha.Engine.Tests;
 
 // Templates set these fields through reflection; the compiler cannot see that.
 #pragma warning disable CS0649

@@ -1,6 +1,6 @@
 using Zhaocha.Engine.Timing;
 
-namespace Zhaocha.Engine.Tests.Timing;
+namespace Zhaocha.Engine.Tests;
 
 public sealed class TimingTests
 {
