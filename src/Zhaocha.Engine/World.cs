@@ -15,7 +15,9 @@ using Zhaocha.Engine.UI.Rendering;
 namespace Zhaocha.Engine;
 
 /// <summary>
-/// One running engine: its clock, scenes, routines, tweens, input and log. A host (the window
+/// One running engine: its clock, scenes, routines, tweens, input and log, and the services game
+/// code reaches through <see cref="Current"/> (preferences, application, HTTP, native bridge,
+/// built-in resources, templates, audio; see the other parts of this class). A host (the window
 /// or the headless test host) creates it and calls <see cref="Frame"/> once per frame.
 /// <para>A frame runs, in order:</para>
 /// <list type="number">

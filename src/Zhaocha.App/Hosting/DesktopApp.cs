@@ -28,8 +28,8 @@ internal sealed class DesktopApp(AppOptions options)
         {
             return Fail(ExitCodes.BadArguments, $"cannot use the data folder {dataDirectory}: {ex.Message}");
         }
-        var contentDirectory = options.ContentDirectory is null ? null : Path.GetFullPath(options.ContentDirectory);
-        if (contentDirectory is not null && !Directory.Exists(contentDirectory))
+        var contentDirectory = options.ContentDirectory is null ? ContentLocator.Find() : Path.GetFullPath(options.ContentDirectory);
+        if (options.ContentDirectory is not null && !Directory.Exists(contentDirectory))
             return Fail(ExitCodes.BadArguments, $"the content folder {contentDirectory} does not exist");
 
         var resources = Path.Combine(AppContext.BaseDirectory, "Resources");
@@ -54,9 +54,10 @@ internal sealed class DesktopApp(AppOptions options)
             ResourcesPath = resources,
         });
         world.Log.AddSink(new ConsoleLogSink());
-        using var fileLog = new FileLogSink(Path.Combine(dataDirectory, "logs", "zhaocha.log"));
-        world.Log.AddSink(fileLog);
-        world.Log.Info($"data folder {dataDirectory}; game server {server?.ToString() ?? "(none)"}");
+        using var fileLog = OpenLogFile(Path.Combine(dataDirectory, "logs", "zhaocha.log"), world.Log);
+        world.Log.Info($"data folder {dataDirectory}; content {world.Application.StreamingAssetsPath}; game server {server?.ToString() ?? "(none)"}");
+        if (contentDirectory is null)
+            world.Log.Warning("no game content found: build it with 'dotnet run --project tools/Zhaocha.ContentBuild -- build' or give --content DIR");
 
         Task<RunningGameServer?>? serverStart = null;
         if (server is not null && !options.NoLocalServer)
@@ -99,6 +100,21 @@ internal sealed class DesktopApp(AppOptions options)
         host.Run();
         StopServer(serverStart, world.Log);
         return exitCode;
+    }
+
+    private static FileLogSink? OpenLogFile(string path, Logger log)
+    {
+        try
+        {
+            var sink = new FileLogSink(path);
+            log.AddSink(sink);
+            return sink;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"cannot write the log file {path}: {ex.Message}");
+            return null;
+        }
     }
 
     private static bool TrySaveScreenshot(WindowHost host, string path, Logger log)

@@ -19,6 +19,9 @@ namespace Zhaocha.Engine.Raylib.Windowing;
 /// </summary>
 public sealed class WindowHost : IDisposable
 {
+    private const int MinimumWindowWidth = 90;
+    private const int MinimumWindowHeight = 160;
+
     private readonly World _world;
     private readonly WindowOptions _options;
     private RaylibRenderer? _renderer;
@@ -49,6 +52,7 @@ public sealed class WindowHost : IDisposable
     public void Open()
     {
         if (_open) throw new InvalidOperationException("the window is already open");
+        if (DisplayProbe.WhyNoDisplay() is { } reason) throw new InvalidOperationException(reason);
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint);
         InitWindow(_options.Width, _options.Height, _options.Title);
@@ -56,6 +60,7 @@ public sealed class WindowHost : IDisposable
         _open = true;
         // InitWindow makes Escape close the window; here it is the game's back key.
         SetExitKey(KeyboardKey.Null);
+        SetWindowMinSize(MinimumWindowWidth, MinimumWindowHeight);
         SetTargetFPS(_options.TargetFps);
         _renderer = new RaylibRenderer((int)_world.CanvasSize.X, (int)_world.CanvasSize.Y);
         _audio = _options.Audio ? RaylibAudioDevice.Open(_world.Log) : RaylibAudioDevice.Silent(_world.Log);

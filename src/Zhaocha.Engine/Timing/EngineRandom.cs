@@ -8,7 +8,11 @@ public sealed class EngineRandom
 {
     private Random _random;
 
-    public EngineRandom(int seed = 0) => _random = new Random(seed);
+    public EngineRandom(int seed = 0)
+    {
+        Seed = seed;
+        _random = new Random(seed);
+    }
 
     public int Seed { get; private set; }
 
@@ -22,9 +26,9 @@ public sealed class EngineRandom
     public int Range(int minInclusive, int maxExclusive) =>
         maxExclusive <= minInclusive ? minInclusive : _random.Next(minInclusive, maxExclusive);
 
-    /// <summary>A float in [min, max].</summary>
+    /// <summary>A float from min up to max.</summary>
     public float Range(float min, float max) => min + (float)_random.NextDouble() * (max - min);
 
-    /// <summary>A float in [0, 1].</summary>
+    /// <summary>A float from 0 up to 1.</summary>
     public float Value => (float)_random.NextDouble();
 }

@@ -8,7 +8,7 @@ namespace Zhaocha.Engine.Tweens;
 /// it began; tweens made during it (in a callback) first advance in the next frame. Finished and
 /// killed tweens are dropped after the walk.
 /// </summary>
-public sealed class TweenSystem
+public sealed partial class TweenSystem
 {
     private readonly List<Tween> _tweens = [];
 

@@ -83,7 +83,7 @@ internal static class TemplateFixtures
               "Icon": "common|star", "Entry": { "Id": 4, "Label": "four" }, "Level": 9 } } ],
             "children": [
               { "name": "Panel", "tag": "panel", "rect": { "scale": [2, 2, 1], "rotation": 90, "z": 1 }, "children": [
-                { "name": "Ok", "components": [ { "type": "Zhaocha.Engine.Tests.Templates.ButtonProbe", "fields": { "Label": "OK" } } ] },
+                { "name": "Ok", "components": [ { "type": "Zhaocha.Engine.Tests.ButtonProbe", "fields": { "Label": "OK" } } ] },
                 { "name": "Cancel", "active": false, "components": [ { "type": "ButtonProbe", "enabled": false } ] }
               ] }
             ]

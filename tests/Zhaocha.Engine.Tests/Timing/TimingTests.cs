@@ -23,12 +23,11 @@ public sealed class TimingTests
     [Fact]
     public void The_same_seed_gives_the_same_choices()
     {
-        var a = new EngineRandom();
+        var a = new EngineRandom(42);
         var b = new EngineRandom();
-        a.InitState(42);
         b.InitState(42);
         Assert.Equal(Enumerable.Range(0, 20).Select(_ => a.Range(0, 100)), Enumerable.Range(0, 20).Select(_ => b.Range(0, 100)));
-        Assert.Equal(42, a.Seed);
+        Assert.Equal((42, 42), (a.Seed, b.Seed));
         Assert.Equal(5, a.Range(5, 5));
         Assert.InRange(a.Range(1f, 2f), 1f, 2f);
     }
