@@ -80,8 +80,10 @@ public abstract class Graphic : Component
             Mesh.Clear();
             World.Log.Exception(ex, $"{GetType().Name}.OnPopulateMesh on {SceneObject.Path}");
         }
-        foreach (var c in SceneObject.Components)
+        var components = SceneObject.Components;
+        for (var i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (c is not IMeshModifier modifier || !c.Enabled || !c.IsAlive) continue;
             try
             {

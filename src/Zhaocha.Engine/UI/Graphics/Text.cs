@@ -53,7 +53,7 @@ public sealed partial class Text : Graphic
     }
 
     /// <summary>The font; the world's default font (Latin with CJK fallback) unless set.</summary>
-    public Font Font { get => _font ??= World.Fonts.DefaultFont; set => SetLayout(ref _font, value); }
+    public Font Font { get => _font ?? World.Fonts.DefaultFont; set => SetLayout(ref _font, value); }
 
     /// <summary>Size of an em in canvas units.</summary>
     public int FontSize { get => _fontSize; set => SetLayout(ref _fontSize, Math.Max(1, value)); }
