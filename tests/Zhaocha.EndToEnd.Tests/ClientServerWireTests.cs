@@ -93,6 +93,14 @@ public sealed class ClientServerWireTests : IAsyncLifetime
         var file = JsonNode.Parse(Post(Url(relative), ""))!.AsObject();
         Assert.NotNull(file["autoFullVideoTime"]);
         Assert.NotNull(file["m_fullVideoId"]);
+
+        foreach (var link in new[] { package.userAgreement!, package.privacyAgreement! })
+        {
+            var page = m_host!.World.Http.Get(Url(link.Replace("http://127.0.0.1:8787/", "", StringComparison.Ordinal)));
+            m_host.RunUntil(() => page.IsDone, "the agreement page answered", maxFrames: 600);
+            Assert.Equal(200, page.StatusCode);
+            Assert.Contains("<h1>", page.Text, StringComparison.Ordinal);
+        }
     }
 
     private static string RepoRoot()

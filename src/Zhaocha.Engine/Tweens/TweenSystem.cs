@@ -64,7 +64,9 @@ public sealed partial class TweenSystem
     /// <summary>Kills, without completing, the tweens whose target is this component.</summary>
     internal void KillTargetsOf(Component component)
     {
-        foreach (var tween in _tweens)
-            if (tween.IsActive && ReferenceEquals(tween.Target, component)) tween.Stop();
+        // By index over the tweens of now: a kill callback may start new tweens.
+        var count = _tweens.Count;
+        for (var i = 0; i < count; i++)
+            if (_tweens[i].IsActive && ReferenceEquals(_tweens[i].Target, component)) _tweens[i].Stop();
     }
 }

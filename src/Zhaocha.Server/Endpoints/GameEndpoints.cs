@@ -41,6 +41,7 @@ internal static class GameEndpoints
         MapEncrypted(app, wire, ApiPaths.ShowAd, ads.ShowAd);
 
         app.MapGet("/" + HealthPath, (RequestDelegate)(ctx => ctx.Response.WriteAsync("ok")));
+        AgreementPages.Map(app);
     }
 
     private static void MapEncrypted(IEndpointRouteBuilder app, WirePipeline wire, string path, CallHandler handler) =>
