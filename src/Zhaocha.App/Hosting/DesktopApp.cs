@@ -1,8 +1,8 @@
 using Orvane;
 using Zhaocha.App.CommandLine;
-using Zhaocha.App.Scenes;
 using Zhaocha.Engine;
 using Zhaocha.Engine.Logging;
+using Zhaocha.Engine.Platform;
 using Zhaocha.Engine.Raylib.Windowing;
 using Zhaocha.Server.Hosting;
 
@@ -10,7 +10,7 @@ namespace Zhaocha.App.Hosting;
 
 /// <summary>
 /// The desktop program: the world with its folders, the window, the built-in game server when
-/// one is needed, the start scene, and a timed quit with a screenshot when asked for.
+/// one is needed, the game's scenes, and a timed quit with a screenshot when asked for.
 /// </summary>
 internal sealed class DesktopApp(AppOptions options)
 {
@@ -78,7 +78,8 @@ internal sealed class DesktopApp(AppOptions options)
         if (serverStart is not null && !serverStart.Wait(ServerStartWait))
             world.Log.Warning($"the local game server is still starting after {ServerStartWait.TotalSeconds:0} s");
 
-        StartScene.Load(world);
+        world.Application.UrlOpener = DesktopUrlOpener.Open;
+        GameScenes.Start(world);
 
         var exitCode = ExitCodes.Ok;
         if (options.EffectiveQuitAfterSeconds is { } seconds)

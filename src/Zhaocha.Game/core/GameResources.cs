@@ -1,3 +1,5 @@
+using Zhaocha.Engine;
+
 namespace Orvane;
 
 /// <summary>Reaches the app's built-in text resources (not the asset bundles).</summary>
@@ -8,6 +10,7 @@ public static class GameResources
 
     private static string? DefaultLoad(string path)
     {
+        if (World.Current?.Resources is { } resources) return resources.LoadText(path);
         foreach (var ext in new[] { ".json", ".txt", "" })
         {
             var file = Path.Combine(AppContext.BaseDirectory, "Resources", path + ext);

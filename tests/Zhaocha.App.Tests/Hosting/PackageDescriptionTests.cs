@@ -20,21 +20,26 @@ public sealed class PackageDescriptionTests
         foreach (var key in keys)
             Assert.Equal(JsonValueKind.String, doc.RootElement.GetProperty(key).ValueKind);
         Assert.Equal("http://127.0.0.1:8787/", doc.RootElement.GetProperty("url").GetString());
-        Assert.Equal("http://127.0.0.1:8787/static/", doc.RootElement.GetProperty("jsonUrl").GetString());
         Assert.Equal("zhaocha", doc.RootElement.GetProperty("gameName").GetString());
-        Assert.Equal("202612", doc.RootElement.GetProperty("month").GetString());
         Assert.Equal(new Uri("http://127.0.0.1:8787/"), PackageDescription.ServerUrl(ShippedPackage()));
+        // The local links all point at the local server, so they follow a --server address.
+        foreach (var key in new[] { "jsonUrl", "privacyAgreement", "userAgreement" })
+            Assert.StartsWith("http://127.0.0.1:8787/", doc.RootElement.GetProperty(key).GetString(), StringComparison.Ordinal);
     }
 
     [Fact]
     public void Another_server_moves_the_address_and_the_links_under_it_and_keeps_the_rest()
     {
-        var moved = PackageDescription.WithServer(ShippedPackage(), new Uri("http://10.0.0.5:9000/game/"));
+        const string package = """
+            {"url":"http://127.0.0.1:8787/","jsonUrl":"http://127.0.0.1:8787/json/",
+             "userAgreement":"http://127.0.0.1:8787/agreement/user","gameName":"zhaocha","month":"202612"}
+            """;
+        var moved = PackageDescription.WithServer(package, new Uri("http://10.0.0.5:9000/game/"));
         using var doc = JsonDocument.Parse(moved);
         var root = doc.RootElement;
 
         Assert.Equal("http://10.0.0.5:9000/game/", root.GetProperty("url").GetString());
-        Assert.Equal("http://10.0.0.5:9000/game/static/", root.GetProperty("jsonUrl").GetString());
+        Assert.Equal("http://10.0.0.5:9000/game/json/", root.GetProperty("jsonUrl").GetString());
         Assert.Equal("http://10.0.0.5:9000/game/agreement/user", root.GetProperty("userAgreement").GetString());
         Assert.Equal("zhaocha", root.GetProperty("gameName").GetString());
         Assert.Equal("202612", root.GetProperty("month").GetString());

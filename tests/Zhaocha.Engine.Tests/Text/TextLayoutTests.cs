@@ -146,7 +146,7 @@ public sealed class TextLayoutTests
 
     private sealed class Spacing : BaseMeshEffect
     {
-        public override void ModifyMesh(VertexHelper mesh)
+        public override void ModifyMesh(MeshBuilder mesh)
         {
             var stream = new List<Rendering.Vertex>();
             mesh.GetTriangleStream(stream);

@@ -94,13 +94,33 @@ public sealed class DrawListTests
         Assert.True(ui.Host.Log.Contains("Broken.ModifyMesh on image"));
     }
 
+    [Fact]
+    public void An_outline_draws_four_tinted_copies_under_the_mesh()
+    {
+        var ui = new UiScene();
+        var image = ui.ImageBox("image", 100, 100, 10, 10);
+        var outline = image.SceneObject.AddComponent<Outline>();
+        outline.EffectColor = Color.Black;
+        outline.EffectDistance = new Vector2(2, 2);
+
+        ui.Host.Step();
+
+        var v = ui.World.LastDrawList.Vertices;
+        Assert.Equal(5, ui.World.LastDrawList.QuadCount);
+        Assert.Equal(
+            [new Vector2(98, 98), new Vector2(102, 98), new Vector2(98, 102), new Vector2(102, 102), new Vector2(100, 100)],
+            Enumerable.Range(0, 5).Select(q => v[q * 4].Position).ToArray());
+        Assert.Equal(0xFF000000u, v[0].Color);
+        Assert.Equal(0xFFFFFFFFu, v[16].Color);
+    }
+
     private sealed class Lift : BaseMeshEffect
     {
         public int Runs { get; private set; }
 
         public float Dy { get; set; } = 10;
 
-        public override void ModifyMesh(VertexHelper mesh)
+        public override void ModifyMesh(MeshBuilder mesh)
         {
             Runs++;
             foreach (ref var v in mesh.Vertices)
@@ -113,6 +133,6 @@ public sealed class DrawListTests
 
     private sealed class Broken : BaseMeshEffect
     {
-        public override void ModifyMesh(VertexHelper mesh) => throw new InvalidOperationException("broken modifier");
+        public override void ModifyMesh(MeshBuilder mesh) => throw new InvalidOperationException("broken modifier");
     }
 }

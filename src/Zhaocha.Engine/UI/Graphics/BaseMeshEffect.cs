@@ -8,7 +8,7 @@ public abstract class BaseMeshEffect : Component, IMeshModifier
     /// <summary>The graphic on the same object, or null.</summary>
     public Graphic? Graphic => GetComponent<Graphic>();
 
-    public abstract void ModifyMesh(VertexHelper mesh);
+    public abstract void ModifyMesh(MeshBuilder mesh);
 
     protected internal override void OnEnable() => Graphic?.SetVerticesDirty();
 

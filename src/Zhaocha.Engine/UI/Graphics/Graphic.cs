@@ -38,7 +38,7 @@ public abstract class Graphic : Component
     public virtual Texture? MainTexture => null;
 
     /// <summary>The mesh as last built (rectangle space).</summary>
-    public VertexHelper Mesh { get; } = new();
+    public MeshBuilder Mesh { get; } = new();
 
     /// <summary>The canvas this graphic draws under, if any.</summary>
     public Canvas? Canvas => SceneObject.GetComponentInParent<Canvas>();
@@ -59,7 +59,10 @@ public abstract class Graphic : Component
     public virtual bool Raycast(Vector2 localPoint) => true;
 
     /// <summary>Builds the mesh for a rectangle (relative to the pivot).</summary>
-    protected abstract void OnPopulateMesh(VertexHelper mesh, Rect rect);
+    protected abstract void OnPopulateMesh(MeshBuilder mesh, Rect rect);
+
+    /// <summary>Whether the drawer moves the mesh to whole canvas pixels when it is drawn unrotated and unscaled (crisp text).</summary>
+    protected internal virtual bool SnapsToPixels => false;
 
     /// <summary>True when the mesh must be rebuilt for reasons of the graphic's own (a glyph atlas that moved).</summary>
     protected virtual bool IsMeshStale => false;

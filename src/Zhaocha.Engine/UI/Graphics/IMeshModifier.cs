@@ -7,5 +7,5 @@ namespace Zhaocha.Engine.UI;
 /// </summary>
 public interface IMeshModifier
 {
-    void ModifyMesh(VertexHelper mesh);
+    void ModifyMesh(MeshBuilder mesh);
 }

@@ -51,7 +51,7 @@ public sealed class Image : Graphic
         SetVerticesDirty();
     }
 
-    protected override void OnPopulateMesh(VertexHelper mesh, Rect rect)
+    protected override void OnPopulateMesh(MeshBuilder mesh, Rect rect)
     {
         var color = VertexColor.Pack(Color);
         var sliced = _type == ImageType.Sliced && _sprite is { HasBorder: true };

@@ -8,7 +8,7 @@ namespace Zhaocha.Engine.UI;
 internal static class ImageMesh
 {
     /// <summary>Nine slices; borders shrink in proportion when the rectangle is smaller than they are.</summary>
-    public static void Sliced(VertexHelper mesh, Rect rect, Sprite sprite, uint color, bool fillCenter)
+    public static void Sliced(MeshBuilder mesh, Rect rect, Sprite sprite, uint color, bool fillCenter)
     {
         var b = sprite.Border; // left, bottom, right, top
         var sx = b.X + b.Z > rect.Width && b.X + b.Z > 0 ? rect.Width / (b.X + b.Z) : 1f;
@@ -31,7 +31,7 @@ internal static class ImageMesh
     }
 
     /// <summary>A bar: the part of the rectangle from one edge up to the fill amount.</summary>
-    public static void Linear(VertexHelper mesh, Rect rect, SpriteUv uv, uint color, float amount, bool vertical, bool fromFarEdge)
+    public static void Linear(MeshBuilder mesh, Rect rect, SpriteUv uv, uint color, float amount, bool vertical, bool fromFarEdge)
     {
         if (amount <= 0) return;
         float x0 = 0, y0 = 0, x1 = 1, y1 = 1;
@@ -52,7 +52,7 @@ internal static class ImageMesh
     /// A sweep around the centre as triangles (quads with a repeated corner), cut at every eighth
     /// of a turn so each piece ends on one straight edge of the rectangle.
     /// </summary>
-    public static void Radial(VertexHelper mesh, Rect rect, SpriteUv uv, uint color, float amount, Origin360 origin, bool clockwise)
+    public static void Radial(MeshBuilder mesh, Rect rect, SpriteUv uv, uint color, float amount, Origin360 origin, bool clockwise)
     {
         if (amount <= 0) return;
         var start = origin switch

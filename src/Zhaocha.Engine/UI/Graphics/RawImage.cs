@@ -45,7 +45,7 @@ public sealed class RawImage : Graphic
         Transform.SizeDelta = new Vector2(_texture.Width * _uvRect.Width, _texture.Height * _uvRect.Height);
     }
 
-    protected override void OnPopulateMesh(VertexHelper mesh, Rect rect)
+    protected override void OnPopulateMesh(MeshBuilder mesh, Rect rect)
     {
         // Vertex texture coordinates count v down from the top.
         var uvMin = new Vector2(_uvRect.XMin, 1 - _uvRect.YMin);

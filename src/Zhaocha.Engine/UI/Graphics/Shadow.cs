@@ -32,10 +32,10 @@ public class Shadow : BaseMeshEffect
     /// <summary>Whether the copy's alpha is multiplied by each vertex's own alpha.</summary>
     public bool UseGraphicAlpha { get; set; } = true;
 
-    public override void ModifyMesh(VertexHelper mesh) => AddCopy(mesh, _effectDistance, mesh.QuadCount);
+    public override void ModifyMesh(MeshBuilder mesh) => AddCopy(mesh, _effectDistance, mesh.QuadCount);
 
     /// <summary>Puts a tinted, moved copy of the last <paramref name="copied"/> quads under everything drawn so far.</summary>
-    protected void AddCopy(VertexHelper mesh, Vector2 offset, int copied)
+    protected void AddCopy(MeshBuilder mesh, Vector2 offset, int copied)
     {
         mesh.InsertCopyBelow(mesh.QuadCount - copied, copied);
         var vertices = mesh.Vertices;

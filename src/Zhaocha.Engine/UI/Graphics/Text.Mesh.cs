@@ -6,7 +6,7 @@ namespace Zhaocha.Engine.UI;
 
 public sealed partial class Text
 {
-    protected override void OnPopulateMesh(VertexHelper mesh, Rect rect)
+    protected override void OnPopulateMesh(MeshBuilder mesh, Rect rect)
     {
         EnsureLayout(rect.Size);
         var atlas = World.Fonts.Atlas;
@@ -21,7 +21,7 @@ public sealed partial class Text
         }
     }
 
-    private void AddGlyphs(VertexHelper mesh, Rect rect, GlyphAtlas atlas)
+    private void AddGlyphs(MeshBuilder mesh, Rect rect, GlyphAtlas atlas)
     {
         var color = VertexColor.Pack(Color);
         var size = _layout.FontSize;

@@ -145,6 +145,8 @@ public sealed partial class Text : Graphic
         Changed();
     }
 
+    protected internal override bool SnapsToPixels => true;
+
     protected override bool IsMeshStale => _builtGeneration != World.Fonts.Atlas.Generation;
 
     private void Changed()

@@ -2,7 +2,7 @@ using Zhaocha.Engine.Mathematics;
 
 namespace Zhaocha.Engine.UI;
 
-/// <summary>Helpers for vertex colours packed as 0xAABBGGRR.</summary>
+/// <summary>Packing and multiplying vertex colours (0xAABBGGRR).</summary>
 public static class VertexColor
 {
     public const uint White = 0xFFFFFFFF;

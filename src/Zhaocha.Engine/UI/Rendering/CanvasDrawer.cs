@@ -1,3 +1,4 @@
+using System.Numerics;
 using Zhaocha.Engine.Mathematics;
 using Zhaocha.Engine.Rendering;
 
@@ -28,13 +29,29 @@ public sealed class CanvasDrawer
             var graphic = e.Graphic;
             graphic.UpdateMesh(e.Rect);
             var factor = VertexColor.Pack(e.Alpha >= 1 ? graphic.Tint : graphic.Tint with { A = graphic.Tint.A * e.Alpha });
+            var world = graphic.SnapsToPixels ? Snap(e.World, e.Rect) : e.World;
             var cache = graphic.WorldCache;
-            cache.Update(graphic.Mesh, graphic.MeshVersion, e.World, factor, e.Clip);
+            cache.Update(graphic.Mesh, graphic.MeshVersion, world, factor, e.Clip);
             if (cache.QuadCount == 0) continue;
             var texture = graphic.MainTexture;
             var vertices = cache.Vertices;
             for (var i = 0; i < vertices.Length; i += 4)
                 list.AddQuad(texture, vertices[i], vertices[i + 1], vertices[i + 2], vertices[i + 3], e.Clip);
         }
+    }
+
+    /// <summary>
+    /// Moves an unrotated, unscaled transform so the rectangle's upper-left corner lands on a whole
+    /// canvas pixel: glyphs are placed on whole units from there, so they sample the atlas 1:1.
+    /// </summary>
+    private static Matrix3x2 Snap(in Matrix3x2 m, Rect rect)
+    {
+        if (m.M11 != 1 || m.M22 != 1 || m.M12 != 0 || m.M21 != 0) return m;
+        var x = m.M31 + rect.XMin;
+        var y = m.M32 + rect.YMax;
+        var snapped = m;
+        snapped.M31 += MathF.Round(x) - x;
+        snapped.M32 += MathF.Round(y) - y;
+        return snapped;
     }
 }

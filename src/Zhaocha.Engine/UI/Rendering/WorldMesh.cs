@@ -22,7 +22,7 @@ internal sealed class WorldMesh
 
     public ReadOnlySpan<Vertex> Vertices => _vertices.AsSpan(0, QuadCount * 4);
 
-    public void Update(VertexHelper mesh, int meshVersion, in Matrix3x2 matrix, uint factor, Rect? clip)
+    public void Update(MeshBuilder mesh, int meshVersion, in Matrix3x2 matrix, uint factor, Rect? clip)
     {
         if (meshVersion == _meshVersion && matrix == _matrix && factor == _factor && clip == _clip) return;
         _meshVersion = meshVersion;

@@ -11,7 +11,7 @@ namespace Zhaocha.Engine.UI;
 /// add or remove quads. <see cref="GetTriangleStream"/> and <see cref="SetFromTriangleStream"/>
 /// offer the same vertices as a triangle list (six per quad: 0, 1, 2, 2, 3, 0).
 /// </summary>
-public sealed class VertexHelper
+public sealed class MeshBuilder
 {
     private readonly List<Vertex> _vertices = [];
     private readonly List<QuadInfo> _quads = [];
