@@ -53,6 +53,7 @@ public class GameTestScope : IDisposable
         Singleton<ScreenManager>.ResetForTests();
         Singleton<UPlatform>.ResetForTests();
         LanguageManager.ResetForTests();
+        Orvane.GameSDKInterface.GameSdkInterface.ResetForTests();
         UResources.ResetForTests();
         ConfigManager.ClearGlobalData();
     }

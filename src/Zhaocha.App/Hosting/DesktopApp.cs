@@ -5,6 +5,7 @@ using Zhaocha.Engine.Logging;
 using Zhaocha.Engine.Platform;
 using Zhaocha.Engine.Raylib.Windowing;
 using Zhaocha.Server.Hosting;
+using Zhaocha.StandIns.Android;
 
 namespace Zhaocha.App.Hosting;
 
@@ -79,6 +80,7 @@ internal sealed class DesktopApp(AppOptions options)
             world.Log.Warning($"the local game server is still starting after {ServerStartWait.TotalSeconds:0} s");
 
         world.Application.UrlOpener = DesktopUrlOpener.Open;
+        NativeApplication.Register(world, new DeviceSettings());
         GameScenes.Start(world);
 
         var exitCode = ExitCodes.Ok;

@@ -1,4 +1,6 @@
 using Orvane;
+using Orvane.GameSDKInterface;
+using Zhaocha.Engine.Native;
 using Zhaocha.Engine.Core;
 
 namespace Zhaocha.Game.Tests.core;
@@ -79,6 +81,27 @@ public sealed class ClientTests : GameTestScope
         Host.Step();
 
         Assert.False(MessageManager.instance.HasReigsterMsg(MsgType.GlobalMsg.kAgreeUserAgreement, Client.instance.AgreeUserAgreement));
+    }
+
+    [Fact]
+    public void On_a_rooted_device_the_start_stops_with_a_tip_after_a_second()
+    {
+        var app = new NativeMethodTable().On("isInRootState", _ => true);
+        World.Native.Register(GameSdkInterface.kAdApplicationClassName, new NativeMethodTable().On("getAdApplication", _ => app));
+
+        StartClient();
+        Host.RunFor(0.9);
+        Assert.False(Host.Log.Contains("InitApp --- Root --- 不支持Root权限手机"));
+
+        Host.RunFor(0.2);
+        Assert.Equal(1, Host.Log.Count("InitApp --- Root --- 不支持Root权限手机"));
+        Assert.True(Host.Log.Contains("tip: 不支持Root权限手机"));
+    }
+
+    [Fact]
+    public void Without_a_native_application_the_device_is_not_rooted()
+    {
+        Assert.False(GameSdkInterface.IsInRootState());
     }
 
     [Fact]
