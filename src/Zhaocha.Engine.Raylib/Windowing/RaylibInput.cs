@@ -8,7 +8,7 @@ namespace Zhaocha.Engine.Raylib.Windowing;
 /// <summary>
 /// Reads the window's mouse and keyboard into the frame's input: the mouse through the
 /// letterbox into canvas coordinates, the left button as the pointer, Escape as the back key,
-/// typed characters, and editing keys (with key repeat). Key presses are read from raylib's
+/// typed characters (Ctrl+V adds the clipboard's text), and editing keys (with key repeat). Key presses are read from raylib's
 /// queue of presses as well as its key state, so a press released within the same frame (a
 /// quick tap, or a scripted one) still counts. Main thread only.
 /// </summary>
@@ -56,7 +56,12 @@ public sealed class RaylibInput(Func<Letterbox> letterbox) : IInputSource
             if (Pressed(key) || IsKeyPressedRepeat(key)) frame.EditKeys.Add(edit);
         }
         var control = Held(KeyboardKey.LeftControl) || Held(KeyboardKey.RightControl);
-        if (control && Pressed(KeyboardKey.V)) frame.EditKeys.Add(EditKey.Paste);
+        if (control && Pressed(KeyboardKey.V))
+        {
+            // Pasted text arrives like typed text, so every text field takes it without knowing the clipboard.
+            frame.EditKeys.Add(EditKey.Paste);
+            frame.TypedText += PastedText.Clean(GetClipboardText_());
+        }
     }
 
     private bool Pressed(KeyboardKey key) => _pressed.Contains(key) || IsKeyPressed(key);
