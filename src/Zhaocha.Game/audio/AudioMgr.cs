@@ -161,12 +161,16 @@ public sealed partial class AudioMgr : Component
 
     public void PauseGameMusic() => m_musicSource?.Pause();
 
+    /// <summary>
+    /// Stops the manager's routines (a fade and a delayed sound) and starts a custom fade. The
+    /// pending reset of the shared effect source is a timed call, not one of them: it stays, so
+    /// the effect playing now still resets its source and calls its end callback.
+    /// </summary>
     public void StartFadeGameMusicVolume(bool fadeIn, float fadeTime)
     {
-        StopAllRoutines();
-        m_musicRoutine = null;
+        StopRoutine(m_musicRoutine);
+        StopRoutine(m_delayRoutine);
         m_delayRoutine = null;
-        m_resetRoutine = null;
         m_musicRoutine = StartRoutine(CustomFadeInOutGameMusicVolume(fadeIn, fadeTime));
     }
 

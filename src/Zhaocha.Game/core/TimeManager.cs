@@ -35,7 +35,8 @@ public sealed class TimeManager : Singleton<TimeManager>
         m_startUtcDateTime = kUtcEpoch;
     }
 
-    public static DateTime GetDateTime() => Clock.GetLocalNow().DateTime;
+    /// <summary>The current local date-time, of local kind like every local value of this class.</summary>
+    public static DateTime GetDateTime() => DateTime.SpecifyKind(Clock.GetLocalNow().DateTime, DateTimeKind.Local);
 
     public static DateTime GetUtcDateTime() => Clock.GetUtcNow().UtcDateTime;
 
@@ -61,7 +62,8 @@ public sealed class TimeManager : Singleton<TimeManager>
 
     public static ulong GetUtcTimeStamp(DateTime dateTime) => WholeSeconds(dateTime, kUtcEpoch);
 
-    // Subtracting date-times compares their wall-clock ticks and ignores the kind.
+    // Subtracting date-times compares their wall-clock ticks and ignores the kind. Whole seconds
+    // come from integer ticks: a double of the seconds would round the last tick of a second up.
     private static ulong WholeSeconds(DateTime dateTime, DateTime epoch) =>
-        (ulong)(long)Math.Truncate((dateTime - epoch).TotalSeconds);
+        (ulong)((dateTime - epoch).Ticks / TimeSpan.TicksPerSecond);
 }

@@ -107,6 +107,25 @@ public sealed class AudioMgrTests : GameTestScope
     }
 
     [Fact]
+    public void A_custom_fade_stops_the_fade_and_delayed_sound_but_the_playing_effect_still_resets()
+    {
+        var mgr = Create();
+        mgr.PlayGameMusic("Common/Music/Ui/ui_Sound_Bg");
+        Host.RunFor(2.2);
+        var calls = 0;
+        mgr.PlayUiMusicClip(kEffect, () => calls++, 1f);
+        mgr.PlaySoundDelay(kEffect, 0.2f);
+
+        mgr.StartFadeGameMusicVolume(false, 0.4f);
+        Host.RunFor(0.6);
+
+        Assert.InRange(mgr.musicSource!.Volume, 0f, 0.1f);
+        Assert.Empty(mgr.trackedPlayers); // the delayed sound never started
+        Assert.Equal(1, calls);
+        Assert.Null(mgr.soundSource!.Clip);
+    }
+
+    [Fact]
     public void A_missing_clip_plays_nothing()
     {
         var mgr = Create();

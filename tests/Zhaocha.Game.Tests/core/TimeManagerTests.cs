@@ -18,6 +18,10 @@ public sealed class TimeManagerTests
     public void Time_stamps_truncate_parts_of_a_second()
     {
         Assert.Equal(1UL, TimeManager.GetTimeStamp(new DateTime(1970, 1, 1, 0, 0, 1, 999, DateTimeKind.Local)));
+        // The last tick of a second still belongs to it, also far from 1970.
+        var lastTick = new DateTime(2026, 12, 22, 0, 0, 0, DateTimeKind.Local).AddTicks(-1);
+        Assert.Equal(1797897599UL, TimeManager.GetTimeStamp(lastTick));
+        Assert.Equal(1797897599UL, TimeManager.GetUtcTimeStamp(DateTime.SpecifyKind(lastTick, DateTimeKind.Utc)));
     }
 
     [Fact]
@@ -42,6 +46,8 @@ public sealed class TimeManagerTests
     [Fact]
     public void The_local_stamp_of_now_is_unix_time_plus_the_device_offset()
     {
+        Assert.Equal(DateTimeKind.Local, TimeManager.GetDateTime().Kind);
+        Assert.Equal(DateTimeKind.Utc, TimeManager.GetUtcDateTime().Kind);
         var local = TimeManager.GetTimeStamp(TimeManager.GetDateTime());
         var unix = TimeManager.GetUtcTimeStamp(TimeManager.GetUtcDateTime());
         var offset = (long)TimeZoneInfo.Local.GetUtcOffset(DateTime.Now).TotalSeconds;
