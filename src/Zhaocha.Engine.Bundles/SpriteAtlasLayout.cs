@@ -9,7 +9,7 @@ public sealed record SpriteAtlasLayout(int Width, int Height, IReadOnlyList<Spri
     public SpriteRect? Find(string spriteName) =>
         Sprites.FirstOrDefault(s => string.Equals(s.Name, spriteName, StringComparison.Ordinal));
 
-    /// <summary>Throws when a sprite leaves the texture or two sprites share a name.</summary>
+    /// <summary>Throws when a sprite leaves the texture, its border does not fit it, or two sprites share a name.</summary>
     public void Validate()
     {
         var names = new HashSet<string>(StringComparer.Ordinal);
@@ -19,6 +19,8 @@ public sealed record SpriteAtlasLayout(int Width, int Height, IReadOnlyList<Spri
                 throw new BundleFormatException($"sprite atlas has two sprites named \"{s.Name}\"");
             if (s.Width <= 0 || s.Height <= 0 || s.X < 0 || s.Y < 0 || s.X + s.Width > Width || s.Y + s.Height > Height)
                 throw new BundleFormatException($"sprite \"{s.Name}\" ({s.X},{s.Y} {s.Width}x{s.Height}) lies outside the {Width}x{Height} texture");
+            if (!s.Border.Fits(s.Width, s.Height))
+                throw new BundleFormatException($"sprite \"{s.Name}\" has the border {s.Border} (left, bottom, right, top), which does not fit its {s.Width}x{s.Height} size");
         }
     }
 }

@@ -9,11 +9,16 @@ public sealed class StandInTests : IDisposable
 {
     private readonly HeadlessHost m_host = new();
 
-    public StandInTests() => GameSdkInterface.ResetForTests();
+    public StandInTests()
+    {
+        GameSdkInterface.ResetForTests();
+        Orvane.Singleton<Orvane.MessageManager>.ResetForTests();
+    }
 
     public void Dispose()
     {
         GameSdkInterface.ResetForTests();
+        Orvane.Singleton<Orvane.MessageManager>.ResetForTests();
         m_host.Dispose();
     }
 
@@ -25,5 +30,22 @@ public sealed class StandInTests : IDisposable
         NativeApplication.Register(m_host.World, new DeviceSettings { Rooted = rooted });
         Assert.Equal(NativeApplication.ClassName, GameSdkInterface.kAdApplicationClassName);
         Assert.Equal(rooted, GameSdkInterface.IsInRootState());
+    }
+
+    [Fact]
+    public void The_WeChat_login_reaches_the_SDK_stand_in_and_answers_on_the_bus_in_the_login_scene()
+    {
+        var settings = new SdkSettings { WechatOpenId = "o-desktop", LoginDelay = TimeSpan.FromSeconds(0.5) };
+        Assert.Equal(SdkCallback.kObjectName, settings.CallbackObjectName);
+        SdkManager.Register(m_host.World, settings);
+        Orvane.GameScenes.Register(m_host.World);
+        m_host.World.Scenes.Load(Orvane.Config.kLoginSceneName);
+        var messages = new List<object[]>();
+        Orvane.MessageManager.instance.RegisterActionByMsgType(Orvane.MsgType.GlobalMsg.kSdkLoginCallBackMsg, messages.Add);
+
+        GameSdkInterface.ShowSdkLoginView();
+        m_host.RunFor(1);
+
+        Assert.Equal([true, "o-desktop"], Assert.Single(messages));
     }
 }

@@ -81,6 +81,7 @@ internal sealed class DesktopApp(AppOptions options)
 
         world.Application.UrlOpener = DesktopUrlOpener.Open;
         NativeApplication.Register(world, new DeviceSettings());
+        SdkManager.Register(world, new SdkSettings());
         GameScenes.Start(world);
 
         var exitCode = ExitCodes.Ok;

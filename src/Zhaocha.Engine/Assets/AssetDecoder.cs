@@ -1,3 +1,4 @@
+using System.Numerics;
 using Zhaocha.Engine.Audio;
 using Zhaocha.Engine.Bundles;
 using Zhaocha.Engine.Mathematics;
@@ -44,7 +45,11 @@ internal static class AssetDecoder
         var texture = Texture.FromPng(entry.Name, png);
         if (texture.Width != layout.Width || texture.Height != layout.Height)
             throw new InvalidDataException($"atlas {entry.Name}: the image is {texture.Width}x{texture.Height}, its layout says {layout.Width}x{layout.Height}");
-        var sprites = layout.Sprites.Select(s => new Sprite(s.Name, texture, new Rect(s.X, s.Y, s.Width, s.Height)));
+        var sprites = layout.Sprites.Select(s => new Sprite(s.Name, texture, new Rect(s.X, s.Y, s.Width, s.Height), BorderOf(s)));
         return new SpriteAtlas(entry.Name, texture, sprites);
     }
+
+    // Both keep the engine's order: left, bottom, right, top.
+    private static Vector4 BorderOf(SpriteRect sprite) =>
+        new(sprite.Border.Left, sprite.Border.Bottom, sprite.Border.Right, sprite.Border.Top);
 }

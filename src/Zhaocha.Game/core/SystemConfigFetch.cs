@@ -1,10 +1,200 @@
+using System.Text.Json.Nodes;
+using Zhaocha.Wire;
+using static Orvane.AnswerReader;
+
 namespace Orvane;
 
-/// <summary>The fetch of the system configuration; it continues the start from its handlers.</summary>
+/// <summary>
+/// The fetch of the system configuration, once per run: the server first, then the static
+/// fallback file, then built-in defaults. Each of the three endings continues the start with
+/// <see cref="GoOnStartApp"/>. An answer that lacks a required key or holds a malformed number
+/// raises before anything is written, so no ending is reached with half a configuration.
+/// </summary>
 public partial class Client
 {
+    private static readonly int[] kDefaultFullVideoIntervals = [360, 360, 360, 360];
+
     /// <summary>Queues the configuration request.</summary>
     public void GetSystemConfigList()
     {
+        var request = ServerApi.GetSystemConfigList();
+        request.ResultHander += GetSystemConfigListResultHander;
+        request.NotFoundResultHandler += GetSystemConfigListNotFoundResultHander;
+        request.Send();
+    }
+
+    /// <summary>The server's configuration: client mode, ad units and rhythm, withdrawal options and the request key.</summary>
+    public void GetSystemConfigListResultHander(string error, string result, ProtocolBase protocol)
+    {
+        if (!string.IsNullOrEmpty(error)) return;
+        var json = ParseObject(result);
+        if (!ProtocolManager.instance.ProcessResultCode(json, true)) return;
+
+        var cashConfigList = RequiredArray(json, "cashConfigList");
+        var options = cashConfigList.Select(ReadCashOption).ToList();
+        var key = WireFormat.EncryptKeyFromSecret(RequiredText(json, "localMsgSecret"));
+        var param = ParseObject(DesProtect.ToDESDecrypt(RequiredText(json, "clientParam"), key));
+        var clientVersion = RequiredInt(param, "clientVersion");
+        var privacyUrl = RequiredText(param, "private_url");
+        var userUrl = RequiredText(param, "user_service_url");
+        var lists = ReadListsAndFullVideo(param);
+        var appId = RequiredText(param, "m_appId");
+
+        var user = UserInfoManager.instance;
+        user.encryptKey = key;
+        user.clientVersion = clientVersion;
+        user.privacyAgreementUrl = privacyUrl;
+        user.userAgreementUrl = userUrl;
+        ApplyAdUnits(param, withRewardVideo: false);
+        ApplyListsAndFullVideo(lists);
+        user.redPacketSysList.Clear();
+        StoreAppAndSplashIds(appId);
+        ApplyWxAppId(param);
+        foreach (var option in options) AddSorted(user.redPacketSysList, option);
+        ApplyQqGroupKey(param);
+        GoOnStartApp();
+    }
+
+    /// <summary>The server has no configuration call: the static fallback file is asked instead.</summary>
+    public void GetSystemConfigListNotFoundResultHander()
+    {
+        var request = ServerApi.GetJsonInfo();
+        request.ResultHander += GetJsonInfoResultHander;
+        request.NotFoundResultHandler += GetJsonInfoNotFoundResultHander;
+        request.Send();
+    }
+
+    /// <summary>The fallback file: exam mode with the file's ad units; no request key and no withdrawal options.</summary>
+    public void GetJsonInfoResultHander(string error, string result, ProtocolBase protocol)
+    {
+        if (!string.IsNullOrEmpty(error)) return;
+        var json = ParseObject(result);
+        var lists = ReadListsAndFullVideo(json);
+        var appId = RequiredText(json, "m_appId");
+
+        var user = UserInfoManager.instance;
+        user.clientVersion = Config.kExamVerison;
+        user.privacyAgreementUrl = PackageJson.instance.PrivacyAgreement;
+        user.userAgreementUrl = PackageJson.instance.UserAgreement;
+        ApplyAdUnits(json, withRewardVideo: true);
+        ApplyListsAndFullVideo(lists);
+        user.redPacketSysList.Clear();
+        StoreAppAndSplashIds(appId);
+        ApplyWxAppId(json);
+        ApplyQqGroupKey(json);
+        user.turntableNum = 10;
+        GoOnStartApp();
+    }
+
+    /// <summary>Neither source exists: the pure mode without adverts, with built-in defaults.</summary>
+    public void GetJsonInfoNotFoundResultHander()
+    {
+        var user = UserInfoManager.instance;
+        user.encryptKey = "";
+        user.clientVersion = Config.kPureVerison;
+        user.privacyAgreementUrl = PackageJson.instance.PrivacyAgreement;
+        user.userAgreementUrl = PackageJson.instance.UserAgreement;
+        user.fullVideoIntervals = [.. kDefaultFullVideoIntervals];
+        user.viewAdSigns = [];
+        user.isPlayAd = false;
+        user.fullAdTypes = [];
+        user.redPacketSysList.Clear();
+        if (PlayerPrefs.HasKey(PrefsKey.AppIdKey)) PlayerPrefs.DeleteKey(PrefsKey.AppIdKey);
+        if (PlayerPrefs.HasKey(PrefsKey.SplashIdKey)) PlayerPrefs.DeleteKey(PrefsKey.SplashIdKey);
+        GoOnStartApp();
+    }
+
+    private sealed record ConfigLists(List<int> FullVideoIntervals, List<int> ViewAdSigns, string FullVideoId, List<int> FullAdTypes);
+
+    private static ConfigLists ReadListsAndFullVideo(JsonObject json) => new(
+        ParseIntList(RequiredText(json, "autoFullVideoTime"), "autoFullVideoTime", skipEmpty: true),
+        OptionalText(json, "ad_model") is { } adModel ? ParseIntList(adModel, "ad_model", skipEmpty: false) : [],
+        RequiredText(json, "m_fullVideoId"),
+        ParseIntList(RequiredText(json, "FullVideoType"), "FullVideoType", skipEmpty: true));
+
+    private static void ApplyListsAndFullVideo(ConfigLists lists)
+    {
+        var user = UserInfoManager.instance;
+        user.fullVideoIntervals = lists.FullVideoIntervals;
+        user.viewAdSigns = lists.ViewAdSigns;
+        user.isPlayAd = false;
+        user.fullvideoId = lists.FullVideoId;
+        user.fullAdTypes = lists.FullAdTypes;
+    }
+
+    // Ad units: "0" means "none", except for the native feed unit, which is always taken.
+    private static void ApplyAdUnits(JsonObject json, bool withRewardVideo)
+    {
+        var user = UserInfoManager.instance;
+        if (OptionalText(json, "m_banner_ad") is { } banner)
+        {
+            if (banner != "0") user.bannerAdId = banner;
+            GameLog.Log("m_banner_ad: " + user.bannerAdId);
+        }
+        if (OptionalText(json, "m_kaiping_ad") is { } splash)
+        {
+            if (splash != "0") user.splashAdId = splash;
+            GameLog.Log("m_kaiping_ad: " + user.splashAdId);
+        }
+        if (OptionalText(json, "m_xinxiliu_ad") is { } native)
+        {
+            user.nativeAdId = native;
+            GameLog.Log("m_xinxiliu_ad: " + user.nativeAdId);
+        }
+        if (withRewardVideo && OptionalText(json, "m_rewardVideoId") is { } reward)
+        {
+            if (reward != "0") user.rewardVideoId = reward;
+            GameLog.Log("m_rewardVideoId: " + user.rewardVideoId);
+        }
+    }
+
+    // The ad SDK's app id and the splash unit outlive the run: the next start reads them before any answer.
+    private static void StoreAppAndSplashIds(string appId)
+    {
+        GameLog.Log("AppId: " + appId);
+        if (appId.Length > 0 && appId != "0") PlayerPrefs.SetString(PrefsKey.AppIdKey, appId);
+        var splashAdId = UserInfoManager.instance.splashAdId;
+        if (!string.IsNullOrEmpty(splashAdId)) PlayerPrefs.SetString(PrefsKey.SplashIdKey, splashAdId);
+    }
+
+    private static void ApplyWxAppId(JsonObject json)
+    {
+        if (OptionalText(json, "weixinId") is { } wxAppId)
+        {
+            UserInfoManager.instance.wxAppId = wxAppId;
+            GameLog.Log("WxAppId: " + wxAppId);
+        }
+        else
+        {
+            GameLog.Log("No wxParam");
+        }
+    }
+
+    private static void ApplyQqGroupKey(JsonObject json)
+    {
+        var user = UserInfoManager.instance;
+        user.qqGroupKey = "";
+        if (OptionalText(json, "qqgroupkey") is { } key) user.qqGroupKey = key;
+    }
+
+    private static RedPacketSys ReadCashOption(JsonNode? node)
+    {
+        var option = node as JsonObject ?? throw new FormatException("an element of \"cashConfigList\" is not an object");
+        return new RedPacketSys
+        {
+            id = RequiredInt(option, "id"),
+            cashName = RequiredText(option, "cashName"),
+            allCount = RequiredInt(option, "allCount"),
+            dailyCount = RequiredInt(option, "dailyCount"),
+            needMoney = RequiredInt(option, "needMoney"),
+            isCheck = RequiredBool(option, "isCheck"),
+        };
+    }
+
+    // Ascending by the coins needed; options that need the same keep the server's order.
+    private static void AddSorted(List<RedPacketSys> list, RedPacketSys option)
+    {
+        var index = list.FindLastIndex(o => o.needMoney <= option.needMoney) + 1;
+        list.Insert(index, option);
     }
 }

@@ -4,30 +4,126 @@ using Zhaocha.Engine.Native;
 namespace Orvane.GameSDKInterface;
 
 /// <summary>
-/// Calls into the device side through the engine's native bridge: the maker's SDK object and
-/// the game's native application object. Each object is looked up once and kept.
+/// Calls into the device side through the engine's native bridge: the maker's SDK object
+/// (<see cref="SDK_MANAGER_CLASS_NAME"/>) and the game's native application object. Each object
+/// is looked up once and kept. The device side answers through <see cref="SdkCallback"/>.
 /// </summary>
-public static class GameSdkInterface
+public static partial class GameSdkInterface
 {
     public const string SDK_MANAGER_CLASS_NAME = "com.orvane.comsdk.SdkManager";
 
     /// <summary>The native application class of this build.</summary>
     public const string kAdApplicationClassName = "com.orvane.zhaocha.AdUnionApplication";
 
+    public const string sdkMethod_HasAccSdk = "hasAccountSystem";
+    public const string sdkMethod_InitSdk = "Sdk_InitSdk";
+    public const string sdkMethod_LoginSdk = "login";
+    public const string sdkMethod_LogoutSdk = "logout";
+    public const string sdkMethod_GetLogicChannelID = "getLogicID";
+    public const string sdkMethod_GetSdk_GetSrcID = "getGameID";
+    public const string sdkMethod_GetSdk_GetGameCode = "getGameCode";
+    public const string sdkMethod_GetChannelID = "getChannelID";
+    public const string sdkMethod_GetToken = "getSessionID";
+    public const string sdkMethod_GetUserID = "getUserID";
+    public const string sdkMethod_IsSdkLogined = "Sdk_IsLogined";
+    public const string sdkMethod_QuitGame = "quitGame";
+    public const string sdkMethod_GetIp = "Sdk_GetIp";
+    public const string sdkMethod_SetUserInfo = "setUserInfo";
+    public const string sdkMethod_SendMsg = "sendMsg";
+    public const string sdkMethod_Track = "track";
+    public const string sdkMethod_SetLanguage = "setLanguage";
+    public const string sdkMethod_GetStrFromMetaData = "getStrFromMetaData";
+    public const string sdkMethod_ShowMenu = "showMenu";
+    public const string sdkMethod_SwitchUser = "switchUser";
+    public const string sdkMethod_ContactCustomService = "contactCustomService";
+    public const string sdkMethod_GetLoginType = "getLoginType";
+    public const string sdkMethod_GetDisplayFrameRate = "getDisplayFrameRate";
+    public const string sdkMethod_RegisterWxData = "registerWxData";
+
+    /// <summary>The SDK object; null until first use.</summary>
+    private static INativeObject? jo;
+
+    /// <summary>The native application object; null until first use or when the device side has none.</summary>
     private static INativeObject? s_AdUnionApplication;
+
+    /// <summary>
+    /// The SDK object, looked up through the class's static "instance" while none is kept. Once
+    /// there is one, the scene object that receives its answers is made sure of as well.
+    /// </summary>
+    public static INativeObject? GetSdkObject()
+    {
+        if (jo is null)
+        {
+            jo = Bridge.CallStatic<INativeObject>(SDK_MANAGER_CLASS_NAME, "instance");
+            if (jo is not null) SdkCallback.EnsureReceiver(CurrentWorld);
+        }
+        return jo;
+    }
 
     /// <summary>The native application object, or null when the device side has none.</summary>
     public static INativeObject? GetAdUnionApplication() =>
         s_AdUnionApplication ??= Bridge.CallStatic<INativeObject>(kAdApplicationClassName, "getAdApplication");
 
-    /// <summary>Whether the device is rooted; false without a native application object.</summary>
-    public static bool IsInRootState()
+    // ---- native application object ----
+
+    /// <summary>The user agent for HTTP requests; "" without a native application object.</summary>
+    public static string GetHttpUserAgent()
     {
         var app = GetAdUnionApplication();
-        return app is not null && Bridge.Call<bool>(app, "isInRootState");
+        return app is null ? "" : Bridge.Call<string>(app, "getHttpUserAgent") ?? "";
     }
 
-    private static NativeBridge Bridge => (World.Current ?? throw new InvalidOperationException("no world is running")).Native;
+    /// <summary>Initialises the ad network on the device side; nothing at all in the pure client mode.</summary>
+    public static void InitPangleSDKData(string appId, string appName)
+    {
+        if (UserInfoManager.instance.clientVersion == Config.kPureVerison) return;
+        var app = GetAdUnionApplication();
+        if (app is not null) Bridge.Call(app, "initSDKConfig", appId, appName);
+        Config.isPangleInit = true;
+    }
 
-    internal static void ResetForTests() => s_AdUnionApplication = null;
+    /// <summary>Whether the device is rooted; false without a native application object.</summary>
+    public static bool IsInRootState() => AskApplication("isInRootState");
+
+    /// <summary>Whether an accessibility service is on; false without a native application object.</summary>
+    public static bool IsAccessibilityEnabled() => AskApplication("isAccessibilityEnabled");
+
+    /// <summary>Opens QQ to join the group; false when QQ could not be opened or there is no native application object.</summary>
+    public static bool JoinQQGroup(string qqGroupKey)
+    {
+        var app = GetAdUnionApplication();
+        return app is not null && Bridge.Call<bool>(app, "joinQQGroup", qqGroupKey);
+    }
+
+    // ---- SDK object: calls of the game ----
+
+    /// <summary>Starts the WeChat login; the answer arrives at <see cref="SdkCallback.OnSdkLoginCallBack"/>.</summary>
+    public static void ShowSdkLoginView() => CallSdk(sdkMethod_LoginSdk);
+
+    public static void ReigsterWxAppId(string wxAppId) => CallSdk(sdkMethod_RegisterWxData, wxAppId);
+
+    /// <summary>Asks the device side for an action; <paramref name="msgType"/> is a <see cref="MsgType"/>.</summary>
+    public static void SendMsg(int msgType, string argv) => CallSdk(sdkMethod_SendMsg, msgType, argv);
+
+    public static string gameId => GetGameId();
+
+    public static string GetGameId() => Bridge.Call<string>(GetSdkObject(), sdkMethod_GetSdk_GetSrcID) ?? "";
+
+    private static bool AskApplication(string method)
+    {
+        var app = GetAdUnionApplication();
+        return app is not null && Bridge.Call<bool>(app, method);
+    }
+
+    private static object? CallSdk(string method, params object?[] args) => Bridge.Call(GetSdkObject(), method, args);
+
+    private static World CurrentWorld => World.Current ?? throw new InvalidOperationException("no world is running");
+
+    private static NativeBridge Bridge => CurrentWorld.Native;
+
+    internal static void ResetForTests()
+    {
+        jo = null;
+        s_AdUnionApplication = null;
+    }
 }

@@ -11,4 +11,7 @@ public sealed record DeviceSettings
 
     /// <summary>The user agent the phone's web view would send.</summary>
     public string HttpUserAgent { get; init; } = "Mozilla/5.0 (Linux; Zhaocha desktop) Zhaocha/1.0";
+
+    /// <summary>Whether QQ is installed: without it, joining a QQ group fails.</summary>
+    public bool QqInstalled { get; init; } = true;
 }

@@ -11,6 +11,9 @@ public static class NativeApplication
 {
     public const string ClassName = "com.orvane.zhaocha.AdUnionApplication";
 
+    /// <summary>The web page of a QQ group; the phone opens QQ itself, the desktop the page.</summary>
+    public const string QqGroupUrl = "https://qm.qq.com/cgi-bin/qm/qr?k=";
+
     public static void Register(World world, DeviceSettings settings)
     {
         var log = world.Log;
@@ -18,7 +21,19 @@ public static class NativeApplication
             .On("isInRootState", _ => settings.Rooted)
             .On("isAccessibilityEnabled", _ => settings.AccessibilityEnabled)
             .On("getHttpUserAgent", _ => settings.HttpUserAgent)
-            .On("initSDKConfig", args => log.Info($"ad network initialised for app id {args.ElementAtOrDefault(0)} ({args.ElementAtOrDefault(1)})"));
+            .On("initSDKConfig", args => log.Info($"ad network initialised for app id {args.ElementAtOrDefault(0)} ({args.ElementAtOrDefault(1)})"))
+            .On("joinQQGroup", args => JoinQqGroup(world, settings, args.ElementAtOrDefault(0) as string));
         world.Native.Register(ClassName, new NativeMethodTable().On("getAdApplication", _ => application));
+    }
+
+    private static bool JoinQqGroup(World world, DeviceSettings settings, string? key)
+    {
+        if (!settings.QqInstalled)
+        {
+            world.Log.Info("joinQQGroup: QQ is not installed");
+            return false;
+        }
+        world.Application.OpenUrl(QqGroupUrl + Uri.EscapeDataString(key ?? ""));
+        return true;
     }
 }

@@ -90,5 +90,40 @@ public sealed class BundleArchiveTests
         Assert.Throws<BundleFormatException>(() => writer.AddSpriteAtlas("atlas", Png, new SpriteAtlasLayout(10, 10, [new SpriteRect("s", 5, 5, 6, 5)])));
     }
 
+    [Fact]
+    public void SpriteBordersRoundTripAndAnAtlasWithoutThemStillReads()
+    {
+        var layout = new SpriteAtlasLayout(64, 32, [new SpriteRect("btn", 0, 0, 40, 32, new SpriteBorder(12, 10, 14, 8)), new SpriteRect("coin", 40, 0, 24, 24)]);
+        var writer = new BundleWriter("common/atlas.asset");
+        writer.AddSpriteAtlas("Ui", Png, layout);
+        using var archive = BundleArchive.Open(new MemoryStream(writer.ToArray()));
+        var read = archive.Find("Ui")!.GetSpriteAtlasLayout();
+        Assert.Equal(new SpriteBorder(12, 10, 14, 8), read.Find("btn")!.Border);
+        Assert.True(read.Find("coin")!.Border.IsNone);
+
+        // An atlas written before borders existed, and a borderless sprite now, carry no "border" member.
+        var json = System.Text.Json.JsonSerializer.Serialize(archive.Find("Ui")!.Metadata);
+        Assert.Equal(1, json.Split("\"border\"").Length - 1);
+        var old = new BundleWriter("common/atlas.asset");
+        old.AddSpriteAtlas("level01", Png, new SpriteAtlasLayout(680, 1002, [new SpriteRect("level01_a", 0, 0, 680, 500)]));
+        using var oldArchive = BundleArchive.Open(new MemoryStream(old.ToArray()));
+        Assert.DoesNotContain("border", System.Text.Json.JsonSerializer.Serialize(oldArchive.Find("level01")!.Metadata));
+        Assert.Equal(SpriteBorder.None, oldArchive.Find("level01")!.GetSpriteAtlasLayout().Sprites[0].Border);
+    }
+
+    [Theory]
+    [InlineData(21, 0, 20, 0)]   // left and right overlap in a 40-pixel sprite
+    [InlineData(0, 17, 0, 16)]   // bottom and top overlap in a 32-pixel sprite
+    [InlineData(-1, 0, 0, 0)]
+    [InlineData(0, 0, 0, -4)]
+    public void LayoutRefusesABorderThatDoesNotFitItsSprite(int left, int bottom, int right, int top)
+    {
+        var fits = new SpriteAtlasLayout(64, 32, [new SpriteRect("btn", 0, 0, 40, 32, new SpriteBorder(20, 16, 20, 16))]);
+        fits.Validate();
+        var layout = new SpriteAtlasLayout(64, 32, [new SpriteRect("btn", 0, 0, 40, 32, new SpriteBorder(left, bottom, right, top))]);
+        var error = Assert.Throws<BundleFormatException>(() => new BundleWriter("a/b.asset").AddSpriteAtlas("Ui", Png, layout));
+        Assert.Contains("sprite \"btn\" has the border", error.Message);
+    }
+
     private static int IndexOf(byte[] haystack, ReadOnlySpan<byte> needle) => haystack.AsSpan().IndexOf(needle);
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Text;
 using Zhaocha.Engine.Assets;
@@ -23,7 +24,7 @@ public sealed class AssetBundleTests : IDisposable
         writer.AddText("notes", "\uFEFF你好");
         writer.AddBinary("errorCode", [1, 2, 3]);
         writer.AddTexture("bg", Media.Png(4, 2), new TextureInfo(4, 2));
-        writer.AddSpriteAtlas("common", Media.Png(8, 8), new SpriteAtlasLayout(8, 8, [new SpriteRect("star", 0, 0, 4, 4), new SpriteRect("dot", 4, 4, 2, 2)]));
+        writer.AddSpriteAtlas("common", Media.Png(8, 8), new SpriteAtlasLayout(8, 8, [new SpriteRect("star", 0, 0, 4, 4), new SpriteRect("dot", 4, 4, 2, 2), new SpriteRect("panel", 0, 4, 4, 4, new SpriteBorder(1, 2, 3, 0))]));
         writer.AddAudioClip("click", Media.Wav(0.5), new AudioClipInfo(1000, 1, 16, 500, false));
         writer.AddObjectTemplate("LoadingUIRoot", Encoding.UTF8.GetBytes(Template));
         writer.AddObjectTemplate("Broken", "{ not json"u8.ToArray());
@@ -51,7 +52,7 @@ public sealed class AssetBundleTests : IDisposable
         Assert.Equal([1, 2, 3], bundle.LoadAsset<TextAsset>("errorCode")!.Bytes);
         Assert.Equal((4, 2), (bundle.LoadAsset<Texture>("bg")!.Width, bundle.LoadAsset<Texture>("bg")!.Height));
         var atlas = bundle.LoadAsset<SpriteAtlas>("common")!;
-        Assert.Equal(("common", 2), (atlas.Tag, atlas.SpriteCount));
+        Assert.Equal(("common", 3), (atlas.Tag, atlas.SpriteCount));
         Assert.Equal(new Zhaocha.Engine.Mathematics.Rect(4, 4, 2, 2), atlas.GetSprite("dot")!.PixelRect);
         Assert.Equal(0.5f, bundle.LoadAsset<AudioClip>("click")!.Length);
         Assert.Equal("LoadingUIRoot", bundle.LoadAsset<ObjectTemplate>("LoadingUIRoot")!.Name);
@@ -60,6 +61,16 @@ public sealed class AssetBundleTests : IDisposable
         Assert.Same(bundle.LoadAsset("bg"), bundle.LoadAsset("bg"));
         Assert.Null(bundle.LoadAsset<Texture>("notes")); // another kind is not an error
         Assert.Empty(_host.Log.Messages);
+    }
+
+    [Fact]
+    public void A_sprite_border_reaches_the_engine_sprite_for_sliced_drawing()
+    {
+        var atlas = AssetBundle.LoadFromFile(_path)!.LoadAsset<SpriteAtlas>("common")!;
+        var panel = atlas.GetSprite("panel")!;
+        Assert.Equal(new Vector4(1, 2, 3, 0), panel.Border); // left, bottom, right, top
+        Assert.True(panel.HasBorder);
+        Assert.False(atlas.GetSprite("dot")!.HasBorder);
     }
 
     [Fact]

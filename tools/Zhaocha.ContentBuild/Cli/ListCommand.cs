@@ -44,7 +44,7 @@ internal static class ListCommand
     };
 
     private static string Atlas(SpriteAtlasLayout layout) =>
-        $"{layout.Width}x{layout.Height}: " + string.Join(", ", layout.Sprites.Select(s => $"{s.Name} {s.X},{s.Y} {s.Width}x{s.Height}"));
+        $"{layout.Width}x{layout.Height}: " + string.Join(", ", layout.Sprites.Select(s => $"{s.Name} {s.X},{s.Y} {s.Width}x{s.Height}" + (s.Border.IsNone ? "" : $" border {s.Border}")));
 
     private static string Clip(AudioClipInfo info) =>
         $"{info.LengthSeconds:F2} s, {info.SampleRate} Hz, {info.BitsPerSample}-bit, {info.Channels} ch{(info.Loop ? ", loop" : "")}";

@@ -2,6 +2,7 @@ using Zhaocha.ContentBuild.Audio;
 using Zhaocha.ContentBuild.Levels;
 using Zhaocha.ContentBuild.Tables;
 using Zhaocha.ContentBuild.Templates;
+using Zhaocha.ContentBuild.Ui;
 
 namespace Zhaocha.ContentBuild.Pipeline;
 
@@ -13,7 +14,7 @@ internal static class AssetSources
 {
     public static IReadOnlyList<IReadOnlyList<IAssetSource>> Stages { get; } =
     [
-        [new LevelSource(), new SoundSource(), new ObjectTemplateSource()],
+        [new LevelSource(), new SoundSource(), new ObjectTemplateSource(), new UiSpriteSource()],
         [new TableSource()],
     ];
 }

@@ -1,0 +1,65 @@
+using System.Text.Json.Nodes;
+using Zhaocha.Engine;
+using Zhaocha.Wire;
+
+namespace Orvane;
+
+/// <summary>The answer envelope's result code and the return to the login scene.</summary>
+public sealed partial class ProtocolManager
+{
+    /// <summary>
+    /// True when the answer's "code" is 0. Otherwise the server's "errorMsg" is shown as a tip
+    /// (when asked) and codes -6 and 2 send the player back to login. An answer without an
+    /// integer "code" raises, ending its handler.
+    /// </summary>
+    public bool ProcessResultCode(JsonObject resultJson, bool showTip)
+    {
+        var code = ReadCode(resultJson);
+        if (code == ResultCodes.Success) return true;
+
+        GameLog.Error("Server ErrorCode : " + code);
+        if (showTip)
+        {
+            var text = resultJson[WireFormat.ErrorMsgMember] is JsonValue msg && msg.TryGetValue(out string? s) ? s : "";
+            // An answer without a text for the player shows no empty tip; the log still records it.
+            if (text.Length > 0) ScreenManager.instance.ShowTip(text, false, true);
+            GameLog.Error("Server ErrorMsg : " + text);
+        }
+        if (code is ResultCodes.BadToken or ResultCodes.UnknownDevice) BackToLogin();
+        return false;
+    }
+
+    /// <summary>Abandons every pending request and loads the login scene; the queue then runs again for it.</summary>
+    public void BackToLogin()
+    {
+        MessageManager.Dispatch(MsgType.NoticeMsg.CleanPool, []);
+        StopSendProtocol();
+        EnterLogin();
+        SetState(State.Start);
+    }
+
+    public void EnterLogin()
+    {
+        MessageManager.Dispatch(MsgType.LoadingMsg.StarLoading, []);
+        GotoLoginScene();
+    }
+
+    public void GotoLoginScene()
+    {
+        // Switch to SceneLoadManager.instance.Load(Config.kLoginSceneName, LoadLoginSceneCallBack) once the scene loader exists.
+        CurrentWorld.Scenes.Load(Config.kLoginSceneName);
+        LoadLoginSceneCallBack();
+    }
+
+    public void LoadLoginSceneCallBack()
+    {
+        // Switch to SceneLoadManager.instance.AddLoadProcess(1) once the scene loader exists: the whole progress ends the loading screen.
+        MessageManager.Dispatch(MsgType.LoadingMsg.EndLoading, []);
+    }
+
+    private static int ReadCode(JsonObject resultJson)
+    {
+        if (resultJson[WireFormat.CodeMember] is JsonValue value && value.TryGetValue(out int code)) return code;
+        throw new FormatException("the server answer has no integer \"code\"");
+    }
+}
