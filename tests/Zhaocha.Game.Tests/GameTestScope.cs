@@ -52,6 +52,7 @@ public class GameTestScope : IDisposable
         Singleton<ProtocolManager>.ResetForTests();
         Singleton<ScreenManager>.ResetForTests();
         Singleton<UPlatform>.ResetForTests();
+        Singleton<SceneLoadManager>.ResetForTests();
         LanguageManager.ResetForTests();
         Orvane.GameSDKInterface.GameSdkInterface.ResetForTests();
         UResources.ResetForTests();

@@ -46,15 +46,13 @@ public sealed partial class ProtocolManager
 
     public void GotoLoginScene()
     {
-        // Switch to SceneLoadManager.instance.Load(Config.kLoginSceneName, LoadLoginSceneCallBack) once the scene loader exists.
-        CurrentWorld.Scenes.Load(Config.kLoginSceneName);
-        LoadLoginSceneCallBack();
+        SceneLoadManager.instance.Load(Config.kLoginSceneName, LoadLoginSceneCallBack);
     }
 
     public void LoadLoginSceneCallBack()
     {
-        // Switch to SceneLoadManager.instance.AddLoadProcess(1) once the scene loader exists: the whole progress ends the loading screen.
-        MessageManager.Dispatch(MsgType.LoadingMsg.EndLoading, []);
+        // The whole progress at once: the login scene has nothing more to prepare, so the loading screen ends.
+        SceneLoadManager.instance.AddLoadProcess(1);
     }
 
     private static int ReadCode(JsonObject resultJson)

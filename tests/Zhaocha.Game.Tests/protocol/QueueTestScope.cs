@@ -19,6 +19,7 @@ public abstract class QueueTestScope : GameTestScope
         var app = new NativeMethodTable().On("isInRootState", _ => true).On("getHttpUserAgent", _ => kUserAgent);
         World.Native.Register(GameSdkInterface.kAdApplicationClassName, new NativeMethodTable().On("getAdApplication", _ => app));
         World.Scenes.Register(Config.kLoginSceneName, _ => { });
+        World.Scenes.Register(Config.kBridgeSceneName, _ => { });
         Notices = new NoticeRecorder();
         Server = new FaultServer((_, _) => Reply.Ok("{}"));
         new SceneObject(World, "Client").AddComponent<Client>();

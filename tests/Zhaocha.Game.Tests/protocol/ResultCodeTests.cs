@@ -50,7 +50,8 @@ public sealed class ResultCodeTests : QueueTestScope
 
         Assert.False(accepted);
         Assert.Equal(1, Server.Count);
-        Assert.Equal(["start", "end"], loading);
+        // once from the return to login, once from the scene loader it goes through
+        Assert.Equal(["start", "start", "end"], loading);
         Assert.Equal(Config.kLoginSceneName, World.Scenes.ActiveScene.Name);
         var names = Notices.Messages.Select(m => m.Name).ToList();
         Assert.True(names.IndexOf(MsgType.NoticeMsg.ShowWindowDialog) < names.IndexOf(MsgType.NoticeMsg.CleanPool));

@@ -1,0 +1,53 @@
+using Orvane;
+using Orvane.GameSDKInterface;
+using Zhaocha.Engine.Core;
+using Zhaocha.Engine.Native;
+
+namespace Zhaocha.Game.Tests.ui;
+
+/// <summary>
+/// The game's built content, a running root (on a device reported as rooted, so it sends no
+/// request) and the loading screen created the way the start-up creates it.
+/// </summary>
+public abstract class LoadingScreenScope : GameTestScope
+{
+    protected LoadingScreenScope()
+    {
+        Singleton<SceneLoadManager>.ResetForTests();
+        LoadingUIRoot.showTextIndex = 0;
+        CopyFolder(BuiltContent.StreamingAssets, StreamingFolder);
+        var app = new NativeMethodTable().On("isInRootState", _ => true).On("getHttpUserAgent", _ => "test-agent");
+        World.Native.Register(GameSdkInterface.kAdApplicationClassName, new NativeMethodTable().On("getAdApplication", _ => app));
+        GameScenes.Register(World);
+        new SceneObject(World, "Client").AddComponent<Client>();
+        Client.instance.GoOnStartApp();
+        Screen = World.Scenes.KeptScene.Roots.Select(r => r.GetComponent<LoadingUIRoot>()).Single(c => c is not null)!;
+        Host.Step();
+    }
+
+    protected LoadingUIRoot Screen { get; }
+
+    protected float Bar => Screen.loadingProcesser!.Value;
+
+    protected bool PanelShown => Screen.infoObj!.ActiveSelf;
+
+    protected static void Send(string name, params object[] args) => MessageManager.Dispatch(name, args);
+
+    public override void Dispose()
+    {
+        Singleton<SceneLoadManager>.ResetForTests();
+        LoadingUIRoot.showTextIndex = 0;
+        base.Dispose();
+        GC.SuppressFinalize(this);
+    }
+
+    private static void CopyFolder(string from, string to)
+    {
+        foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(to, Path.GetRelativePath(from, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target, overwrite: true);
+        }
+    }
+}
