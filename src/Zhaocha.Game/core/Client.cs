@@ -78,6 +78,7 @@ public partial class Client : Component
         TimeManager.instance.Init();
         CreateLink<AudioMgr>();
         CreateLink<PangleAdManager>();
+        NoticeMessage.Create();
     }
 
     public void RegisterMsgListeners() =>

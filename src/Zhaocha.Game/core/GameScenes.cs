@@ -15,7 +15,7 @@ public static class GameScenes
         world.Scenes.Register(Config.kStartSceneName, _ => StartScene.Build(world));
         world.Scenes.Register(Config.kBridgeSceneName, _ => { });
         world.Scenes.Register(Config.kLoginSceneName, _ => { });
-        world.Scenes.Register(Config.kGameSceneName, _ => { });
+        world.Scenes.Register(Config.kGameSceneName, _ => ViewManager.CreateViewRoot(world));
     }
 
     /// <summary>Registers the scenes and opens the start scene, which creates the root.</summary>

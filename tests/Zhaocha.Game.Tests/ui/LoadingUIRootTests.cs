@@ -164,6 +164,6 @@ public sealed class LoadingUIRootTests : LoadingScreenScope
         Host.RunFor(1.1);
         Assert.False(PanelShown);
         Assert.True(Screen.IsAlive);
-        Assert.Equal(0, World.Tweens.ActiveCount);
+        Assert.False(World.Tweens.IsTweening(Screen.loadingProcesser!)); // the bar's glide has ended
     }
 }

@@ -1,0 +1,38 @@
+using Zhaocha.Engine.Core;
+using Zhaocha.Engine.Templates;
+using Zhaocha.Engine.UI;
+
+namespace Orvane;
+
+/// <summary>A box for typing an ad unit id to try a rewarded video with; an empty field means the default id.</summary>
+public sealed class VideoEnterBox : Component
+{
+    [SerializeField] private InputField? videoIdField;
+    [SerializeField] private Button? startVideoBtn;
+
+    private string m_defaultId = "";
+    private Action<string>? m_callBack;
+
+    public Action<VideoEnterBox>? onBoxClose;
+
+    internal InputField? idField => videoIdField;
+
+    internal Button? startBtn => startVideoBtn;
+
+    public void InitData(string defaultId, Action<string>? callBack)
+    {
+        m_defaultId = defaultId ?? "";
+        m_callBack = callBack;
+    }
+
+    protected override void Start() => startVideoBtn?.OnClick.AddListener(OnStartVideo);
+
+    // The box closes before the callback runs, so the callback may open another one.
+    private void OnStartVideo()
+    {
+        var typed = videoIdField?.Text;
+        var id = string.IsNullOrEmpty(typed) ? m_defaultId : typed;
+        onBoxClose?.Invoke(this);
+        m_callBack?.Invoke(id);
+    }
+}

@@ -1,0 +1,52 @@
+using Zhaocha.Engine.Core;
+using Zhaocha.Engine.Templates;
+using Zhaocha.Engine.UI;
+
+namespace Orvane;
+
+/// <summary>A one-button box; a forced one ignores taps on its background and is left only through its button.</summary>
+public sealed class WindowOnlySureBoxs : Component
+{
+    [SerializeField] private Text? m_Tips;
+    [SerializeField] private Button? m_SureBtn;
+    [SerializeField] private Button? m_BlackBgBtn;
+    [SerializeField] private Text? m_SureText;
+    [SerializeField] private bool m_Force = true;
+
+    public Action? sureAction;
+    public Action<WindowOnlySureBoxs>? onBoxClose;
+
+    /// <summary>The text shown.</summary>
+    public string content => m_Tips?.Content ?? "";
+
+    internal bool force => m_Force;
+
+    internal Button? sureBtn => m_SureBtn;
+
+    internal Button? blackBgBtn => m_BlackBgBtn;
+
+    internal Text? sureText => m_SureText;
+
+    public void ShowBoxContent(string s, bool isForce)
+    {
+        if (m_Tips is not null) m_Tips.Content = s;
+        m_Force = isForce;
+    }
+
+    protected override void Start()
+    {
+        m_SureBtn?.OnClick.AddListener(OnSure);
+        m_BlackBgBtn?.OnClick.AddListener(OnBackground);
+    }
+
+    private void OnSure()
+    {
+        sureAction?.Invoke();
+        onBoxClose?.Invoke(this);
+    }
+
+    private void OnBackground()
+    {
+        if (!m_Force) onBoxClose?.Invoke(this);
+    }
+}

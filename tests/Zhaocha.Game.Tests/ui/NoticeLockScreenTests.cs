@@ -1,0 +1,65 @@
+namespace Zhaocha.Game.Tests.ui;
+
+public sealed class NoticeLockScreenTests : NoticeScope
+{
+    private bool Locked => Layer.lockScreen!.ActiveSelf;
+
+    private bool Spinning => Layer.circleObj!.ActiveInHierarchy;
+
+    [Fact]
+    public void The_lock_count_shows_and_hides_the_lock_screen_and_the_spinner_waits_half_a_second()
+    {
+        Assert.Same(Layer.lockScreen, Layer.SceneObject.GetChild(0));
+        Assert.False(Locked);
+
+        // A short lock shows no spinner at all.
+        Screen.Lock(true);
+        Host.RunFor(0.3);
+        Assert.True(Locked);
+        Assert.False(Spinning);
+        Screen.UnLock();
+        Host.RunFor(0.5);
+        Assert.False(Locked);
+        Assert.False(Layer.circleObj!.ActiveSelf);
+
+        Screen.Lock(true);
+        Host.RunFor(0.45);
+        Assert.False(Spinning);
+        Host.RunFor(0.1);
+        Assert.True(Spinning);
+        var spinner = Layer.circleObj.Find("Spinner")!.Transform;
+        var angle = spinner.LocalRotationZ;
+        Host.RunFor(0.2);
+        Assert.NotEqual(angle, spinner.LocalRotationZ);
+
+        // Nested: only the last release hides it.
+        Screen.Lock(true);
+        Screen.UnLock();
+        Assert.True(Locked);
+        Screen.UnLock();
+        Assert.False(Locked);
+
+        Screen.Lock(false);
+        Host.RunFor(1.0);
+        Assert.True(Locked);
+        Assert.False(Spinning);
+        Screen.UnLockAll();
+        Assert.False(Locked);
+    }
+
+    [Fact]
+    public void The_lock_screen_swallows_taps_meant_for_the_scene_below()
+    {
+        var taps = 0;
+        var below = ImageBox("below", 0, 0, 720, 1280);
+        Orvane.UiPointClickEventListener.Get(below.SceneObject).onClick = (_, _) => taps++;
+
+        Host.Tap(360, 640);
+        Screen.Lock(false);
+        Host.Tap(360, 640);
+        Screen.UnLock();
+        Host.Tap(360, 640);
+
+        Assert.Equal(2, taps);
+    }
+}

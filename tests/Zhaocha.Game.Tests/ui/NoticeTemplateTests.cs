@@ -1,0 +1,42 @@
+using Orvane;
+using Zhaocha.Engine.Logging;
+using Zhaocha.Engine.UI;
+
+namespace Zhaocha.Game.Tests.ui;
+
+public sealed class NoticeTemplateTests : LoadingScreenScope
+{
+    [Fact]
+    public void The_layer_built_from_the_built_templates_lies_above_the_loading_screen_and_survives_scene_loads()
+    {
+        var layer = NoticeMessage.Create()!;
+        Host.Step();
+        Assert.Same(World.Scenes.KeptScene, layer.SceneObject.Scene);
+        Assert.Equal("NoticeMessage", layer.SceneObject.Name);
+        Assert.True(layer.SceneObject.GetComponent<Canvas>()!.SortingOrder > Screen.SceneObject.GetComponent<Canvas>()!.SortingOrder);
+        Assert.Equal("LockScreen", layer.lockScreen!.Name);
+        Assert.Same(layer.boxRoot, layer.SceneObject.FindChild("BoxRoot"));
+
+        World.Scenes.Load(Config.kLoginSceneName);
+        Host.Step();
+        ScreenManager.instance.ShowTip("tip", true, true);
+        ScreenManager.instance.ShowDialog(new ConfirmStruct { content = "box" }, null, null);
+        ScreenManager.instance.ShowConfirm("sure", null, true);
+        ScreenManager.instance.ShowVideoEnterBox("id", null);
+        ScreenManager.instance.Lock(true);
+        Host.RunFor(0.6);
+
+        Assert.True(layer.IsAlive);
+        Assert.Contains(layer.windowTipsList, t => t.content == "tip");
+        Assert.Single(layer.windowBoxsList);
+        Assert.Single(layer.windowSureBoxsList);
+        Assert.Single(layer.videoEnterBoxsList);
+        Assert.True(layer.circleObj!.ActiveInHierarchy);
+
+        // Every template is wired and every picture is found in the UI atlas.
+        Assert.DoesNotContain(Host.Log.Entries, e => e.Level >= LogLevel.Warning && !e.Message.Contains("Root", StringComparison.Ordinal));
+        Assert.All(layer.GetComponentsInChildren<Image>(includeInactive: true), image => Assert.NotNull(image.Sprite));
+        Assert.True(layer.windowBoxsList[0].sureBtn!.IsActiveAndEnabled);
+        Assert.NotNull(layer.videoEnterBoxsList[0].idField!.TextComponent);
+    }
+}
