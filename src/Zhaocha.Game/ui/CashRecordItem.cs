@@ -1,0 +1,129 @@
+using System.Collections;
+using System.Globalization;
+using Zhaocha.Engine.Core;
+using Zhaocha.Engine.Routines;
+using Zhaocha.Engine.Templates;
+using Zhaocha.Engine.UI;
+
+namespace Orvane;
+
+/// <summary>
+/// One row of the withdrawal records: time, amount, the paid or under-review mark and, for an
+/// application under review, a live countdown that steps once a second while the row is active.
+/// Rows are pooled, so filling a row always stops the countdown of the record it showed before.
+/// </summary>
+public sealed class CashRecordItem : Component
+{
+    public const float kTimeInterval = 1.0f;
+    private const string kTimeFormat = "{0:D2}:{1:D2}:{2:D2}";
+
+    [SerializeField] private Text? m_Time;
+    [SerializeField] private Text? m_WithdrawNum;
+    [SerializeField] private SceneObject? m_FinishSign;
+    [SerializeField] private SceneObject? m_IngSign;
+    [SerializeField] private SceneObject? m_CheckTimeSign;
+    [SerializeField] private Text? m_CheckTimeText;
+    private CashRecordData? m_RecordData;
+
+    private Routine? m_TimeRoutine;
+    private bool m_TimeRepeating;
+
+    internal Text? time => m_Time;
+
+    internal Text? withdrawNum => m_WithdrawNum;
+
+    internal SceneObject? finishSign => m_FinishSign;
+
+    internal SceneObject? ingSign => m_IngSign;
+
+    internal SceneObject? checkTimeSign => m_CheckTimeSign;
+
+    internal Text? checkTimeText => m_CheckTimeText;
+
+    internal CashRecordData? recordData => m_RecordData;
+
+    /// <summary>The countdown text of <paramref name="seconds"/>: hours within the day, minutes and seconds, two digits each.</summary>
+    public static string FormatCountdown(long seconds)
+    {
+        var hours = seconds / 3600 % 24;
+        var minutes = seconds / 60 % 60;
+        return string.Format(CultureInfo.InvariantCulture, kTimeFormat, hours, minutes, seconds % 60);
+    }
+
+    /// <summary>Shows <paramref name="recordData"/> in this row and, for a running review countdown, starts counting it down.</summary>
+    public void InitItem(CashRecordData recordData)
+    {
+        ArgumentNullException.ThrowIfNull(recordData);
+        m_RecordData = recordData;
+        SetText(m_Time, recordData.timeStr);
+        SetText(m_WithdrawNum, recordData.cashNum);
+        StopTimeRepeat();
+
+        if (recordData.state == CashRecordData.kPaidState)
+        {
+            m_FinishSign?.SetActive(true);
+            m_IngSign?.SetActive(false);
+            m_CheckTimeSign?.SetActive(false);
+            return;
+        }
+
+        m_FinishSign?.SetActive(false);
+        m_IngSign?.SetActive(true);
+        m_CheckTimeSign?.SetActive(true);
+        GameLog.Log("remainTime: " + recordData.checkCutDown);
+        if (recordData.checkCutDown > 0)
+        {
+            SetText(m_CheckTimeText, FormatCountdown(recordData.checkCutDown));
+            StartTimeRepeat();
+        }
+        else
+        {
+            m_CheckTimeSign?.SetActive(false);
+        }
+    }
+
+    /// <summary>One countdown step: shows the seconds left and stores one less; at zero the countdown hides and stops.</summary>
+    public void InvokeTime()
+    {
+        if (m_RecordData is null) return;
+        var left = m_RecordData.checkCutDown;
+        m_RecordData.checkCutDown = left - 1;
+        if (left <= 0)
+        {
+            m_CheckTimeSign?.SetActive(false);
+            StopTimeRepeat();
+            return;
+        }
+        SetText(m_CheckTimeText, FormatCountdown(left));
+    }
+
+    private void StartTimeRepeat()
+    {
+        m_TimeRepeating = true;
+        // The first step runs inside StartRoutine and may already end the repetition.
+        var routine = StartRoutine(RepeatInvokeTime());
+        if (m_TimeRepeating) m_TimeRoutine = routine;
+    }
+
+    private void StopTimeRepeat()
+    {
+        m_TimeRepeating = false;
+        StopRoutine(m_TimeRoutine);
+        m_TimeRoutine = null;
+    }
+
+    private IEnumerator RepeatInvokeTime()
+    {
+        while (m_TimeRepeating)
+        {
+            InvokeTime();
+            if (!m_TimeRepeating) yield break;
+            yield return new WaitForSeconds(kTimeInterval);
+        }
+    }
+
+    private static void SetText(Text? text, string content)
+    {
+        if (text is not null) text.Content = content;
+    }
+}

@@ -1,0 +1,118 @@
+using System.Numerics;
+using System.Text.Json.Nodes;
+using Zhaocha.Engine.Core;
+using Zhaocha.Engine.Templates;
+using Zhaocha.Engine.UI.Events;
+using static Orvane.AnswerReader;
+
+namespace Orvane;
+
+/// <summary>
+/// The player's withdrawal applications, fetched anew on every show. Rows are pooled copies of
+/// the row template, stacked from the top of the scrolling list. An answer that cannot be read
+/// leaves the list shown before.
+/// </summary>
+public sealed class CashRecordView : ViewBase
+{
+    /// <summary>Height of one row plus the gap below it, in canvas pixels.</summary>
+    public const float kItemStep = 152f;
+    public const float kListPadding = 12f;
+
+    [SerializeField] private SceneObject? m_BackBtn;
+    [SerializeField] private SceneObject? m_ItemParent;
+    [SerializeField] private SceneObject? m_ItemTemplate;
+    private readonly List<CashRecordData> m_RecordDatas = [];
+
+    public override ViewType viewType => ViewType.CashRecordView;
+
+    internal SceneObject? backBtn => m_BackBtn;
+
+    internal SceneObject? itemParent => m_ItemParent;
+
+    internal SceneObject? itemTemplate => m_ItemTemplate;
+
+    internal IReadOnlyList<CashRecordData> recordDatas => m_RecordDatas;
+
+    protected override void Awake()
+    {
+        if (m_BackBtn is not null) UiPointClickEventListener.Get(m_BackBtn).onClick = OnClickBackBtn;
+    }
+
+    public override void BeginShow(object[] args) => GetCashRecordInfos();
+
+    public void OnClickBackBtn(SceneObject go, PointerEventData eventData) => HideView();
+
+    /// <summary>Asks the server for the player's applications.</summary>
+    public void GetCashRecordInfos()
+    {
+        var request = ServerApi.GetUserApplyCashList();
+        request.ResultHander += GetCashRecordInfosResultHander;
+        request.Send();
+    }
+
+    /// <summary>The applications answer: replaces the records and rebuilds the rows.</summary>
+    public void GetCashRecordInfosResultHander(string error, string result, ProtocolBase protocol)
+    {
+        if (!string.IsNullOrEmpty(error)) return;
+        var json = ParseObject(result);
+        if (!ProtocolManager.instance.ProcessResultCode(json, true)) return;
+
+        // Every element is read before the old records go, so a bad answer changes nothing.
+        var records = ReadList(json).Select(ReadRecord).ToList();
+        m_RecordDatas.Clear();
+        m_RecordDatas.AddRange(records);
+        DrawRecords();
+    }
+
+    private void DrawRecords()
+    {
+        if (m_ItemParent is null || m_ItemTemplate is null) return;
+        var items = Utility.DrawItemPage<CashRecordItem>(m_RecordDatas.Count, m_ItemParent, m_ItemTemplate);
+        for (var i = 0; i < m_RecordDatas.Count; i++)
+        {
+            var item = items[i];
+            item.Transform.AnchoredPosition = new Vector2(0, -kListPadding - i * kItemStep);
+            item.SceneObject.SetActive(true);
+            item.InitItem(m_RecordDatas[i]);
+        }
+        m_ItemParent.Transform.SetSizeWithCurrentAnchors(Axis.Vertical, 2 * kListPadding + m_RecordDatas.Count * kItemStep);
+    }
+
+    // "list" comes either as an array or as a text that holds one.
+    private static JsonArray ReadList(JsonObject json)
+    {
+        if (json["list"] is JsonValue value && value.TryGetValue(out string? text))
+        {
+            JsonNode? parsed;
+            try
+            {
+                parsed = JsonNode.Parse(text);
+            }
+            catch (System.Text.Json.JsonException ex)
+            {
+                throw new FormatException("the answer's \"list\" text is not valid JSON: " + ex.Message, ex);
+            }
+            return parsed as JsonArray ?? throw new FormatException("the answer's \"list\" text holds no array");
+        }
+        return RequiredArray(json, "list");
+    }
+
+    private static CashRecordData ReadRecord(JsonNode? node)
+    {
+        var element = node as JsonObject ?? throw new FormatException("an element of the answer's \"list\" is not an object");
+        return new CashRecordData
+        {
+            timeStr = RequiredText(element, "createTime"),
+            cashNum = RequiredText(element, "amount"),
+            state = RequiredInt(element, "cashStatus"),
+            checkCutDown = OptionalLong(element, "checkCutDown"),
+        };
+    }
+
+    private static long OptionalLong(JsonObject json, string key) => json[key] switch
+    {
+        null => 0,
+        JsonValue v when v.TryGetValue(out long l) => l,
+        _ => throw new FormatException($"the answer's \"{key}\" is not an integer"),
+    };
+}

@@ -1,0 +1,86 @@
+using Orvane;
+using Zhaocha.Engine.Logging;
+using Zhaocha.Engine.UI;
+
+namespace Zhaocha.Game.Tests.ui;
+
+public sealed class CashRecordViewTests : CashRecordViewScope
+{
+    private const string kThree = """
+        [{"createTime":"2026-12-01 10:00","amount":"0.3","cashStatus":2,"checkCutDown":50},
+         {"createTime":"2026-12-02 11:30","amount":5,"cashStatus":1,"checkCutDown":3661},
+         {"createTime":"2026-12-03 09:15","amount":"1.0","cashStatus":0}]
+        """;
+
+    [Fact]
+    public void The_built_template_loads_wired_under_the_manager_and_asks_for_the_records()
+    {
+        Assert.Equal("CashRecordView", View.SceneObject.Name);
+        Assert.Equal(ViewType.CashRecordView, Manager.GetCurrentView());
+        Assert.NotNull(View.backBtn);
+        Assert.NotNull(View.itemParent);
+        var row = View.itemTemplate!.GetComponent<CashRecordItem>()!;
+        Assert.False(View.itemTemplate.ActiveSelf);
+        Assert.NotSame(View.itemParent, View.itemTemplate.Parent);
+        Assert.All(new object?[] { row.time, row.withdrawNum, row.finishSign, row.ingSign, row.checkTimeSign, row.checkTimeText }, Assert.NotNull);
+        Assert.All(View.GetComponentsInChildren<Image>(includeInactive: true), image => Assert.NotNull(image.Sprite));
+        // The root's own start-up finds no dialog layer or main view here; nothing about this view may warn.
+        Assert.DoesNotContain(Host.Log.Entries, e => e.Level >= LogLevel.Warning
+            && (e.Message.Contains("CashRecord", StringComparison.OrdinalIgnoreCase) || e.Message.Contains("cashview", StringComparison.OrdinalIgnoreCase)));
+        var seen = Assert.Single(Server.Seen);
+        Assert.Equal("cash/getUserApplyCashList", seen.Path);
+        Assert.Equal("t", (string?)System.Text.Json.Nodes.JsonNode.Parse(Zhaocha.Wire.DesCodec.Decrypt(seen.Param, kKey))!["token"]);
+        Assert.Empty(ShownRows());
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_answer_fills_one_row_per_record_in_order_paid_or_under_review(bool listAsText)
+    {
+        var list = listAsText ? System.Text.Json.JsonSerializer.Serialize(kThree) : kThree;
+        Fetch(Ok(list));
+
+        var rows = ShownRows();
+        Assert.Equal(["2026-12-01 10:00", "2026-12-02 11:30", "2026-12-03 09:15"], rows.Select(r => r.time!.Content));
+        Assert.Equal(["0.3", "5", "1.0"], rows.Select(r => r.withdrawNum!.Content));
+        Assert.Equal([true, false, false], rows.Select(r => r.finishSign!.ActiveSelf));
+        Assert.Equal([false, true, true], rows.Select(r => r.ingSign!.ActiveSelf));
+        // Paid never counts down, whatever the server says; under review without a countdown shows none.
+        Assert.Equal([false, true, false], rows.Select(r => r.checkTimeSign!.ActiveSelf));
+        Assert.Equal("01:01:01", rows[1].checkTimeText!.Content);
+        Assert.Equal(3, rows.Select(r => r.Transform.AnchoredPosition.Y).Distinct().Count());
+        Assert.True(rows[2].Transform.GetWorldCorners()[1].Y <= rows[1].Transform.GetWorldCorners()[0].Y);
+    }
+
+    [Fact]
+    public void A_new_answer_reuses_the_rows_and_a_failed_or_malformed_one_keeps_the_list()
+    {
+        Fetch(Ok(kThree));
+        var first = ShownRows();
+
+        Fetch(Ok("""[{"createTime":"t","amount":"9","cashStatus":2}]"""));
+        Assert.Same(first[0], Assert.Single(ShownRows()));
+        Assert.Equal(3, View.itemParent!.ChildCount);
+
+        Fetch("""{"code":1,"errorMsg":"busy"}""");
+        Assert.Throws<FormatException>(() => Answer(Ok("""[{"createTime":"t","amount":"1"}]""")));
+        Assert.Equal("9", Assert.Single(ShownRows()).withdrawNum!.Content);
+        Assert.Single(View.recordDatas);
+
+        Fetch(Ok("[]"));
+        Assert.Empty(ShownRows());
+        Assert.Empty(View.recordDatas);
+    }
+
+    [Fact]
+    public void Tapping_the_back_button_hides_the_view()
+    {
+        var corners = View.backBtn!.Transform.GetWorldCorners();
+        Host.Tap((corners[0] + corners[2]) / 2);
+        Host.Step();
+
+        Assert.False(View.SceneObject.ActiveSelf);
+        Assert.Equal(ViewType.None, Manager.GetCurrentView());
+    }
+}
