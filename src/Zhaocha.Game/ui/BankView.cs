@@ -1,0 +1,153 @@
+using System.Globalization;
+using Zhaocha.Engine.Core;
+using Zhaocha.Engine.Templates;
+using Zhaocha.Engine.UI;
+using Zhaocha.Engine.UI.Events;
+using static Orvane.AnswerReader;
+
+namespace Orvane;
+
+/// <summary>
+/// The savings pot: the coins the server set aside for the player, and the button that takes
+/// them out into the balance. In the exam version the pot lives on the device and can only be
+/// looked at. Every show redraws from the player state; only a payout answer changes it here.
+/// </summary>
+public sealed class BankView : ViewBase
+{
+    private const string kMoneyFormat = "{0}({1})";
+    private const int kBankFullAdType = 3;
+    private const int kBankFullIntervalIndex = 2;
+
+    [SerializeField] private SceneObject? m_BackBtn;
+    [SerializeField] private Text? m_MoneyNumText;
+    [SerializeField] private SceneObject? m_GetBtn;
+    [SerializeField] private SceneObject? m_TipBtn;
+    [SerializeField] private Text? m_RedPacketNum;
+
+    public override ViewType viewType => ViewType.BankView;
+
+    internal SceneObject? backBtn => m_BackBtn;
+
+    internal Text? moneyNumText => m_MoneyNumText;
+
+    internal SceneObject? getBtn => m_GetBtn;
+
+    internal SceneObject? tipBtn => m_TipBtn;
+
+    internal Text? redPacketNum => m_RedPacketNum;
+
+    internal int showAdType => m_showAdType;
+
+    protected override void Awake()
+    {
+        if (m_BackBtn is not null) UiPointClickEventListener.Get(m_BackBtn).onClick = OnClickBackBtn;
+        if (m_GetBtn is not null) UiPointClickEventListener.Get(m_GetBtn).onClick = OnClickGetBtn;
+        if (m_TipBtn is not null) UiPointClickEventListener.Get(m_TipBtn).onClick = OnClickTipBtn;
+    }
+
+    public override void BeginShow(object[] args)
+    {
+        InitView();
+        ShowViewAd(Config.kBankAdIndex);
+    }
+
+    public override void HideView()
+    {
+        HideShownViewAd();
+        base.HideView();
+        MessageManager.Dispatch(MsgType.MainViewMsg.kOtherViewClose, []);
+    }
+
+    /// <summary>Draws the pot from the player state and shows either the take-out or the tip button.</summary>
+    public void InitView()
+    {
+        var user = UserInfoManager.instance;
+        bool canTake;
+        if (user.clientVersion == Config.kExamVerison)
+        {
+            SetText(m_MoneyNumText, PlayerPrefs.GetInt(PrefsKey.kLocalSaveBankMoneyData, 0).ToString(CultureInfo.InvariantCulture));
+            canTake = false;
+        }
+        else
+        {
+            SetText(m_MoneyNumText, string.Format(CultureInfo.InvariantCulture, kMoneyFormat, user.todayCollect + user.usableNum, user.usableNum));
+            canTake = user.usableNum > 0 && user.collectStatus != 1;
+        }
+        m_GetBtn?.SetActive(canTake);
+        m_TipBtn?.SetActive(!canTake);
+    }
+
+    public void OnClickBackBtn(SceneObject go, PointerEventData eventData) => HideView();
+
+    /// <summary>The tip button only stands in for the take-out button; it has no action.</summary>
+    public void OnClickTipBtn(SceneObject go, PointerEventData eventData)
+    {
+    }
+
+    /// <summary>Takes the pot out, after a full-screen advert when one is due for this screen.</summary>
+    public void OnClickGetBtn(SceneObject go, PointerEventData eventData)
+    {
+        var user = UserInfoManager.instance;
+        var intervals = user.fullVideoIntervals;
+        var adDue = intervals is not null && intervals.Count > kBankFullIntervalIndex
+            && user.fullVideoCounter >= intervals[kBankFullIntervalIndex]
+            && user.fullAdTypes is not null && user.fullAdTypes.Contains(kBankFullAdType);
+        if (!adDue)
+        {
+            RequestBankMoney();
+            return;
+        }
+
+        user.isPlayAd = true;
+        PlayFullScreenAd();
+        user.fullVideoCounter = 0;
+    }
+
+    /// <summary>The end of the full-screen advert: the payout goes out whatever the advert did.</summary>
+    public void OnFullScreenCallBack()
+    {
+        UserInfoManager.instance.isPlayAd = false;
+        RequestBankMoney();
+    }
+
+    public void RequestBankMoney()
+    {
+        var request = ServerApi.ReceiveSavingPot();
+        request.ResultHander += ReceiveSavingPotResultHandler;
+        request.Send();
+        GameLog.Log("RequestBankMoney");
+    }
+
+    /// <summary>The payout answer: the new balance and counters, then the reward view with the coins paid out.</summary>
+    public void ReceiveSavingPotResultHandler(string error, string result, ProtocolBase protocol)
+    {
+        if (!string.IsNullOrEmpty(error)) return;
+        var json = ParseObject(result);
+        if (!ProtocolManager.instance.ProcessResultCode(json, true)) return;
+
+        // Everything is read before anything changes, so an answer that cannot be used changes nothing.
+        var money = RequiredInt(json, "money");
+        var addNum = RequiredInt(json, "addNum");
+        int? todayCollect = Has(json, "todayCollect") ? RequiredInt(json, "todayCollect") : null;
+        int? usableNum = Has(json, "usableNum") ? RequiredInt(json, "usableNum") : null;
+        int? collectStatus = Has(json, "collectStatus") ? RequiredInt(json, "collectStatus") : null;
+
+        var user = UserInfoManager.instance;
+        user.money = money;
+        MessageManager.Dispatch(MsgType.GlobalMsg.kUpdateMoneyMsg, []);
+        if (todayCollect is { } today) user.todayCollect = today;
+        if (usableNum is { } usable) user.usableNum = usable;
+        if (collectStatus is { } status) user.collectStatus = status;
+        InitView();
+        ViewManager.instance?.ShowView(ViewType.RewardView, [addNum]);
+    }
+
+    // Stand-in for PangleAdManager.PlayAdByType(PAT_FULLSCREEN_DIRECTSHOW or PAT_FULLSCREEN, OnFullScreenCallBack,
+    // fullvideoId) until the full-screen ads exist: no advert plays and it ends at once, so the payout still goes out.
+    private void PlayFullScreenAd() => OnFullScreenCallBack();
+
+    private static void SetText(Text? text, string content)
+    {
+        if (text is not null) text.Content = content;
+    }
+}
