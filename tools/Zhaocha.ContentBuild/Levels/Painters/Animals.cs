@@ -1,4 +1,5 @@
 using SkiaSharp;
+using Zhaocha.ContentBuild.Imaging;
 using Zhaocha.ContentBuild.Levels.Scenes;
 using static Zhaocha.ContentBuild.Levels.Scenes.Ink;
 
@@ -243,18 +244,7 @@ internal static class Animals
 
     private static void Starfish(SKCanvas c, SceneItem it)
     {
-        using var star = new SKPath();
-        for (var i = 0; i < 10; i++)
-        {
-            var a = -MathF.PI / 2 + i * MathF.PI / 5;
-            var r = i % 2 == 0 ? 48f : 20f;
-            var p = new SKPoint(MathF.Cos(a) * r, -50 + MathF.Sin(a) * r);
-            if (i == 0)
-                star.MoveTo(p);
-            else
-                star.LineTo(p);
-        }
-        star.Close();
+        using var star = StarPath.Create(0, -50, 48, 20);
         using var round = new SKPaint { IsAntialias = true, PathEffect = SKPathEffect.CreateCorner(8) };
         using var rounded = new SKPath();
         round.GetFillPath(star, rounded);

@@ -1,4 +1,5 @@
 using SkiaSharp;
+using Zhaocha.ContentBuild.Imaging;
 using Zhaocha.ContentBuild.Levels.Scenes;
 using static Zhaocha.ContentBuild.Levels.Scenes.Ink;
 
@@ -93,18 +94,7 @@ internal static class Space
     private static void Star(SKCanvas c, SceneItem it)
     {
         Glow(c, 0, -50, 50, it.Color.WithAlpha(90));
-        using var star = new SKPath();
-        for (var i = 0; i < 10; i++)
-        {
-            var a = -MathF.PI / 2 + i * MathF.PI / 5;
-            var r = i % 2 == 0 ? 44f : 19f;
-            var p = new SKPoint(MathF.Cos(a) * r, -50 + MathF.Sin(a) * r);
-            if (i == 0)
-                star.MoveTo(p);
-            else
-                star.LineTo(p);
-        }
-        star.Close();
+        using var star = StarPath.Create(0, -50, 44, 19);
         Body(c, star, it.Color, 1.8f);
     }
 

@@ -1,4 +1,5 @@
 using SkiaSharp;
+using Zhaocha.ContentBuild.Imaging;
 using Zhaocha.ContentBuild.Levels.Scenes;
 
 namespace Zhaocha.ContentBuild.Ui.Painters;
@@ -99,20 +100,7 @@ internal static class UiInk
     }
 
     /// <summary>A five-pointed star around (cx, cy), point upwards.</summary>
-    public static SKPath Star(float cx, float cy, float outer, float inner)
-    {
-        var path = new SKPath();
-        for (var i = 0; i < 10; i++)
-        {
-            var r = i % 2 == 0 ? outer : inner;
-            var a = -MathF.PI / 2 + i * MathF.PI / 5;
-            var (x, y) = (cx + r * MathF.Cos(a), cy + r * MathF.Sin(a));
-            if (i == 0) path.MoveTo(x, y);
-            else path.LineTo(x, y);
-        }
-        path.Close();
-        return path;
-    }
+    public static SKPath Star(float cx, float cy, float outer, float inner) => StarPath.Create(cx, cy, outer, inner);
 
     /// <summary>Draws <paramref name="paint"/>, which works in icon units (±50), centred at (cx, cy), <paramref name="size"/> units across, turned by <paramref name="degrees"/>.</summary>
     public static void Nested(SKCanvas c, float cx, float cy, float size, float degrees, Action<SKCanvas> paint)
