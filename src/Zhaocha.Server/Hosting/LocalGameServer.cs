@@ -55,7 +55,8 @@ public static partial class LocalGameServer
 
     /// <summary>
     /// True when anything answers HTTP at <paramref name="baseAddress"/> within
-    /// <paramref name="timeout"/>: the desktop app starts its own server only when this is false.
+    /// <paramref name="timeout"/> (a readiness check for scripts and tests). The desktop app
+    /// probes the port itself, since any listener there, HTTP or not, keeps its own server from binding.
     /// </summary>
     public static async Task<bool> IsAnsweringAsync(Uri baseAddress, TimeSpan timeout, CancellationToken cancellationToken = default)
     {
