@@ -107,16 +107,8 @@ public sealed partial class AudioMgr : Component
     public AudioClip? LoadSound(string fileName)
     {
         if (m_audioClipDic.TryGetValue(fileName, out var cached) && cached is not null) return cached;
-        AudioClip? clip;
-        try
-        {
-            clip = UResources.LoadFromAB<AudioClip>(fileName);
-        }
-        catch (InvalidCastException)
-        {
-            // The loader has logged the missing sound; a missing sound must not end the caller's work.
-            clip = null;
-        }
+        // A missing sound is logged by the loader and must not end the caller's work.
+        var clip = UResources.TryLoadFromAB<AudioClip>(fileName);
         m_audioClipDic[fileName] = clip;
         return clip;
     }
@@ -137,14 +129,7 @@ public sealed partial class AudioMgr : Component
     public void PlayGameMusicClip(string fileName)
     {
         m_CurMusicName = fileName;
-        try
-        {
-            m_musicClip = UResources.LoadFromAB<AudioClip>(fileName);
-        }
-        catch (InvalidCastException)
-        {
-            m_musicClip = null; // logged by the loader; the game goes on without music
-        }
+        m_musicClip = UResources.TryLoadFromAB<AudioClip>(fileName); // without it the game goes on silently
         if (m_musicSource is null) return;
         m_musicSource.Clip = m_musicClip;
         m_musicSource.Loop = true;

@@ -114,7 +114,7 @@ public partial class Client : Component
 
     /// <summary>Loads the sprite atlas "Common/Atlas/" + tag from the asset bundles and hands it on.</summary>
     public void RequestAtlas(string tag, Action<SpriteAtlas?> callback) =>
-        callback(UResources.LoadFromAB<SpriteAtlas>("Common/Atlas/" + tag));
+        callback(UResources.LoadFromAB<SpriteAtlas>(UiUtility.SpriteRes + tag));
 
     public void ExitGame() => World.Application.Quit();
 
@@ -136,16 +136,8 @@ public partial class Client : Component
 
     private Sprite? ResolveSprite(string tag, string spriteName)
     {
-        SpriteAtlas? atlas = null;
-        try
-        {
-            RequestAtlas(tag, a => atlas = a);
-        }
-        catch (InvalidCastException)
-        {
-            // the loader has logged the missing atlas; the engine receives none
-        }
-        return atlas?.GetSprite(spriteName);
+        // A missing atlas is logged by the loader; the engine then receives no sprite.
+        return UResources.TryLoadFromAB<SpriteAtlas>(UiUtility.SpriteRes + tag)?.GetSprite(spriteName);
     }
 
     protected override void Update() => UpdateMgr.instance.Update();

@@ -50,6 +50,12 @@ public static partial class UResources
         };
     }
 
+    /// <summary>
+    /// Like <see cref="LoadFromAB{T}"/>, but a missing asset (already logged by the loader) gives
+    /// null instead of the type error: for sounds and pictures, whose absence must not end the caller's work.
+    /// </summary>
+    public static T? TryLoadFromAB<T>(string name) where T : class => LoadObjectInOS(name) as T;
+
     /// <summary>The bytes of the text asset at an asset path; raises when it is missing.</summary>
     public static byte[]? LoadTextBytesFromAB(string path) => LoadFromAB<TextAsset>(path)?.Bytes;
 

@@ -38,16 +38,7 @@ public static class UiUtility
     /// <summary>The atlas of a tag, or null (logged) when there is none.</summary>
     private static SpriteAtlas? LoadAtlas(string tag)
     {
-        SpriteAtlas? atlas;
-        try
-        {
-            atlas = UResources.LoadFromAB<SpriteAtlas>(SpriteRes + tag);
-        }
-        catch (InvalidCastException)
-        {
-            // A missing asset comes back as a placeholder, which is no atlas.
-            atlas = null;
-        }
+        var atlas = UResources.TryLoadFromAB<SpriteAtlas>(SpriteRes + tag);
         if (atlas is null) GameLog.Error("Error Atlas Tag : " + tag);
         return atlas;
     }
