@@ -36,21 +36,8 @@ public abstract class ViewBase : Component
     public virtual void HideView() => SceneObject.SetActive(false);
 
     /// <summary>Shows the ad the server assigned to <paramref name="viewIndex"/> (a <c>Config.k…AdIndex</c>) and keeps its sign.</summary>
-    protected void ShowViewAd(int viewIndex) => m_showAdType = PlayViewAd(viewIndex);
+    protected void ShowViewAd(int viewIndex) => m_showAdType = Utility.PlayViewAd(viewIndex);
 
     /// <summary>Closes the ad this view opened when it was last shown.</summary>
-    protected void HideShownViewAd() => HideViewAd(m_showAdType);
-
-    // Stand-ins for Utility.PlayViewAd and Utility.HideViewAd until the in-view ad placement
-    // exists: the sign is the server's entry for the index (0 past the end of the list), and no
-    // ad is shown or hidden yet.
-    private static int PlayViewAd(int viewIndex)
-    {
-        var signs = UserInfoManager.instance.viewAdSigns;
-        return signs is null || viewIndex >= signs.Count ? 0 : signs[viewIndex];
-    }
-
-    private static void HideViewAd(int adSign)
-    {
-    }
+    protected void HideShownViewAd() => Utility.HideViewAd(m_showAdType);
 }
