@@ -1,0 +1,12 @@
+namespace Orvane;
+
+public sealed partial class InitApp
+{
+    public void InitTaptapSDK()
+    {
+    }
+
+    public void InitAntiSetting()
+    {
+    }
+}

@@ -1,0 +1,87 @@
+using System.Collections;
+using Zhaocha.Engine.Mathematics;
+using Zhaocha.Engine.Routines;
+
+namespace Orvane;
+
+public sealed partial class MainView
+{
+    public const float kWarningSeconds = 10f;
+    private const int kMainFullAdType = 1;
+
+    private static readonly Color s_TimeNormal = Color.White;
+    private static readonly Color s_TimeWarning = new(1f, 0.3f, 0.25f, 1f);
+
+    /// <summary>The level clock: one second off every second while it runs and no advert plays; at 0 the level is lost.</summary>
+    private IEnumerator StartKeepTime()
+    {
+        while (true)
+        {
+            yield return new WaitForSeconds(1f);
+            if (m_CanKeepTime && !UserInfoManager.instance.isPlayAd)
+            {
+                m_TimeCounter -= 1f;
+                if (m_TimeCounter <= 0f)
+                {
+                    m_TimeCounter = 0f;
+                    m_CanKeepTime = false;
+                    ViewManager.instance?.ShowView(ViewType.FailView, []);
+                }
+            }
+            ShowTime();
+        }
+    }
+
+    /// <summary>
+    /// The game-wide beat of automatic full-screen adverts: it counts the seconds without an
+    /// advert and asks for one when the main screen's interval has passed and its place is on.
+    /// </summary>
+    private IEnumerator PlayFullVideo()
+    {
+        while (true)
+        {
+            yield return new WaitForSeconds(1f);
+            var user = UserInfoManager.instance;
+            if (!user.isPlayAd) user.fullVideoCounter += 1;
+            var intervals = user.fullVideoIntervals;
+            if (intervals is { Count: > 0 } && user.fullVideoCounter >= intervals[0]
+                && user.fullAdTypes is not null && user.fullAdTypes.Contains(kMainFullAdType))
+                RequestFullScreenAd(OnFullScreenCallBack);
+        }
+    }
+
+    /// <summary>The full-screen advert request every screen makes the same way: the preloaded one when ready.</summary>
+    public static void RequestFullScreenAd(PangleVideoCallBack callBack)
+    {
+        var user = UserInfoManager.instance;
+        user.isPlayAd = true;
+        var type = user.isFullScreenAdReady ? PangleAdType.PAT_FULLSCREEN_DIRECTSHOW : PangleAdType.PAT_FULLSCREEN;
+        PangleAdManager.instance?.PlayAdByType(type, callBack, user.fullvideoId ?? "");
+        user.fullVideoCounter = 0;
+    }
+
+    public void OnFullScreenCallBack(AdCompleteType curType, string message) => UserInfoManager.instance.isPlayAd = false;
+
+    /// <summary>Another view closed: the start screen's placement comes back a moment later.</summary>
+    private IEnumerator WaitForNativeAd()
+    {
+        yield return new WaitForSeconds(0.1f);
+        HideLevelAd();
+        m_mainShowAdType = Utility.PlayViewAd(Config.kMainAdIndex);
+    }
+
+    /// <summary>The back key on the start screen, with nothing above it, asks whether to leave.</summary>
+    protected override void Update()
+    {
+        if (!World.Input.BackPressed) return;
+        if (m_StartRoot is null || !m_StartRoot.ActiveInHierarchy) return;
+        if (ViewManager.instance?.GetCurrentView() != ViewType.MainView) return;
+        ScreenManager.instance.ShowDialog(kExitTip, () => Client.instance.ExitGame(), null);
+    }
+
+    private void ShowTime()
+    {
+        if (m_TimeSlider is not null) m_TimeSlider.Value = m_TimeCounter / kTime;
+        if (m_TimeFill is not null) m_TimeFill.Color = m_TimeCounter <= kWarningSeconds ? s_TimeWarning : s_TimeNormal;
+    }
+}
