@@ -101,9 +101,15 @@ public partial class Client : Component
     /// <summary>Creates the loading screen off to the side and runs the start-up sequence.</summary>
     public void GoOnStartApp()
     {
+        CreateLoadingView();
+        m_InitApp?.Play();
+    }
+
+    /// <summary>The loading screen, parked off to the side until a load starts.</summary>
+    public void CreateLoadingView()
+    {
         var loading = UResources.InstantiateFromAB(kLoadingViewPath);
         if (loading is not null) loading.Transform.Position = new Vector3(-10000, 0, 0);
-        m_InitApp?.Play();
     }
 
     public void LoadFirstPopView()

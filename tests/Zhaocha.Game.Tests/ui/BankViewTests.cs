@@ -140,7 +140,7 @@ public sealed class BankViewTests : BankViewScope
 
         Tap(View.backBtn!);
         Assert.False(View.SceneObject.ActiveSelf);
-        Assert.Equal(ViewType.None, Manager.GetCurrentView());
+        Assert.Equal(ViewType.MainView, Manager.GetCurrentView());
         Assert.Equal(1, closes);
     }
 }

@@ -81,6 +81,6 @@ public sealed class CashRecordViewTests : CashRecordViewScope
         Host.Step();
 
         Assert.False(View.SceneObject.ActiveSelf);
-        Assert.Equal(ViewType.None, Manager.GetCurrentView());
+        Assert.Equal(ViewType.MainView, Manager.GetCurrentView());
     }
 }

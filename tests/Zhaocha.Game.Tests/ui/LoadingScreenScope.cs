@@ -20,7 +20,7 @@ public abstract class LoadingScreenScope : GameTestScope
         World.Native.Register(GameSdkInterface.kAdApplicationClassName, new NativeMethodTable().On("getAdApplication", _ => app));
         GameScenes.Register(World);
         new SceneObject(World, "Client").AddComponent<Client>();
-        Client.instance.GoOnStartApp();
+        Client.instance.CreateLoadingView();
         Screen = World.Scenes.KeptScene.Roots.Select(r => r.GetComponent<LoadingUIRoot>()).Single(c => c is not null)!;
         Host.Step();
     }

@@ -96,12 +96,12 @@ public sealed partial class MainView
         }
     }
 
-    private static int RandomTemplateId(HashSet<int> rejected)
+    private int RandomTemplateId(HashSet<int> rejected)
     {
         var ids = new List<int>();
         foreach (var id in ConfigManager.instance.GetConfigDicByType(ConfigTypeEnum.Pickup).Keys)
             if (id > 0 && !rejected.Contains(id)) ids.Add(id);
-        return ids.Count == 0 ? 0 : ids[Client.instance.World.Random.Range(0, ids.Count)];
+        return ids.Count == 0 ? 0 : ids[World.Random.Range(0, ids.Count)];
     }
 
     private static bool TryReadRects(PickupData template, out List<PickupRect> rects)

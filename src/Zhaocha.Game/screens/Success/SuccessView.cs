@@ -45,7 +45,7 @@ public sealed partial class SuccessView : ViewBase
 
         if (m_RewardTip is not null)
         {
-            var amount = Client.instance.World.Random.Range(1000, 3000);
+            var amount = World.Random.Range(1000, 3000);
             var format = user.clientVersion == Config.kExamVerison ? kExamOfferFormat : kOfferFormat;
             m_RewardTip.Content = string.Format(CultureInfo.InvariantCulture, format, amount);
         }
