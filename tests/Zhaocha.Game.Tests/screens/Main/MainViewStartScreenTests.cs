@@ -60,7 +60,7 @@ public sealed class MainViewStartScreenTests : MainViewScope
     [Fact]
     public void The_wheel_zooms_both_pictures_together_and_taps_still_find_the_frame()
     {
-        UseTemplate("300,200,80,80", 1);
+        UseTemplate("300,200,80,80", 2);
         TapStart();
         var zoom = Find("LevelRoot/Pictures").GetComponent<PicturePairZoom>()!;
 
