@@ -101,16 +101,5 @@ public sealed class SystemConfigFetchEndToEndTests : IAsyncLifetime
         Assert.False(m_host.World.Prefs.HasKey(PrefsKey.AppIdKey));
     }
 
-    private static void ResetGame()
-    {
-        Singleton<MessageManager>.ResetForTests();
-        Singleton<UpdateMgr>.ResetForTests();
-        Singleton<PackageJson>.ResetForTests();
-        Singleton<UserInfoManager>.ResetForTests();
-        Singleton<ProtocolManager>.ResetForTests();
-        Singleton<ScreenManager>.ResetForTests();
-        Singleton<UPlatform>.ResetForTests();
-        Orvane.GameSDKInterface.GameSdkInterface.ResetForTests();
-        UResources.ResetForTests();
-    }
+    private static void ResetGame() => GameReset.All();
 }
