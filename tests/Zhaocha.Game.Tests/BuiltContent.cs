@@ -23,6 +23,17 @@ public static class BuiltContent
         }
     }
 
+    /// <summary>Copies the built content into a test's own streaming-assets folder.</summary>
+    public static void CopyTo(string folder)
+    {
+        foreach (var file in Directory.EnumerateFiles(StreamingAssets, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(folder, Path.GetRelativePath(StreamingAssets, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target, overwrite: true);
+        }
+    }
+
     private static string Build()
     {
         // Inside the checkout, so two checkouts on one machine never build into each other's folder.

@@ -13,12 +13,7 @@ public sealed class InitAppTests : QueueTestScope
 
     public InitAppTests()
     {
-        foreach (var file in Directory.EnumerateFiles(BuiltContent.StreamingAssets, "*", SearchOption.AllDirectories))
-        {
-            var target = Path.Combine(StreamingFolder, Path.GetRelativePath(BuiltContent.StreamingAssets, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(file, target, overwrite: true);
-        }
+        BuiltContent.CopyTo(StreamingFolder);
         var package = $$"""{"url":"{{Server.BaseUrl}}","gameName":"zhaocha","apkName":"找茬"}""";
         GameResources.LoadBuiltinText = path => path == PackageJson.kPackagePath ? package : m_originalResources(path);
         BlackTortoise.TEA_KEY = BuiltContent.TeaKey;

@@ -17,12 +17,7 @@ public abstract class BuiltViewScope : QueueTestScope
     protected BuiltViewScope()
     {
         ComponentSingleton<ViewManager>.ResetForTests();
-        foreach (var file in Directory.EnumerateFiles(BuiltContent.StreamingAssets, "*", SearchOption.AllDirectories))
-        {
-            var target = Path.Combine(StreamingFolder, Path.GetRelativePath(BuiltContent.StreamingAssets, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(file, target, overwrite: true);
-        }
+        BuiltContent.CopyTo(StreamingFolder);
         var package = $$"""{"url":"{{Server.BaseUrl}}","gameName":"zhaocha"}""";
         GameResources.LoadBuiltinText = path => path == PackageJson.kPackagePath ? package : m_originalResources(path);
         PackageJson.instance.SetupPackageInfo();

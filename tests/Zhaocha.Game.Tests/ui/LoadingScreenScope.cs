@@ -15,7 +15,7 @@ public abstract class LoadingScreenScope : GameTestScope
     {
         Singleton<SceneLoadManager>.ResetForTests();
         LoadingUIRoot.showTextIndex = 0;
-        CopyFolder(BuiltContent.StreamingAssets, StreamingFolder);
+        BuiltContent.CopyTo(StreamingFolder);
         var app = new NativeMethodTable().On("isInRootState", _ => true).On("getHttpUserAgent", _ => "test-agent");
         World.Native.Register(GameSdkInterface.kAdApplicationClassName, new NativeMethodTable().On("getAdApplication", _ => app));
         GameScenes.Register(World);
@@ -39,15 +39,5 @@ public abstract class LoadingScreenScope : GameTestScope
         LoadingUIRoot.showTextIndex = 0;
         base.Dispose();
         GC.SuppressFinalize(this);
-    }
-
-    private static void CopyFolder(string from, string to)
-    {
-        foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
-        {
-            var target = Path.Combine(to, Path.GetRelativePath(from, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(file, target, overwrite: true);
-        }
     }
 }
