@@ -27,7 +27,7 @@ status=${PIPESTATUS[0]}
 
 if [ "$status" -ne 0 ]; then
     if [ "${#args[@]}" -gt 0 ]; then
-        echo "zhaocha: the code is not formatted as .editorconfig asks (see above); scripts/format.sh fixes what it can" >&2
+        echo "zhaocha: the code breaks the rules above (docs/building.md); scripts/format.sh fixes whitespace, usings and naming" >&2
     else
         echo "zhaocha: 'dotnet format' failed (exit code $status)" >&2
     fi
