@@ -25,11 +25,11 @@ dotnet format Zhaocha.slnx "${args[@]}" 2>&1 |
     awk '!seen[$0]++'
 status=${PIPESTATUS[0]}
 
-if [ "$status" -ne 0 ]; then
-    if [ "${#args[@]}" -gt 0 ]; then
-        echo "zhaocha: the code breaks the rules above (docs/building.md); scripts/format.sh fixes whitespace, usings and naming" >&2
-    else
-        echo "zhaocha: 'dotnet format' failed (exit code $status)" >&2
-    fi
+# With --verify-no-changes, exit code 2 means offences were found; anything else is a failure
+# of the tool itself (a project that does not load, a restore that failed).
+if [ "$status" -eq 2 ] && [ "${#args[@]}" -gt 0 ]; then
+    echo "zhaocha: the code breaks the rules above (docs/building.md); scripts/format.sh fixes whitespace, usings and naming" >&2
+elif [ "$status" -ne 0 ]; then
+    echo "zhaocha: 'dotnet format' failed (exit code $status)" >&2
 fi
 exit "$status"
