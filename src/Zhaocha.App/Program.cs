@@ -14,13 +14,13 @@ internal static class Program
         }
         catch (CommandLineException e)
         {
-            Console.Error.WriteLine($"zhaocha: {e.Message}");
-            Console.Error.WriteLine(AppCommandLine.Usage);
+            Terminal.Error($"zhaocha: {e.Message}");
+            Terminal.Error(AppCommandLine.Usage);
             return ExitCodes.BadArguments;
         }
         if (options.Help)
         {
-            Console.WriteLine(AppCommandLine.Usage);
+            Terminal.Out(AppCommandLine.Usage);
             return ExitCodes.Ok;
         }
         return new DesktopApp(options).Run();

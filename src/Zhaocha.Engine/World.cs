@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Zhaocha.Engine.Core;
 using Zhaocha.Engine.Input;
@@ -41,7 +42,8 @@ public sealed partial class World
 
     private readonly DrawList _drawList = new();
 
-    [ThreadStatic] private static World? t_current;
+    [ThreadStatic, SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "t_ marks a thread-static field.")]
+    private static World? t_current;
     private static volatile World? s_current;
 
     public World()

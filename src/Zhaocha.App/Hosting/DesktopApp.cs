@@ -71,13 +71,12 @@ internal sealed class DesktopApp(AppOptions options)
         }
         catch (Exception ex) when (ex is InvalidOperationException or DllNotFoundException)
         {
-            StopServer(serverStart, world.Log);
+            BuiltInServerWaits.Stop(serverStart, ServerStopWait, world.Log);
             return Fail(ExitCodes.Failed, $"cannot open the window: {ex.Message}");
         }
 
         // The game's first calls go to the server: let a starting one come up first.
-        if (serverStart is not null && !serverStart.Wait(ServerStartWait))
-            world.Log.Warning($"the local game server is still starting after {ServerStartWait.TotalSeconds:0} s");
+        if (serverStart is not null) BuiltInServerWaits.AwaitStart(serverStart, ServerStartWait, world.Log);
 
         world.Application.UrlOpener = DesktopUrlOpener.Open;
         NativeApplication.Register(world, new DeviceSettings());
@@ -95,14 +94,10 @@ internal sealed class DesktopApp(AppOptions options)
                 h.RequestQuit();
             };
         }
-        Console.CancelKeyPress += (_, e) =>
-        {
-            e.Cancel = true;
-            host.RequestQuit();
-        };
+        Terminal.OnInterrupt(host.RequestQuit);
 
         host.Run();
-        StopServer(serverStart, world.Log);
+        BuiltInServerWaits.Stop(serverStart, ServerStopWait, world.Log);
         return exitCode;
     }
 
@@ -159,23 +154,9 @@ internal sealed class DesktopApp(AppOptions options)
         }
     }
 
-    private static void StopServer(Task<RunningGameServer?>? start, Logger log)
-    {
-        if (start is null) return;
-        try
-        {
-            if (start.Wait(ServerStopWait) && start.Result is { } server && !server.StopAsync().Wait(ServerStopWait))
-                log.Warning("the local game server did not stop in time");
-        }
-        catch (AggregateException ex)
-        {
-            log.Error($"stopping the local game server: {ex.InnerException?.Message}");
-        }
-    }
-
     private static int Fail(int code, string message)
     {
-        Console.Error.WriteLine($"zhaocha: {message}");
+        Terminal.Error($"zhaocha: {message}");
         return code;
     }
 }

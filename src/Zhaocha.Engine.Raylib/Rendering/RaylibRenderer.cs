@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Diagnostics.CodeAnalysis;
 using Raylib_cs;
 using Zhaocha.Engine.Rendering;
 using static Raylib_cs.Raylib;
@@ -12,6 +13,7 @@ namespace Zhaocha.Engine.Raylib.Rendering;
 /// and clip rectangle. GPU copies of textures are made on first use and freed a few seconds after
 /// their texture is released or collected. Create it after the window is open; main thread only.
 /// </summary>
+[SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Justification = "The GPU cache is swept on real time, whatever the game's time scale.")]
 public sealed class RaylibRenderer : IRenderer, IDisposable
 {
     private const double SweepIntervalSeconds = 3;

@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Raylib_cs;
 using Zhaocha.Engine.Audio;
@@ -72,10 +74,11 @@ public sealed class WindowHost : IDisposable
     public void RequestQuit() => _quitRequested = true;
 
     /// <summary>Runs frames until the window is closed or a quit is requested.</summary>
+    [SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Justification = "The window host tells how much real time has passed since the first frame.")]
     public void Run()
     {
         if (!_open) Open();
-        var started = System.Diagnostics.Stopwatch.StartNew();
+        var started = Stopwatch.StartNew();
         while (!_quitRequested && !_world.Application.QuitRequested && !WindowShouldClose())
         {
             _input!.Poll(_world.Input);

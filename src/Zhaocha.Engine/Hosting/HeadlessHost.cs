@@ -8,7 +8,7 @@ namespace Zhaocha.Engine.Hosting;
 /// The engine without a window, for tests: a fixed step per frame, a recording renderer, a
 /// silent audio device, a captured log, a writable folder of its own (a fresh temporary folder,
 /// deleted by <see cref="Dispose"/>, unless the options name one) and scripted pointer and key input.
-/// Steps mirror how a person uses the game: <see cref="Tap"/> presses and releases over two frames,
+/// Steps mirror how a person uses the game: <see cref="Tap(Vector2)"/> presses and releases over two frames,
 /// <see cref="PressBack"/> is one key press. Before each frame the host waits (in real time) while
 /// HTTP exchanges are in flight, so a real server's answer is never outrun by the fixed clock.
 /// </summary>
@@ -84,11 +84,7 @@ public sealed class HeadlessHost : IDisposable
         for (var i = 0; i < frames; i++)
         {
             if (WaitForBackgroundWork is { } busy)
-            {
-                var deadline = DateTime.UtcNow + BackgroundWorkTimeout;
-                while (busy() && World.MainThread.PendingCount == 0 && DateTime.UtcNow < deadline)
-                    Thread.Sleep(1);
-            }
+                SpinWait.SpinUntil(() => !busy() || World.MainThread.PendingCount > 0, BackgroundWorkTimeout);
             World.Frame(FrameSeconds, Renderer);
         }
     }

@@ -2,15 +2,15 @@ namespace Zhaocha.Engine.Logging;
 
 /// <summary>
 /// The engine's log: entries go to every attached sink. A failing sink is dropped from the
-/// entry it failed on, never from the game.
+/// entry it failed on, never from the game. Entries carry the local wall-clock time of
+/// <paramref name="time"/> (the system's by default) and the frame number of <paramref name="frame"/>.
 /// </summary>
-public sealed class Logger
+public sealed class Logger(Func<int>? frame = null, TimeProvider? time = null)
 {
     private readonly List<ILogSink> _sinks = [];
-    private readonly Func<int> _frame;
+    private readonly Func<int> _frame = frame ?? (() => 0);
+    private readonly TimeProvider _time = time ?? TimeProvider.System;
     private readonly object _gate = new();
-
-    public Logger(Func<int>? frame = null) => _frame = frame ?? (() => 0);
 
     public LogLevel MinimumLevel { get; set; } = LogLevel.Debug;
 
@@ -34,7 +34,7 @@ public sealed class Logger
     public void Write(LogLevel level, string message)
     {
         if (level < MinimumLevel) return;
-        var entry = new LogEntry(level, message, DateTime.Now, _frame());
+        var entry = new LogEntry(level, message, _time.GetLocalNow().DateTime, _frame());
         ILogSink[] sinks;
         lock (_gate) sinks = [.. _sinks];
         foreach (var sink in sinks)

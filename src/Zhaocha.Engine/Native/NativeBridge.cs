@@ -19,7 +19,7 @@ namespace Zhaocha.Engine.Native;
 /// </summary>
 public sealed class NativeBridge
 {
-    private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> s_receivers = new();
+    private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> Receivers = new();
     private readonly World _world;
     private readonly ConcurrentDictionary<string, INativeClass> _classes = new(StringComparer.Ordinal);
 
@@ -133,7 +133,7 @@ public sealed class NativeBridge
     }
 
     private static MethodInfo? ReceiverOf(Type type, string methodName) =>
-        s_receivers.GetOrAdd((type, methodName), static key =>
+        Receivers.GetOrAdd((type, methodName), static key =>
         {
             const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
             for (var t = key.Item1; t is not null && t != typeof(Component); t = t.BaseType)

@@ -13,7 +13,7 @@ namespace Zhaocha.Engine.Templates;
 /// </summary>
 internal sealed class SerializedMembers
 {
-    private static readonly ConcurrentDictionary<Type, SerializedMembers> s_cache = new();
+    private static readonly ConcurrentDictionary<Type, SerializedMembers> Cache = new();
     private readonly Dictionary<string, SerializedMember> _byName;
 
     private SerializedMembers(List<SerializedMember> members)
@@ -25,7 +25,7 @@ internal sealed class SerializedMembers
 
     public IReadOnlyList<SerializedMember> All { get; }
 
-    public static SerializedMembers Of(Type type) => s_cache.GetOrAdd(type, Build);
+    public static SerializedMembers Of(Type type) => Cache.GetOrAdd(type, Build);
 
     /// <summary>By exact name, else by name ignoring case when that is unambiguous.</summary>
     public SerializedMember? Find(string name)

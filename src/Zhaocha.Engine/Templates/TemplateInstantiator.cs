@@ -25,7 +25,11 @@ internal sealed class TemplateInstantiator : ITemplateScope
 
     public TemplateServices Services => _world.Templates;
 
-    /// <param name="placeAtRoot">Places the new root while it is still a root of the scene (copies of live objects keep the original's world placement this way).</param>
+    /// <summary>
+    /// Builds the template's objects under <paramref name="parent"/>. <paramref name="placeAtRoot"/>
+    /// places the new root while it is still a root of the scene (copies of live objects keep the
+    /// original's world placement this way).
+    /// </summary>
     public static SceneObject Build(ObjectTemplate template, World world, SceneObject? parent, bool keepWorldPosition, Action<SceneObject>? placeAtRoot = null)
     {
         var builder = new TemplateInstantiator(template, world);

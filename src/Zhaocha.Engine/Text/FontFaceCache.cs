@@ -8,13 +8,13 @@ namespace Zhaocha.Engine.Text;
 /// </summary>
 public static class FontFaceCache
 {
-    private static readonly ConcurrentDictionary<FontSource, Lazy<FontFace>> s_faces = new();
+    private static readonly ConcurrentDictionary<FontSource, Lazy<FontFace>> Faces = new();
 
     /// <summary>The face, read on first use; throws <see cref="IOException"/> or <see cref="InvalidDataException"/> when it cannot be read.</summary>
     public static FontFace Get(FontSource source)
     {
         var full = source with { Path = System.IO.Path.GetFullPath(source.Path) };
-        var lazy = s_faces.GetOrAdd(full, s => new Lazy<FontFace>(() => FontFace.FromBytes(File.ReadAllBytes(s.Path), s)));
+        var lazy = Faces.GetOrAdd(full, s => new Lazy<FontFace>(() => FontFace.FromBytes(File.ReadAllBytes(s.Path), s)));
         try
         {
             return lazy.Value;
@@ -22,7 +22,7 @@ public static class FontFaceCache
         catch
         {
             // Do not remember the failure: the file may be fixed or installed later.
-            s_faces.TryRemove(new KeyValuePair<FontSource, Lazy<FontFace>>(full, lazy));
+            Faces.TryRemove(new KeyValuePair<FontSource, Lazy<FontFace>>(full, lazy));
             throw;
         }
     }

@@ -4,7 +4,7 @@ namespace Zhaocha.Engine.Text;
 
 /// <summary>
 /// The fonts and the glyph atlas of one world. The default font is a Latin face followed by a
-/// CJK face; the host may name the files (<see cref="UseFonts"/>) before the first text draws,
+/// CJK face; the host may name the files (<see cref="UseFonts(string, string)"/>) before the first text draws,
 /// otherwise the usual font folders are searched. A missing CJK face is logged once and Chinese
 /// characters then draw as boxes; a missing font never stops the game.
 /// </summary>

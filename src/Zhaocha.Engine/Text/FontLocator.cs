@@ -21,7 +21,7 @@ public static class FontLocator
         new("msyh.ttc"), new("simhei.ttf"), new("PingFang.ttc"),
     ];
 
-    private static readonly Lazy<(FontSource? Latin, FontSource? Cjk)> s_defaults = new(() =>
+    private static readonly Lazy<(FontSource? Latin, FontSource? Cjk)> Defaults = new(() =>
     {
         var files = IndexFiles(SearchDirectories());
         return (FindFirst(LatinCandidates, files), FindFirst(CjkCandidates, files));
@@ -43,10 +43,10 @@ public static class FontLocator
     }
 
     /// <summary>The default Latin face found on this machine, or null.</summary>
-    public static FontSource? DefaultLatin => s_defaults.Value.Latin;
+    public static FontSource? DefaultLatin => Defaults.Value.Latin;
 
     /// <summary>The default CJK face found on this machine, or null.</summary>
-    public static FontSource? DefaultCjk => s_defaults.Value.Cjk;
+    public static FontSource? DefaultCjk => Defaults.Value.Cjk;
 
     /// <summary>The first candidate whose file name exists in one of the folders (or below it).</summary>
     public static FontSource? FindFirst(IEnumerable<FontSource> candidates, IReadOnlyList<string> directories) =>

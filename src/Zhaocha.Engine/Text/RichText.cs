@@ -10,7 +10,7 @@ namespace Zhaocha.Engine.Text;
 /// </summary>
 public static class RichText
 {
-    private static readonly Dictionary<string, Color> s_named = new(StringComparer.OrdinalIgnoreCase)
+    private static readonly Dictionary<string, Color> NamedColors = new(StringComparer.OrdinalIgnoreCase)
     {
         ["white"] = Color.White, ["black"] = Color.Black, ["red"] = Color.Red, ["green"] = new(0, 0.5f, 0),
         ["lime"] = Color.Green, ["blue"] = Color.Blue, ["yellow"] = new(1, 1, 0), ["cyan"] = new(0, 1, 1),
@@ -65,7 +65,7 @@ public static class RichText
         }
         if (!tag.StartsWith("color=", StringComparison.OrdinalIgnoreCase)) return false;
         var value = tag["color=".Length..].Trim().Trim('"');
-        if (value.StartsWith("#") ? Color.TryParseHex(value, out var color) : s_named.TryGetValue(value.ToString(), out color))
+        if (value.StartsWith("#") ? Color.TryParseHex(value, out var color) : NamedColors.TryGetValue(value.ToString(), out color))
         {
             stack.Push(color);
             return true;

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Zhaocha.Engine.UI;
 
 namespace Zhaocha.Engine.Text;
@@ -13,8 +14,11 @@ public static class TextLayout
 {
     private const float Tolerance = 0.01f;
 
-    [ThreadStatic] private static List<Pending>? t_pending;
-    [ThreadStatic] private static List<int>? t_lineStarts;
+    [ThreadStatic, SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "t_ marks a thread-static field.")]
+    private static List<Pending>? t_pending;
+
+    [ThreadStatic, SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "t_ marks a thread-static field.")]
+    private static List<int>? t_lineStarts;
 
     public static void Layout(IReadOnlyList<TextChar> chars, in TextLayoutSettings settings, TextLayoutResult result)
     {

@@ -1,19 +1,32 @@
 using Zhaocha.Engine;
+using Zhaocha.Engine.Logging;
 
 namespace Orvane;
 
-/// <summary>The game's log lines, written to the running engine's log.</summary>
+/// <summary>
+/// The game's log lines, written to the running engine's log; while no world runs, to standard
+/// error through the engine's console sink.
+/// </summary>
 public static class GameLog
 {
-    public static void Log(string message) => Write(Zhaocha.Engine.Logging.LogLevel.Info, message);
+    private static readonly Logger s_withoutWorld = ConsoleOnly();
 
-    public static void Warning(string message) => Write(Zhaocha.Engine.Logging.LogLevel.Warning, message);
+    public static void Log(string message) => Write(LogLevel.Info, message);
 
-    public static void Error(string message) => Write(Zhaocha.Engine.Logging.LogLevel.Error, message);
+    public static void Warning(string message) => Write(LogLevel.Warning, message);
 
-    private static void Write(Zhaocha.Engine.Logging.LogLevel level, string message)
+    public static void Error(string message) => Write(LogLevel.Error, message);
+
+    private static void Write(LogLevel level, string message)
     {
         if (World.Current is { } world) world.Log.Write(level, message);
-        else Console.Error.WriteLine(message);
+        else s_withoutWorld.Write(level, message);
+    }
+
+    private static Logger ConsoleOnly()
+    {
+        var log = new Logger();
+        log.AddSink(new ConsoleLogSink());
+        return log;
     }
 }

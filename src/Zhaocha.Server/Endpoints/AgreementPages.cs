@@ -8,14 +8,14 @@ namespace Zhaocha.Server.Endpoints;
 /// <summary>The user agreement and the privacy policy as plain pages, so the client's links lead somewhere.</summary>
 internal static class AgreementPages
 {
-    private const string kUser = """
+    private const string UserPage = """
         <!doctype html><html lang="zh-CN"><head><meta charset="utf-8"><title>用户协议</title></head>
         <body><h1>用户协议</h1>
         <p>欢迎使用本游戏。本地服务器仅用于体验和测试：金币、储钱罐和提现记录只保存在运营者的电脑上，不涉及真实资金。</p>
         <p>请合理安排游戏时间，注意休息。</p></body></html>
         """;
 
-    private const string kPrivacy = """
+    private const string PrivacyPage = """
         <!doctype html><html lang="zh-CN"><head><meta charset="utf-8"><title>隐私政策</title></head>
         <body><h1>隐私政策</h1>
         <p>本地服务器只保存登录所需的设备标识和游戏记录，且标识与令牌只以摘要形式存储，不会发送给第三方。</p></body></html>
@@ -23,8 +23,8 @@ internal static class AgreementPages
 
     public static void Map(IEndpointRouteBuilder app)
     {
-        app.MapGet("/" + AgreementPaths.User, (RequestDelegate)(ctx => Page(ctx, kUser)));
-        app.MapGet("/" + AgreementPaths.Privacy, (RequestDelegate)(ctx => Page(ctx, kPrivacy)));
+        app.MapGet("/" + AgreementPaths.User, (RequestDelegate)(ctx => Page(ctx, UserPage)));
+        app.MapGet("/" + AgreementPaths.Privacy, (RequestDelegate)(ctx => Page(ctx, PrivacyPage)));
     }
 
     private static Task Page(HttpContext ctx, string html)

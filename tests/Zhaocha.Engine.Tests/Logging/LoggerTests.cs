@@ -41,6 +41,27 @@ public sealed class LoggerTests
         Assert.EndsWith("[Error] f0 second", lines[1]);
     }
 
+    [Fact]
+    public void Entries_carry_the_local_time_of_the_loggers_time_provider()
+    {
+        var utc = new DateTimeOffset(2026, 1, 2, 3, 4, 5, TimeSpan.Zero);
+        var log = new Logger(time: new FixedTime(utc, TimeSpan.FromHours(8)));
+        var capture = new CaptureLogSink();
+        log.AddSink(capture);
+
+        log.Info("stamped");
+
+        Assert.Equal(new DateTime(2026, 1, 2, 11, 4, 5), capture.Entries[0].Time);
+    }
+
+    private sealed class FixedTime(DateTimeOffset utcNow, TimeSpan offset) : TimeProvider
+    {
+        public override DateTimeOffset GetUtcNow() => utcNow;
+
+        public override TimeZoneInfo LocalTimeZone { get; } =
+            TimeZoneInfo.CreateCustomTimeZone("test", offset, "test", "test");
+    }
+
     private sealed class FailingSink : ILogSink
     {
         public void Write(in LogEntry entry) => throw new IOException("disk gone");

@@ -6,14 +6,14 @@ namespace Zhaocha.Engine.Tests.Support;
 /// <summary>What the probes of one world saw, in order, and which of their hooks should throw.</summary>
 internal sealed class Journal
 {
-    private static readonly ConditionalWeakTable<World, Journal> s_journals = new();
+    private static readonly ConditionalWeakTable<World, Journal> Journals = new();
 
     public List<string> Entries { get; } = [];
 
     /// <summary>Entries like "A.Update" whose hook throws instead of recording.</summary>
     public HashSet<string> ThrowOn { get; } = [];
 
-    public static Journal Of(World world) => s_journals.GetValue(world, _ => new Journal());
+    public static Journal Of(World world) => Journals.GetValue(world, _ => new Journal());
 
     public void Record(string entry)
     {

@@ -65,9 +65,9 @@ public sealed class InputFieldTests
 
         Assert.False(field.IsFocused);
         Assert.Equal(["hi", "hi!"], ended);
-        Assert.False(label(field).SceneObject.FindChild("Caret")!.ActiveSelf);
+        Assert.False(LabelOf(field).SceneObject.FindChild("Caret")!.ActiveSelf);
 
-        static Text label(InputField f) => f.TextComponent!;
+        static Text LabelOf(InputField f) => f.TextComponent!;
     }
 
     [Theory]

@@ -74,7 +74,7 @@ public sealed partial class Text
         else
         {
             // No characters: where the first one would go under this alignment.
-            TextLayout.Layout(s_caretProbe, Settings(rect.Width, rect.Height), _measure);
+            TextLayout.Layout(CaretProbe, Settings(rect.Width, rect.Height), _measure);
             _preferredWidth = (-1, 0);
             _preferredHeight = (-1, 0, 0);
             (x, baseline) = (_measure.Chars[0].X, _measure.Chars[0].Baseline);

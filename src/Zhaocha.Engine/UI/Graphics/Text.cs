@@ -14,7 +14,7 @@ namespace Zhaocha.Engine.UI;
 /// </summary>
 public sealed partial class Text : Graphic
 {
-    private static readonly List<TextChar> s_caretProbe = [new TextChar(0x200B, 0, false, default)];
+    private static readonly List<TextChar> CaretProbe = [new TextChar(0x200B, 0, false, default)];
 
     private readonly List<TextChar> _chars = [];
     private readonly TextLayoutResult _layout = new();
