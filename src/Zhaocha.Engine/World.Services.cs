@@ -1,5 +1,4 @@
 using Zhaocha.Engine.Assets;
-using Zhaocha.Engine.Audio;
 using Zhaocha.Engine.Native;
 using Zhaocha.Engine.Net;
 using Zhaocha.Engine.Platform;

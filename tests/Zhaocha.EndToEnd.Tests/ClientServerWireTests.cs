@@ -1,9 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Orvane;
-using Zhaocha.Engine;
 using Zhaocha.Engine.Hosting;
-using Zhaocha.Engine.Net;
 using Zhaocha.Server.Hosting;
 using Zhaocha.Wire;
 

@@ -1,5 +1,3 @@
-using Zhaocha.Engine;
-
 namespace Orvane.GameSDKInterface;
 
 /// <summary>Further operations of the maker's SDK, for channels with their own account system.</summary>

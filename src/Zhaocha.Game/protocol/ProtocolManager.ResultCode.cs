@@ -1,5 +1,4 @@
 using System.Text.Json.Nodes;
-using Zhaocha.Engine;
 using Zhaocha.Wire;
 
 namespace Orvane;

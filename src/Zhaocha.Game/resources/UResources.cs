@@ -1,5 +1,3 @@
-using System.Collections;
-using Zhaocha.Engine;
 using Zhaocha.Engine.Assets;
 using Zhaocha.Engine.Bundles;
 using Zhaocha.Engine.Core;

@@ -1,4 +1,3 @@
-using Microsoft.AspNetCore.Builder;
 using Zhaocha.Server.Storage;
 
 namespace Zhaocha.Server.Hosting;

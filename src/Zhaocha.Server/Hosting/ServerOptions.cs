@@ -1,4 +1,3 @@
-using Microsoft.Extensions.Logging;
 using Zhaocha.Server.Settings;
 
 namespace Zhaocha.Server.Hosting;

@@ -1,6 +1,4 @@
-using System.Numerics;
 using Zhaocha.Engine.Hosting;
-using Zhaocha.Engine.Mathematics;
 using Zhaocha.Engine.Tests.UI;
 using Zhaocha.Engine.Tweens;
 using Zhaocha.Engine.UI;

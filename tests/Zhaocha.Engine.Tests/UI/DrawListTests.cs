@@ -1,6 +1,5 @@
 using System.Numerics;
 using Zhaocha.Engine.Mathematics;
-using Zhaocha.Engine.Rendering;
 using Zhaocha.Engine.UI;
 
 namespace Zhaocha.Engine.Tests.UI;

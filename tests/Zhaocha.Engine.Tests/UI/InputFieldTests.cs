@@ -1,4 +1,3 @@
-using System.Numerics;
 using Zhaocha.Engine.Input;
 using Zhaocha.Engine.UI;
 

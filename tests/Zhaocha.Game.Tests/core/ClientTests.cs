@@ -1,7 +1,7 @@
 using Orvane;
 using Orvane.GameSDKInterface;
-using Zhaocha.Engine.Native;
 using Zhaocha.Engine.Core;
+using Zhaocha.Engine.Native;
 
 namespace Zhaocha.Game.Tests.core;
 

@@ -1,5 +1,4 @@
 using Orvane;
-using Zhaocha.Engine.Rendering;
 using Zhaocha.Engine.UI;
 
 namespace Zhaocha.Game.Tests.ui;

@@ -1,5 +1,3 @@
-using Orvane;
-
 namespace Zhaocha.Game.Tests.ui;
 
 public sealed class NoticeTipsTests : NoticeScope

@@ -1,7 +1,6 @@
 using SkiaSharp;
 using Zhaocha.ContentBuild.Pipeline;
 using Zhaocha.ContentBuild.Ui;
-using Zhaocha.ContentBuild.Ui.Painters;
 using Zhaocha.Engine.Bundles;
 
 namespace Zhaocha.ContentBuild.Cli;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Zhaocha.Engine.Mathematics;
 using Zhaocha.Engine.Rendering;
 using Zhaocha.Engine.Text;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Zhaocha.Engine.Core;
-using Zhaocha.Engine.UI;
 using Zhaocha.Engine.Mathematics;
 
 namespace Zhaocha.Engine.UI.Rendering;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Zhaocha.Engine.Mathematics;
-using Zhaocha.Engine.UI;
 using Zhaocha.Engine.Rendering;
 
 namespace Zhaocha.Engine.UI.Rendering;

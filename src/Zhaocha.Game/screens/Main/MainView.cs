@@ -2,7 +2,6 @@ using Zhaocha.Engine.Core;
 using Zhaocha.Engine.Routines;
 using Zhaocha.Engine.Templates;
 using Zhaocha.Engine.UI;
-using Zhaocha.Engine.UI.Events;
 
 namespace Orvane;
 

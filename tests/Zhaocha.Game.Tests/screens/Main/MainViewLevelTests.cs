@@ -1,5 +1,4 @@
 using Orvane;
-using Zhaocha.Engine.Core;
 
 namespace Zhaocha.Game.Tests.screens.Main;
 

@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using System.Reflection;
-using Orvane.Ui.Joystick;
 using Zhaocha.Engine.Core;
 using Zhaocha.Engine.UI;
 
