@@ -4,6 +4,7 @@ using Zhaocha.Engine.Core;
 using Zhaocha.Engine.Hosting;
 using Zhaocha.Server.Hosting;
 using Zhaocha.Server.Settings;
+using Zhaocha.StandIns.Android;
 
 namespace Zhaocha.EndToEnd.Tests;
 
@@ -48,6 +49,7 @@ public sealed class SystemConfigFetchEndToEndTests : IAsyncLifetime
         var baseUrl = m_server.BaseAddress.ToString();
         var package = new JsonObject { ["url"] = baseUrl, ["gameName"] = "zhaocha", ["jsonUrl"] = baseUrl + "json/", ["month"] = "default" };
         GameResources.LoadBuiltinText = _ => package.ToJsonString();
+        SdkManager.Register(m_host.World, new SdkSettings()); // the configuration registers its WeChat app id with the SDK
 
         new SceneObject(m_host.World, "Client").AddComponent<Client>();
         m_host.RunUntil(() => m_host.Log.Contains(kStartContinued), "the configuration fetch continued the start", maxFrames: 1200);
