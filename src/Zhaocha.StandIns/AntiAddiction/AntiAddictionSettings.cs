@@ -32,7 +32,7 @@ public sealed record AntiAddictionSettings
 
     /// <summary>The "description" of every result.</summary>
     public string Description { get; init; } =
-        "您当前为未成年账号，已被纳入防沉迷系统。根据国家相关规定，当前时段无法进行游戏，请合理安排时间。";
+        "当前为未成年人禁止游戏时段，请合理安排游戏时间";
 
     public string ErrorText { get; init; } = "防沉迷服务暂时无法连接，请稍后再试";
 

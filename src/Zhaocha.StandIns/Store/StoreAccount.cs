@@ -99,7 +99,7 @@ public sealed class StoreAccount : IStoreAccount
 
     private SheetContent Sheet() => new(
         "TapTap 登录",
-        $"使用 TapTap 账号「{_settings.Nickname}」登录游戏？\n游戏将获得你的昵称和头像。",
+        $"使用 TapTap 账号「{_settings.Nickname}」登录？\n游戏将获得你的昵称和头像。",
         "确认", "取消", Color.FromBytes(0x00, 0xC8, 0xB5), "T");
 
     private static InvalidOperationException NotInitialised() =>
