@@ -13,9 +13,19 @@ public sealed class LoginViewTests : LoginViewScope
 
     private static string WxLoginAnswer(int code = 0, string errorMsg = "") => new JsonObject
     {
-        ["code"] = code, ["errorMsg"] = errorMsg, ["money"] = 120, ["nickname"] = "微信用户", ["headimgurl"] = "http://127.0.0.1/h.png",
-        ["token"] = "tok-1", ["uuid"] = "uuid-1", ["userId"] = 42, ["luckTime"] = 3, ["todayCollect"] = 5, ["usableNum"] = 6,
-        ["collectStatus"] = 0, ["shareUrl"] = "http://127.0.0.1/share",
+        ["code"] = code,
+        ["errorMsg"] = errorMsg,
+        ["money"] = 120,
+        ["nickname"] = "微信用户",
+        ["headimgurl"] = "http://127.0.0.1/h.png",
+        ["token"] = "tok-1",
+        ["uuid"] = "uuid-1",
+        ["userId"] = 42,
+        ["luckTime"] = 3,
+        ["todayCollect"] = 5,
+        ["usableNum"] = 6,
+        ["collectStatus"] = 0,
+        ["shareUrl"] = "http://127.0.0.1/share",
     }.ToJsonString();
 
     [Fact]
