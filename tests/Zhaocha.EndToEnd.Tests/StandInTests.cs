@@ -1,6 +1,7 @@
 using Orvane.GameSDKInterface;
 using Zhaocha.Engine.Hosting;
 using Zhaocha.StandIns.Android;
+using Zhaocha.StandIns.Sheets;
 
 namespace Zhaocha.EndToEnd.Tests;
 
@@ -44,6 +45,10 @@ public sealed class StandInTests : IDisposable
         Orvane.MessageManager.instance.RegisterActionByMsgType(Orvane.MsgType.GlobalMsg.kSdkLoginCallBackMsg, messages.Add);
 
         GameSdkInterface.ShowSdkLoginView();
+        m_host.Step();
+        var allow = m_host.World.Scenes.FindObject($"{StandInSheet.LayerName}/{SdkManager.SheetName}/Panel/{StandInSheet.ConfirmName}")!;
+        var corners = allow.Transform.GetWorldCorners();
+        m_host.Tap((corners[0] + corners[2]) / 2);
         m_host.RunFor(1);
 
         Assert.Equal([true, "o-desktop"], Assert.Single(messages));

@@ -6,6 +6,8 @@ using Zhaocha.Engine.Platform;
 using Zhaocha.Engine.Raylib.Windowing;
 using Zhaocha.Server.Hosting;
 using Zhaocha.StandIns.Android;
+using Zhaocha.StandIns.AntiAddiction;
+using Zhaocha.StandIns.Store;
 
 namespace Zhaocha.App.Hosting;
 
@@ -80,7 +82,10 @@ internal sealed class DesktopApp(AppOptions options)
 
         world.Application.UrlOpener = DesktopUrlOpener.Open;
         NativeApplication.Register(world, new DeviceSettings());
-        SdkManager.Register(world, new SdkSettings());
+        // Each stand-in reads its settings file standins/<name>.json in the data folder (docs/standins.md).
+        SdkManager.Register(world);
+        StoreAccount.Install(world);
+        AntiAddictionService.Install(world);
         GameScenes.Start(world);
 
         var exitCode = ExitCodes.Ok;

@@ -14,7 +14,7 @@ public static class GameScenes
         world.Templates.ComponentTypes.RegisterAssembly(typeof(Client).Assembly);
         world.Scenes.Register(Config.kStartSceneName, _ => StartScene.Build(world));
         world.Scenes.Register(Config.kBridgeSceneName, _ => { });
-        world.Scenes.Register(Config.kLoginSceneName, _ => { });
+        world.Scenes.Register(Config.kLoginSceneName, _ => LoginView.CreateLoginScene());
         world.Scenes.Register(Config.kGameSceneName, _ => ViewManager.CreateViewRoot(world));
     }
 

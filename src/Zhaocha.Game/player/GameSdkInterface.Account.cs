@@ -9,24 +9,24 @@ public static partial class GameSdkInterface
 
     public static string gameCode => GetGameCode();
 
-    public static int GetLogicChannelID() => Bridge.Call<int>(GetSdkObject(), sdkMethod_GetLogicChannelID);
+    public static int GetLogicChannelID() => CallSdk<int>(sdkMethod_GetLogicChannelID);
 
-    public static int GetChannelID() => Bridge.Call<int>(GetSdkObject(), sdkMethod_GetChannelID);
+    public static int GetChannelID() => CallSdk<int>(sdkMethod_GetChannelID);
 
-    public static string GetGameCode() => Bridge.Call<string>(GetSdkObject(), sdkMethod_GetSdk_GetGameCode) ?? "";
+    public static string GetGameCode() => CallSdk<string>(sdkMethod_GetSdk_GetGameCode) ?? "";
 
-    public static string GetSessionID() => Bridge.Call<string>(GetSdkObject(), sdkMethod_GetToken) ?? "";
+    public static string GetSessionID() => CallSdk<string>(sdkMethod_GetToken) ?? "";
 
-    public static string GetUserID() => Bridge.Call<string>(GetSdkObject(), sdkMethod_GetUserID) ?? "";
+    public static string GetUserID() => CallSdk<string>(sdkMethod_GetUserID) ?? "";
 
-    public static bool IsSdkLogined() => Bridge.Call<bool>(GetSdkObject(), sdkMethod_IsSdkLogined);
+    public static bool IsSdkLogined() => CallSdk<bool>(sdkMethod_IsSdkLogined);
 
     /// <summary>Whether the channel has its own account system; a failing call counts as none.</summary>
     public static bool HasAccountSystem()
     {
         try
         {
-            return Bridge.Call<bool>(GetSdkObject(), sdkMethod_HasAccSdk);
+            return CallSdk<bool>(sdkMethod_HasAccSdk);
         }
         catch (Exception ex)
         {
@@ -44,7 +44,7 @@ public static partial class GameSdkInterface
 
     public static void ContactCustomService() => CallSdk(sdkMethod_ContactCustomService);
 
-    public static string GetMetaStrByKey(string key) => Bridge.Call<string>(GetSdkObject(), sdkMethod_GetStrFromMetaData, key) ?? "";
+    public static string GetMetaStrByKey(string key) => CallSdk<string>(sdkMethod_GetStrFromMetaData, key) ?? "";
 
     public static void LogoutSdk() => CallSdk(sdkMethod_LogoutSdk);
 
@@ -66,9 +66,9 @@ public static partial class GameSdkInterface
 
     public static void SetLanguage(int lan) => CallSdk(sdkMethod_SetLanguage, lan);
 
-    public static string GetLoginType() => Bridge.Call<string>(GetSdkObject(), sdkMethod_GetLoginType) ?? "";
+    public static string GetLoginType() => CallSdk<string>(sdkMethod_GetLoginType) ?? "";
 
-    public static string GetDisplayFrameRate() => Bridge.Call<string>(GetSdkObject(), sdkMethod_GetDisplayFrameRate) ?? "";
+    public static string GetDisplayFrameRate() => CallSdk<string>(sdkMethod_GetDisplayFrameRate) ?? "";
 
     public static void OpenAppStore(string appID) => CurrentWorld.Application.OpenUrl("market://details?id=" + appID);
 

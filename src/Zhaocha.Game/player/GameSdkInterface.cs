@@ -48,14 +48,19 @@ public static partial class GameSdkInterface
 
     /// <summary>
     /// The SDK object, looked up through the class's static "instance" while none is kept. Once
-    /// there is one, the scene object that receives its answers is made sure of as well.
+    /// there is one, the scene object that receives its answers is made sure of as well. A device
+    /// side without the SDK class, or whose "instance" gives no object, raises
+    /// <see cref="NativeCallException"/>: the caller must not go on as if the SDK had answered.
     /// </summary>
-    public static INativeObject? GetSdkObject()
+    public static INativeObject GetSdkObject()
     {
         if (jo is null)
         {
-            jo = Bridge.CallStatic<INativeObject>(SDK_MANAGER_CLASS_NAME, "instance");
-            if (jo is not null) SdkCallback.EnsureReceiver(CurrentWorld);
+            if (!Bridge.IsRegistered(SDK_MANAGER_CLASS_NAME))
+                throw Missing("native class not found: " + SDK_MANAGER_CLASS_NAME);
+            jo = Bridge.CallStatic<INativeObject>(SDK_MANAGER_CLASS_NAME, "instance")
+                ?? throw Missing("native class " + SDK_MANAGER_CLASS_NAME + " gave no SDK object");
+            SdkCallback.EnsureReceiver(CurrentWorld);
         }
         return jo;
     }
@@ -70,7 +75,7 @@ public static partial class GameSdkInterface
     public static string GetHttpUserAgent()
     {
         var app = GetAdUnionApplication();
-        return app is null ? "" : Bridge.Call<string>(app, "getHttpUserAgent") ?? "";
+        return app is null ? "" : Call<string>(app, "getHttpUserAgent") ?? "";
     }
 
     /// <summary>Initialises the ad network on the device side; nothing at all in the pure client mode.</summary>
@@ -78,7 +83,7 @@ public static partial class GameSdkInterface
     {
         if (UserInfoManager.instance.clientVersion == Config.kPureVerison) return;
         var app = GetAdUnionApplication();
-        if (app is not null) Bridge.Call(app, "initSDKConfig", appId, appName);
+        if (app is not null) Call(app, "initSDKConfig", appId, appName);
         Config.isPangleInit = true;
     }
 
@@ -92,7 +97,7 @@ public static partial class GameSdkInterface
     public static bool JoinQQGroup(string qqGroupKey)
     {
         var app = GetAdUnionApplication();
-        return app is not null && Bridge.Call<bool>(app, "joinQQGroup", qqGroupKey);
+        return app is not null && Call<bool>(app, "joinQQGroup", qqGroupKey);
     }
 
     // ---- SDK object: calls of the game ----
@@ -107,15 +112,55 @@ public static partial class GameSdkInterface
 
     public static string gameId => GetGameId();
 
-    public static string GetGameId() => Bridge.Call<string>(GetSdkObject(), sdkMethod_GetSdk_GetSrcID) ?? "";
+    public static string GetGameId() => CallSdk<string>(sdkMethod_GetSdk_GetSrcID) ?? "";
 
     private static bool AskApplication(string method)
     {
         var app = GetAdUnionApplication();
-        return app is not null && Bridge.Call<bool>(app, method);
+        return app is not null && Call<bool>(app, method);
     }
 
-    private static object? CallSdk(string method, params object?[] args) => Bridge.Call(GetSdkObject(), method, args);
+    private static object? CallSdk(string method, params object?[] args) => Call(GetSdkObject(), method, args);
+
+    private static T? CallSdk<T>(string method, params object?[] args) => Call<T>(GetSdkObject(), method, args);
+
+    /// <summary>
+    /// Calls a method of a device-side object. A method the object does not have raises, as does
+    /// a method that fails or answers with a value of another type.
+    /// </summary>
+    private static object? Call(INativeObject target, string method, params object?[] args)
+    {
+        bool found;
+        object? result;
+        try
+        {
+            found = target.TryCall(method, args, out result);
+        }
+        catch (Exception ex)
+        {
+            throw new NativeCallException($"native method {method} failed: {ex.Message}", ex);
+        }
+        return found ? result : throw Missing($"native method not found: {method} with {args.Length} argument(s)");
+    }
+
+    private static T? Call<T>(INativeObject target, string method, params object?[] args)
+    {
+        var result = Call(target, method, args);
+        try
+        {
+            return result is null ? default : result is T typed ? typed : (T)System.Convert.ChangeType(result, Nullable.GetUnderlyingType(typeof(T)) ?? typeof(T), System.Globalization.CultureInfo.InvariantCulture);
+        }
+        catch (Exception ex) when (ex is InvalidCastException or FormatException or OverflowException)
+        {
+            throw new NativeCallException($"native method {method} answered {result!.GetType().Name}, not {typeof(T).Name}", ex);
+        }
+    }
+
+    private static NativeCallException Missing(string what)
+    {
+        GameLog.Error(what);
+        return new NativeCallException(what, new MissingMemberException(what));
+    }
 
     private static World CurrentWorld => World.Current ?? throw new InvalidOperationException("no world is running");
 

@@ -1,3 +1,5 @@
+using System.Security.Cryptography;
+using System.Text;
 using Zhaocha.Wire;
 
 namespace Orvane;
@@ -18,10 +20,20 @@ public static class DesProtect
         }
     }
 
-    /// <summary>The plain text; a bad Base64 text, a wrong or missing key, or bad padding raises.</summary>
+    /// <summary>
+    /// The plain text; a bad Base64 text, a wrong or missing key, or bad padding raises. Decrypted
+    /// bytes that are not UTF-8 are read as the platform's decoder reads them: each bad sequence
+    /// becomes the replacement character U+FFFD.
+    /// </summary>
     public static string ToDESDecrypt(string decryptString, string? sKey)
     {
         if (sKey is null) throw new ArgumentNullException(nameof(sKey), "no DES key is known yet");
-        return DesCodec.Decrypt(decryptString, sKey);
+        if (!DesCodec.IsUsableKey(sKey)) throw new ArgumentException("a DES key is 8 UTF-8 bytes and not a weak key", nameof(sKey));
+        var cipher = Convert.FromBase64String(decryptString);
+        if (cipher.Length == 0 || cipher.Length % DesCodec.KeyLength != 0)
+            throw new FormatException("the cipher text is not a whole number of DES blocks");
+        using var des = DES.Create();
+        des.Key = Encoding.UTF8.GetBytes(sKey);
+        return Encoding.UTF8.GetString(des.DecryptEcb(cipher, PaddingMode.PKCS7));
     }
 }

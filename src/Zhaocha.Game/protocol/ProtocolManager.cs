@@ -180,7 +180,8 @@ public sealed partial class ProtocolManager : Singleton<ProtocolManager>
                 CancelHttpRequest();
                 StopRoutine(ref m_WaitAgainRoutine);
                 HideViewAds();
-                ScreenManager.instance.ShowOnlySureBoxs(kNetworkErrorTip, () => Client.instance.ExitGame());
+                // Forced: a tap beside the box must not close it, or the stopped queue would leave no way on.
+                ScreenManager.instance.ShowConfirm(kNetworkErrorTip, () => Client.instance.ExitGame(), true);
                 break;
             case State.End:
                 PlaySendRet();

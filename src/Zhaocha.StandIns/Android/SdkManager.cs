@@ -1,6 +1,11 @@
 using System.Globalization;
 using Zhaocha.Engine;
+using Zhaocha.Engine.Core;
+using Zhaocha.Engine.Mathematics;
 using Zhaocha.Engine.Native;
+using Zhaocha.StandIns.Settings;
+using Zhaocha.StandIns.Sheets;
+using Zhaocha.StandIns.Timing;
 
 namespace Zhaocha.StandIns.Android;
 
@@ -9,14 +14,23 @@ public sealed record SentMessage(int MsgType, string Text);
 
 /// <summary>
 /// The desktop stand-in for the maker's SDK, class "com.orvane.comsdk.SdkManager": its static
-/// "instance" gives an object with the SDK's methods. "login" answers like WeChat after
-/// <see cref="SdkSettings.LoginDelay"/> of engine time, by a callback to the scene object
-/// <see cref="SdkSettings.CallbackObjectName"/>; sharing is logged and recorded, never sent.
+/// "instance" gives an object with the SDK's methods. "login" shows WeChat's authorisation sheet
+/// (<see cref="SheetName"/>: allow or deny) when the settings let the player choose, and answers
+/// <see cref="SdkSettings.LoginDelay"/> of engine time after the choice (or after the call, when
+/// the settings decide), by a callback to the scene object <see cref="SdkSettings.CallbackObjectName"/>.
+/// Sharing is logged and recorded, never sent.
 /// </summary>
 public sealed class SdkManager
 {
     public const string ClassName = "com.orvane.comsdk.SdkManager";
     public const string LoginCallbackMethod = "OnSdkLoginCallBack";
+    public const string SettingsName = "wechat";
+    public const string SheetName = "WechatAuthorisationSheet";
+
+    private static readonly SheetContent WechatSheet = new(
+        "微信授权登录",
+        "该游戏申请获得以下权限：\n· 获得你的公开信息（昵称、头像等）",
+        "允许", "拒绝", Color.FromBytes(0x07, 0xC1, 0x60), "微");
 
     /// <summary>The "sendMsg" action of a WeChat link share.</summary>
     public const int SendUrlWxMsg = 103;
@@ -25,13 +39,14 @@ public sealed class SdkManager
     private readonly SdkSettings _settings;
     private readonly List<string> _wxAppIds = [];
     private readonly List<SentMessage> _sent = [];
-    private readonly List<(double Due, string Answer)> _pendingAnswers = [];
+    private readonly DueCalls _answers;
+    private SceneObject? _sheet;
 
     private SdkManager(World world, SdkSettings settings)
     {
         _world = world;
         _settings = settings;
-        world.FrameEnded += DeliverDueAnswers;
+        _answers = new DueCalls(world);
     }
 
     /// <summary>The WeChat application ids the game registered, in order.</summary>
@@ -42,6 +57,10 @@ public sealed class SdkManager
 
     /// <summary>True once a login has been answered with success.</summary>
     public bool IsLoggedIn { get; private set; }
+
+    /// <summary>Registers the SDK class with the settings of the file "standins/wechat.json" in the writable folder.</summary>
+    public static SdkManager Register(World world) =>
+        Register(world, StandInSettingsFile.Load(world, SettingsName, new SdkSettings()));
 
     /// <summary>Registers the SDK class with the world's native bridge; the returned stand-in shows what the game asked of it.</summary>
     public static SdkManager Register(World world, SdkSettings settings)
@@ -94,15 +113,26 @@ public sealed class SdkManager
     private void Login()
     {
         _world.Log.Info($"SdkManager: WeChat login ({_settings.Login})");
-        var answer = _settings.Login switch
+        switch (_settings.Login)
         {
-            LoginOutcome.Succeed => "0|" + WechatOpenId(),
-            LoginOutcome.Fail => "1|",
-            _ => null,
-        };
-        if (answer is null) return;
-        _pendingAnswers.Add((_world.Clock.UnscaledTime + _settings.LoginDelay.TotalSeconds, answer));
+            case LoginOutcome.Succeed:
+                if (_sheet is { IsAlive: true }) return; // already asking the player
+                _sheet = StandInSheet.Show(_world, SheetName, WechatSheet,
+                    () => Answer("0|" + WechatOpenId()),
+                    () => Answer("1|"));
+                break;
+            case LoginOutcome.Fail:
+            case LoginOutcome.Cancel:
+                Answer("1|");
+                break;
+        }
     }
+
+    private void Answer(string answer) => _answers.After(_settings.LoginDelay, () =>
+    {
+        if (answer.StartsWith("0|", StringComparison.Ordinal)) IsLoggedIn = true;
+        _world.Native.SendMessage(_settings.CallbackObjectName, LoginCallbackMethod, answer);
+    });
 
     private string WechatOpenId() =>
         _settings.WechatOpenId ?? DeviceIds.GetOrCreate(_world, DeviceIds.WechatOpenIdFile, DeviceIds.NewWechatOpenId);
@@ -114,19 +144,6 @@ public sealed class SdkManager
         _sent.Add(new SentMessage(type, text));
         var what = type == SendUrlWxMsg ? "WeChat link share (not sent from the desktop)" : $"sendMsg {type}";
         _world.Log.Info($"SdkManager: {what}: {text}");
-    }
-
-    /// <summary>Sends the login answers whose time has come; the bridge delivers them in the next frame.</summary>
-    private void DeliverDueAnswers()
-    {
-        if (_pendingAnswers.Count == 0) return;
-        var now = _world.Clock.UnscaledTime;
-        foreach (var (due, answer) in _pendingAnswers.Where(p => p.Due <= now).ToList())
-        {
-            _pendingAnswers.Remove((due, answer));
-            if (answer.StartsWith("0|", StringComparison.Ordinal)) IsLoggedIn = true;
-            _world.Native.SendMessage(_settings.CallbackObjectName, LoginCallbackMethod, answer);
-        }
     }
 
     private static string Describe(object? value) =>

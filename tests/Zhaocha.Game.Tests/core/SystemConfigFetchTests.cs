@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Orvane;
+using Zhaocha.Engine.Native;
 using Zhaocha.Game.Tests.protocol;
 using Zhaocha.Wire;
 
@@ -19,6 +20,9 @@ public sealed class SystemConfigFetchTests : QueueTestScope
             ["privacyAgreement"] = "http://p/privacy", ["userAgreement"] = "http://p/user",
         };
         GameResources.LoadBuiltinText = _ => package.ToJsonString();
+        // The configuration registers its WeChat app id with the SDK, which a phone always has.
+        var sdk = new NativeMethodTable().On(Orvane.GameSDKInterface.GameSdkInterface.sdkMethod_RegisterWxData, _ => { });
+        World.Native.Register(Orvane.GameSDKInterface.GameSdkInterface.SDK_MANAGER_CLASS_NAME, new NativeMethodTable().On("instance", _ => sdk));
     }
 
     public override void Dispose()

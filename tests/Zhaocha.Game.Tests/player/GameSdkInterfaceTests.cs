@@ -103,12 +103,29 @@ public sealed class GameSdkInterfaceTests : GameTestScope
     }
 
     [Fact]
-    public void Without_the_SDK_class_no_receiver_is_made()
+    public void Without_the_SDK_its_calls_raise_and_no_receiver_is_made()
     {
-        GameSdkInterface.ShowSdkLoginView();
+        // A WeChat login, or a game id sent as "androidid", must not look answered when nothing answered.
+        Assert.Throws<NativeCallException>(GameSdkInterface.ShowSdkLoginView);
+        Assert.Throws<NativeCallException>(() => GameSdkInterface.gameId);
+        World.Native.Register(GameSdkInterface.SDK_MANAGER_CLASS_NAME, new NativeMethodTable().On("instance", _ => null));
+        Assert.Throws<NativeCallException>(GameSdkInterface.ShowSdkLoginView);
 
         Assert.Null(World.Scenes.FindObject(SdkCallback.kObjectName));
         Assert.True(Host.Log.Contains("native class not found: " + GameSdkInterface.SDK_MANAGER_CLASS_NAME));
+    }
+
+    [Fact]
+    public void A_method_the_device_side_lacks_raises_on_either_object()
+    {
+        RecordingSdk(new NativeMethodTable().On(GameSdkInterface.sdkMethod_GetChannelID, _ => "not a number"));
+        World.Native.Register(GameSdkInterface.kAdApplicationClassName,
+            new NativeMethodTable().On("getAdApplication", _ => new NativeMethodTable()));
+
+        Assert.Throws<NativeCallException>(() => GameSdkInterface.gameId);
+        Assert.Throws<NativeCallException>(() => GameSdkInterface.channelId); // an answer of the wrong type
+        Assert.Throws<NativeCallException>(() => GameSdkInterface.IsInRootState());
+        Assert.True(Host.Log.Contains("native method not found: getGameID"));
     }
 
     [Fact]

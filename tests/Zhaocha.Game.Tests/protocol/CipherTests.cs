@@ -31,6 +31,17 @@ public sealed class CipherTests
     }
 
     [Fact]
+    public void Decrypted_bytes_that_are_not_UTF8_read_as_replacement_characters()
+    {
+        using var des = System.Security.Cryptography.DES.Create();
+        des.Key = Encoding.UTF8.GetBytes("k3y9Ab7Q");
+        byte[] plain = [(byte)'{', 0xFF, 0xC3, (byte)'(', (byte)'}']; // a stray byte, then a sequence cut short
+        var cipher = Convert.ToBase64String(des.EncryptEcb(plain, System.Security.Cryptography.PaddingMode.PKCS7));
+
+        Assert.Equal("{\uFFFD\uFFFD(}", DesProtect.ToDESDecrypt(cipher, "k3y9Ab7Q"));
+    }
+
+    [Fact]
     public void Md5_is_lower_case_hex()
     {
         Assert.Equal("900150983cd24fb0d6963f7d28e17f72", Utility.GenerateMD5("abc"));

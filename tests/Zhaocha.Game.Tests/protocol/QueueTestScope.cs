@@ -16,7 +16,7 @@ public abstract class QueueTestScope : GameTestScope
 
     protected QueueTestScope()
     {
-        var app = new NativeMethodTable().On("isInRootState", _ => true).On("getHttpUserAgent", _ => kUserAgent);
+        var app = new NativeMethodTable().On("isInRootState", _ => true).On("getHttpUserAgent", _ => kUserAgent).On("initSDKConfig", _ => null);
         World.Native.Register(GameSdkInterface.kAdApplicationClassName, new NativeMethodTable().On("getAdApplication", _ => app));
         World.Scenes.Register(Config.kLoginSceneName, _ => { });
         World.Scenes.Register(Config.kBridgeSceneName, _ => { });

@@ -90,7 +90,7 @@ public sealed class RequestQueueTests : QueueTestScope
         Assert.Equal(3, Server.Count);
 
         var box = QuitBoxes().Single();
-        Assert.Equal(false, box[3]);
+        Assert.Equal(true, box[3]); // forced: only its button leaves it
         ((Action)box[2]).Invoke();
         Assert.True(World.Application.QuitRequested);
     }

@@ -3,6 +3,8 @@ using Zhaocha.Engine.Core;
 using Zhaocha.Engine.Hosting;
 using Zhaocha.Engine.Native;
 using Zhaocha.StandIns.Android;
+using Zhaocha.StandIns.Sheets;
+using Zhaocha.StandIns.Tests.Sheets;
 
 namespace Zhaocha.StandIns.Tests.Android;
 
@@ -38,20 +40,32 @@ public sealed class SdkManagerTests : IDisposable
     }
 
     [Theory]
-    [InlineData(LoginOutcome.Succeed, "0|o-abc")]
-    [InlineData(LoginOutcome.Fail, "1|")]
-    [InlineData(LoginOutcome.TimeOut, null)]
-    public void Login_answers_after_the_delay_as_the_setting_says(LoginOutcome outcome, string? answer)
+    [InlineData(LoginOutcome.Succeed, StandInSheet.ConfirmName, "0|o-abc")]
+    [InlineData(LoginOutcome.Succeed, StandInSheet.CancelName, "1|")]
+    [InlineData(LoginOutcome.Fail, null, "1|")]
+    [InlineData(LoginOutcome.Cancel, null, "1|")]
+    [InlineData(LoginOutcome.TimeOut, null, null)]
+    public void Login_answers_the_delay_after_the_sheet_or_the_call_as_the_setting_says(LoginOutcome outcome, string? press, string? answer)
     {
-        var (host, sdk, instance, answers) = Device(new SdkSettings { Login = outcome, LoginDelay = TimeSpan.FromSeconds(1), WechatOpenId = "o-abc" });
+        var (host, _, instance, answers) = Device(new SdkSettings { Login = outcome, LoginDelay = TimeSpan.FromSeconds(1), WechatOpenId = "o-abc" });
 
         host.World.Native.Call(instance, "login");
-        host.RunFor(0.8);
-        Assert.Empty(answers.Received);
-        host.RunFor(10);
-
-        Assert.Equal(answer is null ? [] : [answer], answers.Received);
-        Assert.Equal(outcome == LoginOutcome.Succeed, host.World.Native.Call<bool>(instance, "Sdk_IsLogined"));
+        host.World.Native.Call(instance, "login"); // with the sheet up, a second call asks nothing more
+        host.Step();
+        Assert.Equal(press is null ? 0 : 1, host.World.Scenes.FindObject(StandInSheet.LayerName)?.ChildCount ?? 0);
+        host.RunFor(3);
+        if (press is null) Assert.Equal(answer is null ? [] : [answer, answer], answers.Received); // one answer per call
+        else
+        {
+            Assert.Empty(answers.Received); // the player has not chosen yet
+            SheetPress.Press(host, SdkManager.SheetName, press);
+            host.RunFor(0.8);
+            Assert.Empty(answers.Received);
+            host.RunFor(1);
+            Assert.Equal([answer!], answers.Received);
+            Assert.Null(SheetPress.Find(host, SdkManager.SheetName));
+        }
+        Assert.Equal(answer == "0|o-abc", host.World.Native.Call<bool>(instance, "Sdk_IsLogined"));
     }
 
     [Fact]
@@ -59,12 +73,16 @@ public sealed class SdkManagerTests : IDisposable
     {
         var first = Device(new SdkSettings { LoginDelay = TimeSpan.Zero });
         first.Host.World.Native.Call(first.Instance, "login");
-        first.Host.Step(2);
+        first.Host.Step();
+        SheetPress.Press(first.Host, SdkManager.SheetName, StandInSheet.ConfirmName);
+        first.Host.Step(3);
         var firstGameId = first.Host.World.Native.Call<string>(first.Instance, "getGameID");
 
         var second = Device(new SdkSettings { LoginDelay = TimeSpan.Zero });
         second.Host.World.Native.Call(second.Instance, "login");
-        second.Host.Step(2);
+        second.Host.Step();
+        SheetPress.Press(second.Host, SdkManager.SheetName, StandInSheet.ConfirmName);
+        second.Host.Step(3);
 
         var openId = Assert.Single(first.Answers.Received)[2..];
         Assert.StartsWith("o", openId);
