@@ -5,6 +5,7 @@ using Zhaocha.Engine.Logging;
 using Zhaocha.Engine.Platform;
 using Zhaocha.Engine.Raylib.Windowing;
 using Zhaocha.Server.Hosting;
+using Zhaocha.StandIns.Ads;
 using Zhaocha.StandIns.Android;
 
 namespace Zhaocha.App.Hosting;
@@ -82,6 +83,7 @@ internal sealed class DesktopApp(AppOptions options)
         world.Application.UrlOpener = DesktopUrlOpener.Open;
         NativeApplication.Register(world, new DeviceSettings());
         SdkManager.Register(world, new SdkSettings());
+        AdNetworkStandIn.InstallFromDataFolder(world);
         GameScenes.Start(world);
 
         var exitCode = ExitCodes.Ok;
