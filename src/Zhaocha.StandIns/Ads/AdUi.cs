@@ -12,6 +12,10 @@ internal static class AdUi
     public static readonly Color Shade = new(0, 0, 0, 0.55f);
     public static readonly Color Ink = Color.FromBytes(0x22, 0x22, 0x22);
 
+    /// <summary>Dark text on a light background, white text on a dark one.</summary>
+    public static Color InkOn(Color background) =>
+        0.299f * background.R + 0.587f * background.G + 0.114f * background.B > 0.6f ? Ink : Color.White;
+
     /// <summary>An object that fills its parent.</summary>
     public static SceneObject Fill(SceneObject parent, string name)
     {

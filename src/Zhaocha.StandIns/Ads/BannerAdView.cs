@@ -72,7 +72,7 @@ public sealed class BannerAdView : Component
         var title = AdUi.Place(strip, "Title", new Vector2(0, 1), new Vector2(side + 30, -12), new Vector2(360, _height * 0.45f));
         AdUi.Label(title, "Text", creative.Title, 34, creative.Accent, TextAnchor.MiddleLeft);
         var slogan = AdUi.Place(strip, "Slogan", new Vector2(0, 0), new Vector2(side + 30, 12), new Vector2(360, _height * 0.4f));
-        AdUi.Label(slogan, "Text", creative.Slogan, 22, AdUi.Ink, TextAnchor.MiddleLeft);
+        AdUi.Label(slogan, "Text", creative.Slogan, 22, AdUi.InkOn(creative.Background), TextAnchor.MiddleLeft);
         AdUi.Button(strip, "Cta", creative.Cta, new Vector2(1, 0.5f), new Vector2(-60, 0), new Vector2(150, 64), creative.Accent, Color.White, 26, Click);
         AdUi.Button(strip, CloseButtonName, "×", new Vector2(1, 1), new Vector2(-6, -6), new Vector2(40, 40), AdUi.Shade, Color.White, 28, Dismiss);
         AdMark.Add(strip, new Vector2(0, 0), new Vector2(4, 4), 0.7f);

@@ -41,7 +41,7 @@ public sealed class SplashAdView : Component
         var title = AdUi.Place(root, "Title", new Vector2(0.5f, 0.5f), new Vector2(0, -250), new Vector2(680, 80));
         AdUi.Label(title, "Text", creative.Title, 60, creative.Accent);
         var slogan = AdUi.Place(root, "Slogan", new Vector2(0.5f, 0.5f), new Vector2(0, -330), new Vector2(680, 60));
-        AdUi.Label(slogan, "Text", creative.Slogan, 32, AdUi.Ink);
+        AdUi.Label(slogan, "Text", creative.Slogan, 32, AdUi.InkOn(creative.Background));
         AdUi.Button(root, "Cta", creative.Cta, new Vector2(0.5f, 0f), new Vector2(0, 120), new Vector2(420, 96), creative.Accent, Color.White, 38, view.Click);
         AdMark.Add(root, new Vector2(0, 1), new Vector2(24, -24));
         view._skipLabel = AdUi.Button(root, SkipButtonName, SkipText(CountdownSeconds), new Vector2(1, 1), new Vector2(-24, -24), new Vector2(150, 64), AdUi.Shade, Color.White, 30, view.Skip).Label;

@@ -58,7 +58,7 @@ public sealed class VideoAdView : Component
         view._picture = AdUi.Place(screen, "Picture", new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(520, 520));
         AdUi.Paint(view._picture, creative.Picture is null ? creative.Accent : Color.White, creative.Picture, takesTaps: false);
         var headline = AdUi.Place(screen, "Headline", new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(680, 70));
-        AdUi.Label(headline, "Text", creative.Slogan, 34, AdUi.Ink);
+        AdUi.Label(headline, "Text", creative.Slogan, 34, creative.Accent);
 
         var track = AdUi.Place(root, "Progress", new Vector2(0.5f, 1), new Vector2(0, -944), new Vector2(720, 10));
         AdUi.Paint(track, new Color(1, 1, 1, 0.2f), takesTaps: false);

@@ -16,6 +16,7 @@ internal sealed class AdCreativeSource : IAssetSource
     public const string AtlasName = "creatives";
     public const string ProductsName = "products";
     public const int Gap = 4;
+    public const int Inset = 2;
 
     private static readonly JsonSerializerOptions s_json = new() { PropertyNamingPolicy = JsonNamingPolicy.CamelCase };
 
@@ -45,7 +46,8 @@ internal sealed class AdCreativeSource : IAssetSource
             var x = i * (size + Gap);
             for (var row = 0; row < size; row++)
                 source.Slice(row * size, size).CopyTo(target[(row * width + x)..]);
-            rects.Add(new SpriteRect(products[i].Sprite, x, 0, size, size));
+            // The sprite keeps clear of the picture's outer pixels, so filtering never reaches the transparent gap.
+            rects.Add(new SpriteRect(products[i].Sprite, x + Inset, Inset, size - 2 * Inset, size - 2 * Inset));
         }
         using var image = SKImage.FromBitmap(atlas);
         using var encoded = image.Encode(SKEncodedImageFormat.Png, 100);
