@@ -13,17 +13,11 @@ public sealed partial class AdNetworkStandIn
     public void LoadRewardVideoAd(AdSlot slot, IRewardVideoAdLoadListener listener)
     {
         ArgumentNullException.ThrowIfNull(listener);
-        ScheduleLoad(AdFormat.RewardVideo, Settings.RewardVideo, null,
-            filled: () =>
-            {
-                listener.OnRewardVideoAdLoad();
-                _queue.Post(CachedAfterLoadSeconds, () =>
-                {
-                    _rewardCached = NextCreative(AdFormat.RewardVideo);
-                    listener.OnRewardVideoCached();
-                });
-            },
-            failed: listener.OnError);
+        LoadVideo(AdFormat.RewardVideo, Settings.RewardVideo, listener.OnRewardVideoAdLoad, listener.OnError, creative =>
+        {
+            _rewardCached = creative;
+            listener.OnRewardVideoCached();
+        });
     }
 
     public bool IsRewardVideoReady() => _rewardCached is not null;
@@ -31,33 +25,20 @@ public sealed partial class AdNetworkStandIn
     public void ShowRewardVideoAd(IRewardAdInteractionListener listener, IReadOnlyDictionary<string, object> extraInfo)
     {
         ArgumentNullException.ThrowIfNull(listener);
-        if (_rewardCached is not { } creative)
-        {
-            _queue.Post(0, () => listener.OnAdShowFail(AdErrorCodes.NothingLoaded, "no rewarded video is cached"));
-            return;
-        }
-        _rewardCached = null;
-        RecordShown(AdFormat.RewardVideo, creative);
         var settings = Settings.RewardVideo;
         var rules = new VideoAdRules(settings.VideoSeconds ?? AdStandInSettings.DefaultRewardVideoSeconds, RewardEarlyCloseAfterSeconds,
             AsksBeforeEarlyClose: true, settings.PlayerClosesEarly);
-        VideoAdView.Open(_layer, _queue, creative, new RewardVideoEvents(listener), rules, isReward: true);
+        ShowVideo(AdFormat.RewardVideo, ref _rewardCached, new RewardVideoEvents(listener), rules, listener.OnAdShowFail);
     }
 
     public void LoadFullScreenVideoAd(AdSlot slot, IFullScreenVideoAdLoadListener listener)
     {
         ArgumentNullException.ThrowIfNull(listener);
-        ScheduleLoad(AdFormat.FullScreenVideo, Settings.FullScreen, null,
-            filled: () =>
-            {
-                listener.OnFullScreenVideoAdLoad();
-                _queue.Post(CachedAfterLoadSeconds, () =>
-                {
-                    _fullScreenCached = NextCreative(AdFormat.FullScreenVideo);
-                    listener.OnFullScreenVideoCached();
-                });
-            },
-            failed: listener.OnError);
+        LoadVideo(AdFormat.FullScreenVideo, Settings.FullScreen, listener.OnFullScreenVideoAdLoad, listener.OnError, creative =>
+        {
+            _fullScreenCached = creative;
+            listener.OnFullScreenVideoCached();
+        });
     }
 
     public bool IsFullScreenVideoReady() => _fullScreenCached is not null;
@@ -65,16 +46,31 @@ public sealed partial class AdNetworkStandIn
     public void ShowFullScreenVideoAd(IFullScreenVideoAdInteractionListener listener)
     {
         ArgumentNullException.ThrowIfNull(listener);
-        if (_fullScreenCached is not { } creative)
-        {
-            _queue.Post(0, () => listener.OnAdShowFail(AdErrorCodes.NothingLoaded, "no full-screen video is cached"));
-            return;
-        }
-        _fullScreenCached = null;
-        RecordShown(AdFormat.FullScreenVideo, creative);
         var settings = Settings.FullScreen;
         var rules = new VideoAdRules(settings.VideoSeconds ?? AdStandInSettings.DefaultFullScreenVideoSeconds, FullScreenSkipAfterSeconds,
             AsksBeforeEarlyClose: false, settings.PlayerClosesEarly);
-        VideoAdView.Open(_layer, _queue, creative, new FullScreenVideoEvents(listener), rules, isReward: false);
+        ShowVideo(AdFormat.FullScreenVideo, ref _fullScreenCached, new FullScreenVideoEvents(listener), rules, listener.OnAdShowFail);
+    }
+
+    /// <summary>A video is loaded first and playable (cached) a moment later.</summary>
+    private void LoadVideo(AdFormat format, AdFormatSettings settings, Action loaded, Action<int, string> failed, Action<AdCreative> cached) =>
+        ScheduleLoad(format, settings, null,
+            filled: () =>
+            {
+                loaded();
+                _queue.Post(CachedAfterLoadSeconds, () => cached(NextCreative(format)));
+            },
+            failed: failed);
+
+    private void ShowVideo(AdFormat format, ref AdCreative? cached, IVideoAdEvents events, VideoAdRules rules, Action<int, string> showFailed)
+    {
+        if (cached is not { } creative)
+        {
+            _queue.Post(0, () => showFailed(AdErrorCodes.NothingLoaded, $"no {format} is cached"));
+            return;
+        }
+        cached = null;
+        RecordShown(format, creative);
+        VideoAdView.Open(_layer, _queue, creative, events, rules, isReward: format == AdFormat.RewardVideo);
     }
 }
