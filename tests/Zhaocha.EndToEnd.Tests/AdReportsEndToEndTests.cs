@@ -2,13 +2,13 @@ using System.Text.Json.Nodes;
 using Microsoft.Data.Sqlite;
 using Orvane;
 using Orvane.GameSDKInterface;
-using MsgType = Orvane.MsgType;
 using Zhaocha.Engine.Core;
 using Zhaocha.Engine.Hosting;
 using Zhaocha.Server.Hosting;
 using Zhaocha.Server.Storage.Sqlite;
 using Zhaocha.StandIns.Ads;
 using Zhaocha.StandIns.Android;
+using MsgType = Orvane.MsgType;
 
 namespace Zhaocha.EndToEnd.Tests;
 
@@ -104,7 +104,11 @@ public sealed class AdReportsEndToEndTests : IAsyncLifetime
         var quick = new AdFormatSettings { LoadSeconds = 0.1, VideoSeconds = 8 };
         m_network = AdNetworkStandIn.Install(world, new AdStandInSettings
         {
-            Splash = quick, RewardVideo = quick, FullScreen = quick, Banner = quick, Native = quick,
+            Splash = quick,
+            RewardVideo = quick,
+            FullScreen = quick,
+            Banner = quick,
+            Native = quick,
         });
 
         new SceneObject(world, "Client").AddComponent<Client>();
