@@ -103,7 +103,8 @@ public sealed partial class AdNetworkStandIn : IAdMediationSdk
         }
         var bound = timeOutSeconds ?? Settings.TimeOutSeconds;
         var timeOut = timedOut ?? (() => failed(AdErrorCodes.TimedOut, "the ad request timed out"));
-        Log($"{format} load: {settings.Result} after {settings.LoadSeconds.ToString(CultureInfo.InvariantCulture)} s");
+        var after = settings.Result == AdLoadResult.TimeOut ? bound : Math.Min(settings.LoadSeconds, bound);
+        Log($"{format} load: {settings.Result}, answered after {after.ToString(CultureInfo.InvariantCulture)} s");
         switch (settings.Result)
         {
             case AdLoadResult.Fill when settings.LoadSeconds > bound:
