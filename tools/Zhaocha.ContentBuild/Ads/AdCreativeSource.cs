@@ -18,7 +18,7 @@ internal sealed class AdCreativeSource : IAssetSource
     public const int Gap = 4;
     public const int Inset = 2;
 
-    private static readonly JsonSerializerOptions s_json = new() { PropertyNamingPolicy = JsonNamingPolicy.CamelCase };
+    private static readonly JsonSerializerOptions Json = new() { PropertyNamingPolicy = JsonNamingPolicy.CamelCase };
 
     public string Name => "ad creatives";
 
@@ -58,5 +58,5 @@ internal sealed class AdCreativeSource : IAssetSource
         JsonSerializer.SerializeToUtf8Bytes(new
         {
             products = products.Select(p => new { p.Sprite, p.Title, p.Slogan, p.Cta, p.Background, p.Accent }),
-        }, s_json);
+        }, Json);
 }
