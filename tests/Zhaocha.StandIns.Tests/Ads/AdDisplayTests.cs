@@ -153,8 +153,12 @@ public sealed class AdDisplayTests : AdStandInScope
     [Fact]
     public void The_back_key_belongs_to_a_full_screen_ad()
     {
-        ShowReward();
+        ShowReward(new AdFormatSettings { VideoSeconds = 1 });
         Host.PressBack();
-        Assert.False(Host.World.Input.BackPressed);
+        Assert.Equal(0, BackKey.Presses);
+        Host.RunFor(1.1);
+        Tap(VideoAdView.ExitButtonName);
+        Host.PressBack();
+        Assert.Equal(1, BackKey.Presses);
     }
 }

@@ -25,6 +25,9 @@ public abstract class AdStandInScope : IDisposable
 
     protected string DataFolder => _dataFolder;
 
+    /// <summary>Counts the back key as the game's own components see it.</summary>
+    protected BackKeyReader BackKey { get; private set; } = null!;
+
     protected void Start(AdStandInSettings? settings = null, bool initialise = true)
     {
         Directory.CreateDirectory(_dataFolder);
@@ -36,6 +39,7 @@ public abstract class AdStandInScope : IDisposable
         game.Transform.SizeDelta = Vector2.Zero;
         game.AddComponent<Zhaocha.Engine.UI.Image>();
         game.AddComponent<AdTap>().Tapped = () => GameTaps++;
+        BackKey = game.AddComponent<BackKeyReader>();
         _network = settings is null ? AdNetworkStandIn.InstallFromDataFolder(_host.World) : AdNetworkStandIn.Install(_host.World, settings);
         if (initialise) _network.Initialize("app", "game_android");
         Log = new ListenerLog(() => _host.World.Clock.FrameCount);
@@ -63,5 +67,16 @@ public abstract class AdStandInScope : IDisposable
         try { Directory.Delete(_dataFolder, recursive: true); }
         catch (IOException) { /* cleaned with the temp folder later */ }
         GC.SuppressFinalize(this);
+    }
+}
+
+/// <summary>A game component that reads the back key in its frame call, as the game's screens do.</summary>
+public sealed class BackKeyReader : Component
+{
+    public int Presses { get; private set; }
+
+    protected override void Update()
+    {
+        if (World.Input.BackPressed) Presses++;
     }
 }
