@@ -16,6 +16,10 @@ internal sealed class NoAdSdk : IAdMediationSdk
 
     public void Initialize(string appId, string appName) { }
 
+    public string GetImei() => "";
+
+    public string GetOaid() => "";
+
     public IAdManagerObject? GetAdManager() => null;
 
     public AdShowInfo GetShowInfo(AdFormat format) => AdShowInfo.None;

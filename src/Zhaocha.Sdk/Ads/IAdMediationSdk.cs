@@ -12,6 +12,12 @@ public interface IAdMediationSdk
     /// <summary>Called by the native application when the game asks it to set up the ad network.</summary>
     void Initialize(string appId, string appName);
 
+    /// <summary>The device's IMEI as the SDK reads it; "" when the device does not give it.</summary>
+    string GetImei();
+
+    /// <summary>The device's advertising identifier (OAID); "" when the device has none.</summary>
+    string GetOaid();
+
     /// <summary>The SDK's ad-manager object, or null when the SDK offers none.</summary>
     IAdManagerObject? GetAdManager();
 

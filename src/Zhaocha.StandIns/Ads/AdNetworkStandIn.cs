@@ -2,6 +2,7 @@ using System.Globalization;
 using Zhaocha.Engine;
 using Zhaocha.Sdk;
 using Zhaocha.Sdk.Ads;
+using Zhaocha.StandIns.Android;
 
 namespace Zhaocha.StandIns.Ads;
 
@@ -15,6 +16,8 @@ public sealed partial class AdNetworkStandIn : IAdMediationSdk
 {
     public const string NetworkName = "pangle";
     public const double CachedAfterLoadSeconds = 0.2;
+    public const string ImeiFile = "imei.txt";
+    public const string OaidFile = "oaid.txt";
 
     private readonly World _world;
     private readonly AdCallbackQueue _queue;
@@ -62,6 +65,12 @@ public sealed partial class AdNetworkStandIn : IAdMediationSdk
         AppId = appId ?? "";
         Log($"initialised for app id {appId} ({appName})");
     }
+
+    /// <summary>A made-up IMEI kept in the data folder, so the desktop is the same device at every start.</summary>
+    public string GetImei() => DeviceIds.GetOrCreate(_world, ImeiFile, () => "86" + string.Concat(Guid.NewGuid().ToByteArray().Take(13).Select(b => (char)('0' + b % 10))));
+
+    /// <summary>A made-up advertising identifier kept in the data folder.</summary>
+    public string GetOaid() => DeviceIds.GetOrCreate(_world, OaidFile, () => Guid.NewGuid().ToString("D"));
 
     public IAdManagerObject? GetAdManager() => _adManager;
 

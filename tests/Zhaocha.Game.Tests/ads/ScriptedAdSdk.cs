@@ -32,6 +32,10 @@ public sealed class ScriptedAdSdk : IAdMediationSdk
 
     public void Initialize(string appId, string appName) => IsInitialized = true;
 
+    public string GetImei() => "";
+
+    public string GetOaid() => "";
+
     public IAdManagerObject? GetAdManager() => null;
 
     public AdShowInfo GetShowInfo(AdFormat format) => ShowInfo;

@@ -113,4 +113,16 @@ public sealed class AdLoadTests : AdStandInScope
         Start();
         Assert.Equal(AdLoadResult.LoadError, Network.Settings.Native.Result);
     }
+
+    [Fact]
+    public void The_device_identifiers_stay_the_same_across_starts()
+    {
+        Start(new AdStandInSettings());
+        var (imei, oaid) = (Network.GetImei(), Network.GetOaid());
+        Assert.Matches("^86[0-9]{13}$", imei);
+        Assert.True(Guid.TryParse(oaid, out _));
+
+        var again = AdNetworkStandIn.Install(Host.World, new AdStandInSettings());
+        Assert.Equal((imei, oaid), (again.GetImei(), again.GetOaid()));
+    }
 }
