@@ -5,6 +5,7 @@ using Zhaocha.Engine.Logging;
 using Zhaocha.Engine.Platform;
 using Zhaocha.Engine.Raylib.Windowing;
 using Zhaocha.Server.Hosting;
+using Zhaocha.StandIns.Ads;
 using Zhaocha.StandIns.Android;
 using Zhaocha.StandIns.AntiAddiction;
 using Zhaocha.StandIns.Store;
@@ -86,6 +87,7 @@ internal sealed class DesktopApp(AppOptions options)
         SdkManager.Register(world);
         StoreAccount.Install(world);
         AntiAddictionService.Install(world);
+        AdNetworkStandIn.InstallFromDataFolder(world);
         GameScenes.Start(world);
 
         var exitCode = ExitCodes.Ok;

@@ -200,7 +200,8 @@ public sealed partial class ProtocolManager : Singleton<ProtocolManager>
     // The banner and the native feed ad give way to the quit box.
     private static void HideViewAds()
     {
-        // Utility.HideViewAd(1); Utility.HideViewAd(2);
+        Utility.HideViewAd(1);
+        Utility.HideViewAd(2);
     }
 
     private static void StopRoutine(ref Routine? routine)

@@ -1,5 +1,7 @@
 using Zhaocha.Engine;
 using Zhaocha.Engine.Native;
+using Zhaocha.Sdk;
+using Zhaocha.Sdk.Ads;
 
 namespace Zhaocha.StandIns.Android;
 
@@ -21,9 +23,16 @@ public static class NativeApplication
             .On("isInRootState", _ => settings.Rooted)
             .On("isAccessibilityEnabled", _ => settings.AccessibilityEnabled)
             .On("getHttpUserAgent", _ => settings.HttpUserAgent)
-            .On("initSDKConfig", args => log.Info($"ad network initialised for app id {args.ElementAtOrDefault(0)} ({args.ElementAtOrDefault(1)})"))
+            .On("initSDKConfig", args => InitAdNetwork(world, args.ElementAtOrDefault(0) as string ?? "", args.ElementAtOrDefault(1) as string ?? ""))
             .On("joinQQGroup", args => JoinQqGroup(world, settings, args.ElementAtOrDefault(0) as string));
         world.Native.Register(ClassName, new NativeMethodTable().On("getAdApplication", _ => application));
+    }
+
+    /// <summary>The application sets up the ad SDK built into it, when there is one.</summary>
+    private static void InitAdNetwork(World world, string appId, string appName)
+    {
+        world.Log.Info($"ad network initialised for app id {appId} ({appName})");
+        SdkServices.Get<IAdMediationSdk>(world)?.Initialize(appId, appName);
     }
 
     private static bool JoinQqGroup(World world, DeviceSettings settings, string? key)

@@ -1,3 +1,4 @@
+using Zhaocha.ContentBuild.Ads;
 using Zhaocha.ContentBuild.Audio;
 using Zhaocha.ContentBuild.Levels;
 using Zhaocha.ContentBuild.Tables;
@@ -14,7 +15,7 @@ internal static class AssetSources
 {
     public static IReadOnlyList<IReadOnlyList<IAssetSource>> Stages { get; } =
     [
-        [new LevelSource(), new SoundSource(), new ObjectTemplateSource(), new UiSpriteSource()],
+        [new LevelSource(), new SoundSource(), new ObjectTemplateSource(), new UiSpriteSource(), new AdCreativeSource()],
         [new TableSource()],
     ];
 }

@@ -67,7 +67,11 @@ public sealed class FailViewTests : BuiltViewScope
         User.fullVideoCounter = 5;
         view.OnClickReviveBtn(view.SceneObject, null!);
         Assert.Equal(0, User.fullVideoCounter);
-        Assert.Contains(Host.Log.Entries, e => e.Message.Contains("PAT_FULLSCREEN"));
+
+        // Without an initialised ad network the advert ends at once as closed, which revives.
+        Assert.Equal(["revive"], m_sent);
+        Assert.False(User.isPlayAd);
+        Assert.False(view.SceneObject.ActiveSelf);
     }
 
     [Theory]

@@ -139,12 +139,13 @@ public sealed class SuccessViewTests : BuiltViewScope
         Assert.Contains(Notices.Dialogs(NoticeMessage.WindowDialog.WindowTips), d => ((ConfirmStruct)d[0]).content == "视频获取CD中，请590秒后再尝试");
         Assert.Equal(lockBefore, ScreenManager.instance.lockRef);
 
-        // After the cooldown the count starts again and the video is asked for.
+        // After the cooldown the count starts again and the video is asked for; without an
+        // initialised ad network it ends at once as closed, which is claimed.
         Host.FrameSeconds = 0.25;
         Host.RunFor(590);
         view.OnClickShowAdBtn(view.SceneObject, null!);
-        Assert.Equal(-1f, User.localRewardIntervalTime);
-        Assert.Contains(Host.Log.Entries, e => e.Message.Contains("exam-unit"));
+        Assert.Equal((-1f, 0), (User.localRewardIntervalTime, User.localRewardVideoFetchTimes));
+        Assert.Equal(SuccessView.kExamReward, PlayerPrefs.GetInt(PrefsKey.kLocalSaveMoneyData));
     }
 
     [Fact]

@@ -1,0 +1,109 @@
+using Zhaocha.Sdk.Ads;
+
+namespace Orvane;
+
+public sealed partial class InterstitialFullAdMgr
+{
+    /// <summary>Load listener of a preload: a cached ad waits for a screen.</summary>
+    public sealed class PreLoadInterstitialFullAdListener(InterstitialFullAdMgr mgr) : IFullScreenVideoAdLoadListener
+    {
+        private readonly InterstitialFullAdMgr m_curMgr = mgr;
+
+        public void OnFullScreenVideoAdLoad()
+        {
+            GameLog.Log("full-screen preload loaded");
+            SendPreloaded();
+        }
+
+        public void OnFullScreenVideoCached()
+        {
+            GameLog.Log("full-screen preload cached");
+            m_curMgr.m_isLoadSuccess = true;
+            user.isFullScreenAdReady = true;
+            SendPreloaded();
+        }
+
+        public void OnError(int code, string message)
+        {
+            GameLog.Log("full-screen preload error " + code + ": " + message);
+            MessageManager.Dispatch(MsgType.GlobalMsg.kPreloadAdMsg, [AdCompleteType.ACT_FAILED, ""]);
+            SendPreloaded();
+        }
+    }
+
+    /// <summary>Load listener of a load-and-show: a cached ad is shown at once.</summary>
+    public sealed class InterstitialFullAdListener(InterstitialFullAdMgr mgr) : IFullScreenVideoAdLoadListener
+    {
+        private readonly InterstitialFullAdMgr m_curMgr = mgr;
+
+        public void OnFullScreenVideoAdLoad() => GameLog.Log("full-screen loaded");
+
+        public void OnFullScreenVideoCached()
+        {
+            GameLog.Log("full-screen cached");
+            m_curMgr.m_isLoadSuccess = true;
+            m_curMgr.ShowAd(m_curMgr.m_curAdId);
+        }
+
+        public void OnError(int code, string message)
+        {
+            GameLog.Log("full-screen load error " + code + ": " + message);
+            ToastManager.ShowToast(kBusyToast);
+            SendEnd(AdCompleteType.ACT_FAILED);
+        }
+    }
+
+    /// <summary>Show-time listener; its end messages carry an empty unit id.</summary>
+    public sealed class InterstitialFullAdInteractionListener(InterstitialFullAdMgr mgr) : IFullScreenVideoAdInteractionListener
+    {
+        private readonly InterstitialFullAdMgr m_curMgr = mgr;
+        public readonly string bestRitId = "";
+
+        public void OnAdShow()
+        {
+            m_curMgr.m_isLoadSuccess = false;
+            var info = sdk.GetShowInfo(AdFormat.FullScreenVideo);
+            SendShowReport(ServerApi.kAdTypeFullVideo, info, PangleAdManager.instance?.adFullClickCount ?? 0);
+            LogShowInfo("full-screen", info, m_curMgr.m_curAdId);
+        }
+
+        public void OnVideoComplete() => SendEnd(AdCompleteType.ACT_COMPLETE);
+
+        public void OnSkippedVideo() => SendEnd(AdCompleteType.ACT_SKIP);
+
+        public void OnAdClose()
+        {
+            m_curMgr.m_isLoadSuccess = false;
+            SendEnd(AdCompleteType.ACT_CLOSE);
+        }
+
+        public void OnAdClick()
+        {
+            if (PangleAdManager.instance is { } manager) manager.adFullClickCount++;
+            GameLog.Log("full-screen clicked");
+            ReportClick(ServerApi.kAdTypeFullVideo);
+        }
+
+        public void OnAdShowFail(int code, string message) => Fail("show failed " + code + ": " + message);
+
+        public void OnVideoError(int code, string message)
+        {
+            GameLog.Error("full-screen video error " + code + ": " + message);
+            ToastManager.ShowToast(kBusyToast);
+            SendEnd(AdCompleteType.ACT_FAILED);
+        }
+
+        public void OnWaterfallFillFail(string info) => Fail("waterfall fill failed " + info);
+
+        public void OnAdOpened() => GameLog.Log("full-screen opened");
+
+        public void OnAdLeftApplication() => GameLog.Log("full-screen left the application");
+
+        private static void Fail(string what)
+        {
+            GameLog.Log("full-screen " + what);
+            ToastManager.ShowToast(kBusyToast);
+            SendEnd(AdCompleteType.ACT_FAILED);
+        }
+    }
+}

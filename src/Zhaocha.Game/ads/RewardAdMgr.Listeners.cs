@@ -1,0 +1,98 @@
+using Zhaocha.Sdk.Ads;
+
+namespace Orvane;
+
+public sealed partial class RewardAdMgr
+{
+    /// <summary>Load listener: a cached video is shown at once.</summary>
+    public sealed class RewardVideoAdListener(RewardAdMgr mgr) : IRewardVideoAdLoadListener
+    {
+        private readonly RewardAdMgr m_rewardMgr = mgr;
+
+        public void OnRewardVideoAdLoad() => GameLog.Log("reward video loaded");
+
+        public void OnRewardVideoCached()
+        {
+            GameLog.Log("reward video cached");
+            m_rewardMgr.m_isLoadSuccess = true;
+            m_rewardMgr.ShowAd(m_rewardMgr.m_curAdId);
+        }
+
+        public void OnError(int code, string message)
+        {
+            GameLog.Log("reward video load error " + code + ": " + message);
+            ToastManager.ShowToast(kBusyToast);
+            SendEnd(AdCompleteType.ACT_FAILED, "");
+        }
+    }
+
+    /// <summary>Show-time listener, one per showing.</summary>
+    public sealed class RewardAdInteractionListener(RewardAdMgr mgr) : IRewardAdInteractionListener
+    {
+        private readonly RewardAdMgr m_rewardAdMgr = mgr;
+        public string bestRitId = "";
+        private string m_curEcpm = "";
+        private bool m_isComplete;
+        private int m_clickState;
+
+        public void OnAdShow()
+        {
+            m_rewardAdMgr.m_isLoadSuccess = false;
+            var info = sdk.GetShowInfo(AdFormat.RewardVideo);
+            m_curEcpm = info.PreEcpm;
+            bestRitId = info.AdNetworkRitId;
+            LogShowInfo("reward video", info, m_rewardAdMgr.m_curAdId);
+        }
+
+        public void OnVideoComplete()
+        {
+            m_isComplete = true;
+            SendEnd(AdCompleteType.ACT_COMPLETE, bestRitId);
+        }
+
+        public void OnAdClose()
+        {
+            m_rewardAdMgr.m_isLoadSuccess = false;
+            SendEnd(AdCompleteType.ACT_CLOSE, bestRitId);
+            SendReport();
+        }
+
+        public void OnSkippedVideo()
+        {
+            if (m_isComplete) SendReport();
+        }
+
+        public void OnAdVideoBarClick()
+        {
+            m_clickState = 1;
+            if (PangleAdManager.instance is { } manager) manager.adRewardClickCount++;
+            ReportClick(ServerApi.kAdTypeRewardVideo);
+        }
+
+        public void OnRenderFail(int code, string message) => Fail("render failed", code + ": " + message);
+
+        public void OnVideoError(int code, string message)
+        {
+            GameLog.Error("reward video error " + code + ": " + message);
+            ToastManager.ShowToast(kBusyToast);
+            SendEnd(AdCompleteType.ACT_FAILED, bestRitId);
+        }
+
+        public void OnWaterfallFillFail(string info) => Fail("waterfall fill failed", info);
+
+        public void OnAdShowFail(int code, string message) => Fail("show failed", code + ": " + message);
+
+        public void OnRewardVerify(bool verified) => GameLog.Log("reward verify: " + verified);
+
+        public void OnRewardVerifyFail() => GameLog.Log("reward verify failed");
+
+        private void Fail(string what, string detail)
+        {
+            GameLog.Log("reward video " + what + " " + detail);
+            ToastManager.ShowToast(kBusyToast);
+            SendEnd(AdCompleteType.ACT_FAILED, bestRitId);
+        }
+
+        private void SendReport() => SendShowReport(ServerApi.kAdTypeRewardVideo, new AdShowInfo(m_curEcpm, bestRitId, ""), m_clickState);
+    }
+}
