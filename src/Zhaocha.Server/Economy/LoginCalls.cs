@@ -15,7 +15,8 @@ internal sealed class LoginCalls(GameContext game)
         var openId = fields.RequireString("code");
         if (openId.Length == 0)
             throw CallRefused.Failure("微信登录信息无效，请重新登录");
-        var device = new DeviceInfo(fields.OptionalString("imei"), fields.OptionalString("oaid"), fields.OptionalString("androidid"));
+        var device = new DeviceInfo(Secrets.HashIdentifier(fields.OptionalString("imei")),
+            Secrets.HashIdentifier(fields.OptionalString("oaid")), Secrets.HashIdentifier(fields.OptionalString("androidid")));
         var uuid = Secrets.New();
         var token = Secrets.New();
         var now = game.Clock.NowMs;

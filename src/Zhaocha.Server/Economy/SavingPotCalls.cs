@@ -19,7 +19,7 @@ internal sealed class SavingPotCalls(GameContext game)
             if (p.PotUsable <= 0)
                 throw CallRefused.Failure("储钱罐里还没有可领取的金币");
             var amount = p.PotUsable;
-            p = p with { Money = checked(p.Money + amount), PotUsable = 0, PotCollectedDay = today };
+            p = p with { Money = Coins.Add(p.Money, amount), PotUsable = 0, PotCollectedDay = today };
             tx.UpdatePlayer(p);
             tx.InsertLedger(p.Id, amount, "pot", now);
             return (p, amount);

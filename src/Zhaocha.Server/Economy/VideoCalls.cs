@@ -7,9 +7,13 @@ namespace Zhaocha.Server.Economy;
 /// <summary>
 /// The rewarded-video claims: "ad/startVideo" and "ad/luckyDraw" issue a single-use claim key,
 /// "ad/videoComplete" redeems it once, paying coins and the savings pot's share in one transaction.
+/// A key pays only once the video could have been watched, and video claims have a daily cap.
 /// </summary>
 internal sealed class VideoCalls(GameContext game)
 {
+    public const string TooEarlyText = "视频还没有看完，看完视频才能领取奖励";
+    public const string DailyLimitText = "今日视频奖励次数已用完，明天再来吧";
+
     public async Task<JsonObject> StartVideo(RequestFields fields, CancellationToken ct)
     {
         var tokenHash = Authentication.TokenHash(fields);
@@ -50,6 +54,7 @@ internal sealed class VideoCalls(GameContext game)
         var keyHash = Secrets.Hash(fields.RequireString("videoKey"));
         var now = game.Clock.NowMs;
         var today = game.Clock.DayOf(now);
+        var minWatchMs = (long)game.Settings.MinWatchTime.TotalMilliseconds;
         var (player, coins, potShare) = await game.Store.WriteAsync(tx =>
         {
             var p = tx.RequirePlayer(tokenHash, game.Clock, now);
@@ -60,12 +65,22 @@ internal sealed class VideoCalls(GameContext game)
                 throw CallRefused.Failure("该奖励已领取，请勿重复领取");
             if (claim.ExpiresMs <= now)
                 throw CallRefused.Failure("奖励凭证已过期，请重新观看视频");
-            var reward = claim.Kind == ClaimKind.Wheel ? game.Rewards.WheelPrize() : game.Rewards.VideoCoins();
+            if (now - claim.CreatedMs < minWatchMs)
+                throw CallRefused.Failure(TooEarlyText);
+            var video = claim.Kind == ClaimKind.Video;
+            if (video && p.ClaimsToday >= game.Settings.DailyVideoClaims)
+                throw CallRefused.Failure(DailyLimitText);
+            var reward = video ? game.Rewards.VideoCoins() : game.Rewards.WheelPrize();
             var share = game.Rewards.PotShare(reward);
+            p = p with
+            {
+                Money = Coins.Add(p.Money, reward),
+                PotToday = Coins.Add(p.PotToday, share),
+                ClaimsToday = video ? p.ClaimsToday + 1 : p.ClaimsToday,
+            };
             // The conditional update is a second guard: a key pays only while it is unused.
             if (!tx.MarkClaimUsed(keyHash, reward, now))
                 throw CallRefused.Failure("该奖励已领取，请勿重复领取");
-            p = p with { Money = checked(p.Money + reward), PotToday = checked(p.PotToday + share) };
             tx.UpdatePlayer(p);
             tx.InsertLedger(p.Id, reward, claim.Kind == ClaimKind.Wheel ? "wheel" : "video", now);
             return (p, reward, share);

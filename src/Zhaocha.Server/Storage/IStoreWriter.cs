@@ -6,7 +6,7 @@ public interface IStoreWriter : IStoreReader
     /// <summary>Creates a player with an empty balance, pot and spin count; answers its id.</summary>
     long InsertPlayer(string openIdHash, long nowMs);
 
-    /// <summary>Writes the balance, pot and spin fields.</summary>
+    /// <summary>Writes the balance, pot, spin and claim-count fields.</summary>
     void UpdatePlayer(PlayerRecord player);
 
     void InsertDevice(string uuidHash, long playerId, DeviceInfo device, long nowMs);
@@ -30,4 +30,13 @@ public interface IStoreWriter : IStoreReader
     void InsertLedger(long playerId, int delta, string reason, long nowMs);
 
     void InsertAdEvent(AdEvent adEvent);
+
+    /// <summary>Removes what <paramref name="rule"/> names, for every player.</summary>
+    PurgeCounts Purge(PurgeRule rule);
+
+    /// <summary>
+    /// The value stored under <paramref name="name"/>; when there is none, stores
+    /// <paramref name="candidate"/> and answers it. Every process on one database gets the same value.
+    /// </summary>
+    string GetOrAddSharedValue(string name, string candidate);
 }

@@ -39,7 +39,8 @@ public sealed class TestServer : IAsyncDisposable
     public static async Task<TestServer> StartAsync(
         Action<GameSettings>? configure = null, ManualClock? clock = null, string? dataDirectory = null)
     {
-        var settings = new GameSettings();
+        // Tests that are not about the watch time redeem their keys at once.
+        var settings = new GameSettings { MinWatchTime = TimeSpan.Zero };
         configure?.Invoke(settings);
         clock ??= new ManualClock();
         var owns = dataDirectory is null;

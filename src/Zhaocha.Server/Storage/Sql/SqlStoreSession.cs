@@ -1,0 +1,178 @@
+using System.Data.Common;
+
+namespace Zhaocha.Server.Storage.Sql;
+
+/// <summary>
+/// The statements of one transaction, in the SQL that SQLite and PostgreSQL both speak. Values
+/// always travel as parameters.
+/// </summary>
+internal sealed class SqlStoreSession(ICommandSource db) : IStoreWriter
+{
+    private const string PlayerColumns =
+        "id, nickname, money, pot_day, pot_today, pot_usable, pot_collected_day, spin_day, spins_used, claim_day, claims_today";
+
+    public PlayerRecord? FindPlayer(long playerId)
+    {
+        var cmd = db.Command($"SELECT {PlayerColumns} FROM players WHERE id = @id{db.PlayerLock}").With("@id", playerId);
+        using var r = cmd.ExecuteReader();
+        if (!r.Read())
+            return null;
+        return new PlayerRecord(
+            r.GetInt64(0), r.IsDBNull(1) ? null : r.GetString(1), r.GetInt32(2),
+            r.GetInt64(3), r.GetInt32(4), r.GetInt32(5), r.GetInt64(6), r.GetInt64(7), r.GetInt32(8), r.GetInt64(9), r.GetInt32(10));
+    }
+
+    public long? FindPlayerBySession(string tokenHash, long nowMs)
+    {
+        var cmd = db.Command("SELECT player_id FROM sessions WHERE token_hash = @h AND expires_ms > @now")
+            .With("@h", tokenHash).With("@now", nowMs);
+        return cmd.ScalarLong();
+    }
+
+    public long? FindPlayerByDevice(string uuidHash)
+    {
+        var cmd = db.Command("SELECT player_id FROM devices WHERE uuid_hash = @h").With("@h", uuidHash);
+        return cmd.ScalarLong();
+    }
+
+    public long? FindPlayerByOpenId(string openIdHash)
+    {
+        var cmd = db.Command("SELECT id FROM players WHERE open_id_hash = @o").With("@o", openIdHash);
+        return cmd.ScalarLong();
+    }
+
+    public ClaimRecord? FindClaim(string keyHash)
+    {
+        var cmd = db.Command("SELECT player_id, kind, created_ms, expires_ms, used_ms FROM claims WHERE key_hash = @h")
+            .With("@h", keyHash);
+        using var r = cmd.ExecuteReader();
+        if (!r.Read())
+            return null;
+        return new ClaimRecord(keyHash, r.GetInt64(0), (ClaimKind)r.GetInt32(1), r.GetInt64(2), r.GetInt64(3),
+            r.IsDBNull(4) ? null : r.GetInt64(4));
+    }
+
+    public IReadOnlyDictionary<int, WithdrawalCount> CountWithdrawals(long playerId, long day)
+    {
+        var cmd = db.Command("""
+            SELECT option_id, CAST(SUM(CASE WHEN day = @day THEN 1 ELSE 0 END) AS INTEGER), CAST(COUNT(*) AS INTEGER)
+            FROM withdrawals WHERE player_id = @p GROUP BY option_id
+            """).With("@p", playerId).With("@day", day);
+        var counts = new Dictionary<int, WithdrawalCount>();
+        using var r = cmd.ExecuteReader();
+        while (r.Read())
+            counts[r.GetInt32(0)] = new WithdrawalCount(r.GetInt32(1), r.GetInt32(2));
+        return counts;
+    }
+
+    public IReadOnlyList<WithdrawalRecord> ListWithdrawals(long playerId, int limit)
+    {
+        var cmd = db.Command("""
+            SELECT option_id, need_money, amount, day, created_ms, review_ends_ms FROM withdrawals
+            WHERE player_id = @p ORDER BY created_ms DESC, id DESC LIMIT @limit
+            """).With("@p", playerId).With("@limit", limit);
+        var list = new List<WithdrawalRecord>();
+        using var r = cmd.ExecuteReader();
+        while (r.Read())
+            list.Add(new WithdrawalRecord(playerId, r.GetInt32(0), r.GetInt32(1), r.GetString(2), r.GetInt64(3), r.GetInt64(4), r.GetInt64(5)));
+        return list;
+    }
+
+    public long InsertPlayer(string openIdHash, long nowMs)
+    {
+        var cmd = db.Command("INSERT INTO players (open_id_hash, created_ms) VALUES (@o, @now) RETURNING id")
+            .With("@o", openIdHash).With("@now", nowMs);
+        return cmd.ScalarLong() ?? throw new InvalidOperationException("The new player got no id.");
+    }
+
+    public void UpdatePlayer(PlayerRecord p)
+    {
+        var cmd = db.Command("""
+            UPDATE players SET money = @money, pot_day = @potDay, pot_today = @potToday, pot_usable = @potUsable,
+                pot_collected_day = @collected, spin_day = @spinDay, spins_used = @spins,
+                claim_day = @claimDay, claims_today = @claims
+            WHERE id = @id
+            """)
+            .With("@id", p.Id).With("@money", p.Money).With("@potDay", p.PotDay).With("@potToday", p.PotToday)
+            .With("@potUsable", p.PotUsable).With("@collected", p.PotCollectedDay).With("@spinDay", p.SpinDay)
+            .With("@spins", p.SpinsUsed).With("@claimDay", p.ClaimDay).With("@claims", p.ClaimsToday);
+        if (cmd.ExecuteNonQuery() != 1)
+            throw new InvalidOperationException("The player to update does not exist.");
+    }
+
+    public void InsertDevice(string uuidHash, long playerId, DeviceInfo device, long nowMs)
+    {
+        var cmd = db.Command("""
+            INSERT INTO devices (uuid_hash, player_id, imei, oaid, android_id, created_ms, last_login_ms)
+            VALUES (@h, @p, @imei, @oaid, @aid, @now, @now)
+            """)
+            .With("@h", uuidHash).With("@p", playerId).With("@imei", device.ImeiHash).With("@oaid", device.OaidHash)
+            .With("@aid", device.AndroidIdHash).With("@now", nowMs);
+        cmd.ExecuteNonQuery();
+    }
+
+    public void TouchDevice(string uuidHash, long nowMs) =>
+        Execute("UPDATE devices SET last_login_ms = @now WHERE uuid_hash = @h", ("@h", uuidHash), ("@now", nowMs));
+
+    public void InsertSession(string tokenHash, long playerId, long expiresMs) =>
+        Execute("INSERT INTO sessions (token_hash, player_id, expires_ms) VALUES (@h, @p, @exp)",
+            ("@h", tokenHash), ("@p", playerId), ("@exp", expiresMs));
+
+    public void DeleteExpiredSessions(long playerId, long nowMs) =>
+        Execute("DELETE FROM sessions WHERE player_id = @p AND expires_ms <= @now", ("@p", playerId), ("@now", nowMs));
+
+    public void InsertClaim(ClaimRecord c) =>
+        Execute("INSERT INTO claims (key_hash, player_id, kind, created_ms, expires_ms) VALUES (@h, @p, @k, @c, @e)",
+            ("@h", c.KeyHash), ("@p", c.PlayerId), ("@k", (int)c.Kind), ("@c", c.CreatedMs), ("@e", c.ExpiresMs));
+
+    public bool MarkClaimUsed(string keyHash, int coins, long nowMs) =>
+        Execute("UPDATE claims SET used_ms = @now, coins = @coins WHERE key_hash = @h AND used_ms IS NULL",
+            ("@h", keyHash), ("@coins", coins), ("@now", nowMs)) == 1;
+
+    // Used claims stay as the record of what each key paid, until the purge's retention.
+    public void DeleteExpiredClaims(long playerId, long nowMs) =>
+        Execute("DELETE FROM claims WHERE player_id = @p AND used_ms IS NULL AND expires_ms <= @now", ("@p", playerId), ("@now", nowMs));
+
+    public void InsertWithdrawal(WithdrawalRecord w) =>
+        Execute("""
+            INSERT INTO withdrawals (player_id, option_id, need_money, amount, day, created_ms, review_ends_ms)
+            VALUES (@p, @o, @need, @amount, @day, @created, @ends)
+            """,
+            ("@p", w.PlayerId), ("@o", w.OptionId), ("@need", w.NeedMoney), ("@amount", w.Amount), ("@day", w.Day),
+            ("@created", w.CreatedMs), ("@ends", w.ReviewEndsMs));
+
+    public void InsertLedger(long playerId, int delta, string reason, long nowMs) =>
+        Execute("INSERT INTO ledger (player_id, delta, reason, created_ms) VALUES (@p, @d, @r, @now)",
+            ("@p", playerId), ("@d", delta), ("@r", reason), ("@now", nowMs));
+
+    public void InsertAdEvent(AdEvent e) =>
+        Execute("""
+            INSERT INTO ad_events (player_id, kind, ad_type, ad_id, ecpm, click_count, created_ms)
+            VALUES (@p, @kind, @type, @id, @ecpm, @clicks, @now)
+            """,
+            ("@p", e.PlayerId), ("@kind", e.Kind), ("@type", e.AdType), ("@id", e.AdId), ("@ecpm", e.Ecpm),
+            ("@clicks", e.ClickCount), ("@now", e.CreatedMs));
+
+    public PurgeCounts Purge(PurgeRule rule) => new(
+        Execute("DELETE FROM sessions WHERE expires_ms <= @now", ("@now", rule.NowMs)),
+        Execute("""
+            DELETE FROM claims WHERE (used_ms IS NULL AND expires_ms <= @now) OR (used_ms IS NOT NULL AND used_ms < @before)
+            """, ("@now", rule.NowMs), ("@before", rule.RecordsBeforeMs)),
+        Execute("DELETE FROM ad_events WHERE created_ms < @before", ("@before", rule.RecordsBeforeMs)),
+        Execute("DELETE FROM devices WHERE last_login_ms < @unused", ("@unused", rule.DevicesUnusedSinceMs)));
+
+    public string GetOrAddSharedValue(string name, string candidate)
+    {
+        Execute("INSERT INTO shared_values (name, value) VALUES (@n, @v) ON CONFLICT (name) DO NOTHING", ("@n", name), ("@v", candidate));
+        var cmd = db.Command("SELECT value FROM shared_values WHERE name = @n").With("@n", name);
+        return (string)cmd.ExecuteScalar()!;
+    }
+
+    private int Execute(string sql, params (string Name, object? Value)[] parameters)
+    {
+        var cmd = db.Command(sql);
+        foreach (var (name, value) in parameters)
+            cmd.With(name, value);
+        return cmd.ExecuteNonQuery();
+    }
+}
