@@ -6,7 +6,7 @@ using static Zhaocha.Server.Tests.Support.JsonAssert;
 
 namespace Zhaocha.Server.Tests;
 
-public sealed class LuckyWheelTests
+public abstract class LuckyWheelTests(StoreKind store) : StoreTests(store)
 {
     private static readonly TimeSpan ChinaTime = TimeSpan.FromHours(8);
     private static readonly int[] PrizeSizes = [500, 501, 2000];
@@ -18,7 +18,7 @@ public sealed class LuckyWheelTests
     public async Task Each_draw_spends_a_spin_until_none_are_left_and_the_next_day_restores_them()
     {
         var clock = new ManualClock(new DateTimeOffset(2026, 3, 10, 23, 0, 0, ChinaTime));
-        await using var server = await TestServer.StartAsync(s => s.DailySpins = 2, clock);
+        await using var server = await StartAsync(s => s.DailySpins = 2, clock);
         var player = await server.NewPlayer();
 
         var first = await server.Call(ApiPaths.LuckyDraw, new { token = player.Token });
@@ -39,7 +39,7 @@ public sealed class LuckyWheelTests
     [Fact]
     public async Task Wheel_claim_pays_a_prize_of_the_table_once()
     {
-        await using var server = await TestServer.StartAsync(s =>
+        await using var server = await StartAsync(s =>
             s.WheelPrizes = [new WheelPrize { Coins = 500, Weight = 1 }, new WheelPrize { Coins = 501, Weight = 1 }, new WheelPrize { Coins = 2000, Weight = 1 }]);
         var player = await server.NewPlayer();
         var total = 0;
@@ -59,7 +59,7 @@ public sealed class LuckyWheelTests
     [Fact]
     public async Task Video_keys_and_wheel_keys_pay_from_their_own_tables()
     {
-        await using var server = await TestServer.StartAsync(s =>
+        await using var server = await StartAsync(s =>
         {
             s.VideoCoins = new() { Min = 7, Max = 7 };
             s.WheelPrizes = [new WheelPrize { Coins = 3000 }];
@@ -71,3 +71,7 @@ public sealed class LuckyWheelTests
         Assert.Equal(7, (await server.Call(ApiPaths.VideoComplete, Claim(player, video))).Int("addMoney"));
     }
 }
+
+public sealed class LuckyWheelOnSqliteTests() : LuckyWheelTests(StoreKind.Sqlite);
+
+public sealed class LuckyWheelOnPostgresTests() : LuckyWheelTests(StoreKind.Postgres);

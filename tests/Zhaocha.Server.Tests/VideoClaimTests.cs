@@ -5,7 +5,7 @@ using static Zhaocha.Server.Tests.Support.JsonAssert;
 
 namespace Zhaocha.Server.Tests;
 
-public sealed class VideoClaimTests
+public abstract class VideoClaimTests(StoreKind store) : StoreTests(store)
 {
     private static object Claim(Player p, string key) =>
         new { token = p.Token, videoKey = key, videoKey2 = "local_reward_video", clientAdId = "unit", clientTime = "" };
@@ -13,7 +13,7 @@ public sealed class VideoClaimTests
     [Fact]
     public async Task Start_video_names_the_ad_unit_and_a_fresh_claim_key()
     {
-        await using var server = await TestServer.StartAsync(s =>
+        await using var server = await StartAsync(s =>
         {
             s.RewardedAdUnit = "reward-unit-7";
             s.CheckStatus = 1;
@@ -32,7 +32,7 @@ public sealed class VideoClaimTests
     [Fact]
     public async Task Claim_pays_coins_and_the_pot_share_once()
     {
-        await using var server = await TestServer.StartAsync(s => s.VideoCoins = new() { Min = 15, Max = 15 });
+        await using var server = await StartAsync(s => s.VideoCoins = new() { Min = 15, Max = 15 });
         var player = await server.NewPlayer();
         var key = (await server.Call(ApiPaths.StartVideo, new { token = player.Token })).Str("videoKey");
 
@@ -51,7 +51,7 @@ public sealed class VideoClaimTests
     [Fact]
     public async Task Coins_fall_in_the_configured_range()
     {
-        await using var server = await TestServer.StartAsync(s => s.VideoCoins = new() { Min = 100, Max = 104 });
+        await using var server = await StartAsync(s => s.VideoCoins = new() { Min = 100, Max = 104 });
         var player = await server.NewPlayer();
         var seen = new HashSet<int>();
         for (var i = 0; i < 40; i++)
@@ -68,7 +68,7 @@ public sealed class VideoClaimTests
     [Fact]
     public async Task Unknown_foreign_and_expired_keys_pay_nothing()
     {
-        await using var server = await TestServer.StartAsync(s => s.ClaimKeyLifetime = TimeSpan.FromMinutes(10));
+        await using var server = await StartAsync(s => s.ClaimKeyLifetime = TimeSpan.FromMinutes(10));
         var owner = await server.NewPlayer();
         var other = await server.NewPlayer();
         var key = (await server.Call(ApiPaths.StartVideo, new { token = owner.Token })).Str("videoKey");
@@ -86,7 +86,7 @@ public sealed class VideoClaimTests
     [Fact]
     public async Task Fifty_parallel_claims_of_one_key_pay_once()
     {
-        await using var server = await TestServer.StartAsync(s => s.VideoCoins = new() { Min = 1000, Max = 1000 });
+        await using var server = await StartAsync(s => s.VideoCoins = new() { Min = 1000, Max = 1000 });
         var player = await server.NewPlayer();
         var key = (await server.Call(ApiPaths.StartVideo, new { token = player.Token })).Str("videoKey");
 
@@ -97,3 +97,7 @@ public sealed class VideoClaimTests
         Assert.Equal(1000, await server.Money(player));
     }
 }
+
+public sealed class VideoClaimOnSqliteTests() : VideoClaimTests(StoreKind.Sqlite);
+
+public sealed class VideoClaimOnPostgresTests() : VideoClaimTests(StoreKind.Postgres);

@@ -36,8 +36,12 @@ public sealed class TestServer : IAsyncDisposable
 
     internal IGameStore Store => Running.Store;
 
+    /// <param name="store">
+    /// With <see cref="StoreKind.Postgres"/>, the data folder names a database of the test run's
+    /// PostgreSQL server, so a restart on the same folder finds the same database.
+    /// </param>
     public static async Task<TestServer> StartAsync(
-        Action<GameSettings>? configure = null, ManualClock? clock = null, string? dataDirectory = null)
+        Action<GameSettings>? configure = null, ManualClock? clock = null, string? dataDirectory = null, StoreKind store = StoreKind.Sqlite)
     {
         // Tests that are not about the watch time redeem their keys at once.
         var settings = new GameSettings { MinWatchTime = TimeSpan.Zero };
@@ -45,6 +49,8 @@ public sealed class TestServer : IAsyncDisposable
         clock ??= new ManualClock();
         var owns = dataDirectory is null;
         dataDirectory ??= Path.Combine(Path.GetTempPath(), "zhaocha-server-tests", Guid.NewGuid().ToString("N"));
+        if (store == StoreKind.Postgres && settings.Database is null)
+            settings.Database = await PostgresCluster.DatabaseAsync(DatabaseName(dataDirectory));
         var server = await LocalGameServer.StartAsync(new ServerOptions
         {
             Urls = "http://127.0.0.1:0",
@@ -115,6 +121,9 @@ public sealed class TestServer : IAsyncDisposable
         }
     }
 
+    private static string DatabaseName(string dataDirectory) =>
+        "t_" + Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(Path.GetFullPath(dataDirectory))))[..24];
+
     /// <summary>The key from the configuration answer, or null when that call answers 404.</summary>
     private static async Task<string?> FetchKey(Uri baseAddress, string gameName)
     {
@@ -131,3 +140,9 @@ public sealed class TestServer : IAsyncDisposable
 }
 
 public sealed record Player(int UserId, string Uuid, string Token);
+
+public enum StoreKind
+{
+    Sqlite,
+    Postgres,
+}
