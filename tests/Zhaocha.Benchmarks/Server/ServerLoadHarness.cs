@@ -2,30 +2,52 @@ using System.Diagnostics;
 using System.Net;
 using System.Text.Json;
 using Zhaocha.Server.Hosting;
+using Zhaocha.Server.Settings;
+using Zhaocha.Server.Tests.Support;
 using Zhaocha.Wire;
 
 namespace Zhaocha.Benchmarks.Server;
 
 /// <summary>
-/// Load on the local game server over loopback HTTP: requests per second of "ad/videoComplete"
-/// and "cash/getUserCashInfo", each against the trivial health check of the same server in the
-/// same run. Every phase sends a fixed number of requests, so the run is bounded.
+/// Load on the game server over loopback HTTP, on SQLite and on PostgreSQL in one run: requests
+/// per second of the configuration call, "cash/getUserCashInfo" and "ad/videoComplete" (a fresh
+/// claim key each call, one durable commit each), each against the trivial health check of the
+/// same server. Every phase sends a fixed number of requests, so the run is bounded.
 /// </summary>
 public sealed class ServerLoadHarness : IHarness
 {
     private const int Players = 64;
     private const int Concurrency = 32;
     private const int TrivialRequests = 40_000;
+    private const int ConfigRequests = 20_000;
     private const int CashInfoRequests = 20_000;
-    private const int ClaimRequests = 10_000;
+    private const int ClaimRequests = 20_000;
 
     public string Name => "server";
 
-    public string Description => "local game server: requests/s of ad/videoComplete and cash/getUserCashInfo vs a trivial endpoint";
+    public string Description => "game server on SQLite and PostgreSQL: requests/s of the configuration call, cash info and ad/videoComplete vs a trivial endpoint";
 
     public void Run(TextWriter output) => RunAsync(output).GetAwaiter().GetResult();
 
     private static async Task RunAsync(TextWriter output)
+    {
+        var results = new List<(string Store, double Ratio)>();
+        results.Add(("SQLite", await RunStoreAsync(output, "SQLite", database: null)));
+        if (TemporaryPostgres.FindBinaries() is null)
+        {
+            output.WriteLine("PostgreSQL: not installed (no initdb under /usr/lib/postgresql/*/bin); skipped");
+        }
+        else
+        {
+            await using var pg = await TemporaryPostgres.StartAsync(durable: true);
+            results.Add(("PostgreSQL", await RunStoreAsync(output, "PostgreSQL", await pg.DatabaseAsync("bench"))));
+        }
+        foreach (var (store, ratio) in results)
+            output.WriteLine($"goal: ad/videoComplete >= 0.30 of GET health on {store}: {ratio:F3} {(ratio >= 0.30 ? "met" : "NOT met")}");
+    }
+
+    /// <summary>Runs every phase on one store; answers the claims' ratio to the trivial call.</summary>
+    private static async Task<double> RunStoreAsync(TextWriter output, string storeName, string? database)
     {
         var dataDirectory = Path.Combine(Path.GetTempPath(), "zhaocha-server-bench", Guid.NewGuid().ToString("N"));
         try
@@ -34,6 +56,8 @@ public sealed class ServerLoadHarness : IHarness
             {
                 Urls = "http://127.0.0.1:0",
                 DataDirectory = dataDirectory,
+                // The load is a script, not players watching videos: no watch time, no daily cap.
+                Settings = new GameSettings { Database = database, MinWatchTime = TimeSpan.Zero, DailyVideoClaims = int.MaxValue },
                 ConfigureLogging = _ => { },
             });
             using var http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = Concurrency })
@@ -49,10 +73,15 @@ public sealed class ServerLoadHarness : IHarness
 
             // Warm-up: the JIT and the connection pool, untimed.
             await Measure(2_000, _ => client.Health());
+            await Measure(2_000, _ => FetchKey(http));
             await Measure(2_000, i => client.Call(ApiPaths.GetUserCashInfo, new { token = tokens[i % Players] }));
 
+            output.WriteLine($"-- {storeName}, {Concurrency} requests at a time");
             var trivial = await Measure(TrivialRequests, _ => client.Health());
-            output.WriteLine($"GET health (trivial)        {trivial,10:F0} req/s  ({TrivialRequests} requests, {Concurrency} at a time)");
+            output.WriteLine($"GET health (trivial)        {trivial,10:F0} req/s");
+
+            var config = await Measure(ConfigRequests, _ => FetchKey(http));
+            output.WriteLine($"login/getSystemConfigList   {config,10:F0} req/s  ratio to trivial {config / trivial:F3}");
 
             var cashInfo = await Measure(CashInfoRequests, i => client.Call(ApiPaths.GetUserCashInfo, new { token = tokens[i % Players] }));
             output.WriteLine($"cash/getUserCashInfo        {cashInfo,10:F0} req/s  ratio to trivial {cashInfo / trivial:F3}");
@@ -72,7 +101,8 @@ public sealed class ServerLoadHarness : IHarness
                 if (answer.GetProperty("code").GetInt32() != 0)
                     throw new InvalidOperationException("a claim was refused: " + answer.GetRawText());
             });
-            output.WriteLine($"ad/videoComplete            {claims,10:F0} req/s  ratio to trivial {claims / trivial:F3}  (one durable transaction each)");
+            output.WriteLine($"ad/videoComplete            {claims,10:F0} req/s  ratio to trivial {claims / trivial:F3}  (durable before answered)");
+            return claims / trivial;
         }
         finally
         {
