@@ -133,6 +133,8 @@ public static partial class LocalGameServer
         });
         logging.SetMinimumLevel(LogLevel.Information);
         logging.AddFilter("Microsoft", LogLevel.Warning);
+        // A failed start (a taken port) is the caller's to report, in one line and without a stack trace.
+        logging.AddFilter("Microsoft.Extensions.Hosting.Internal.Host", LogLevel.None);
     }
 
     /// <summary>The first bound address as clients reach it: a wildcard host becomes 127.0.0.1.</summary>

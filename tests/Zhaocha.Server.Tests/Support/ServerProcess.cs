@@ -22,20 +22,8 @@ public sealed partial class ServerProcess : IAsyncDisposable
     /// <summary>Starts the server and waits until it says where it listens.</summary>
     public static async Task<ServerProcess> StartAsync(string dataDirectory, string settingsFile, string? database = null)
     {
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Zhaocha.Server.dll"), "--urls", "http://127.0.0.1:0",
-            "--data-dir", dataDirectory, "--settings", settingsFile })
-            start.ArgumentList.Add(a);
-        if (database is not null)
-        {
-            start.ArgumentList.Add("--database");
-            start.ArgumentList.Add(database);
-        }
+        string[] args = ["--urls", "http://127.0.0.1:0", "--data-dir", dataDirectory, "--settings", settingsFile];
+        var start = StartInfo(database is null ? args : [.. args, "--database", database]);
         var process = Process.Start(start) ?? throw new InvalidOperationException("the server process did not start");
         var listening = new TaskCompletionSource<Uri>(TaskCreationOptions.RunContinuationsAsynchronously);
         var errors = new System.Text.StringBuilder();
@@ -65,6 +53,31 @@ public sealed partial class ServerProcess : IAsyncDisposable
             throw new InvalidOperationException($"the server process did not start listening: {said}");
         }
         return new ServerProcess(process, await listening.Task);
+    }
+
+    /// <summary>Runs the server with <paramref name="args"/> until it exits by itself (a start that fails).</summary>
+    public static async Task<(int ExitCode, string Output, string Errors)> RunToExitAsync(params string[] args)
+    {
+        using var process = Process.Start(StartInfo(args)) ?? throw new InvalidOperationException("the server process did not start");
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(60));
+        await process.WaitForExitAsync(timeout.Token);
+        return (process.ExitCode, await output, await errors);
+    }
+
+    private static ProcessStartInfo StartInfo(IEnumerable<string> args)
+    {
+        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Zhaocha.Server.dll"));
+        foreach (var a in args)
+            start.ArgumentList.Add(a);
+        return start;
     }
 
     /// <summary>SIGKILL, and waits until the process is gone.</summary>
