@@ -6,22 +6,37 @@ namespace Zhaocha.Server.Storage.Sqlite;
 
 /// <summary>
 /// The single writer of a SQLite store. Writes queue here; the writer takes every write that is
-/// waiting (up to <see cref="MaxBatch"/>), runs each in a savepoint of one transaction, commits
-/// once, and only then completes their tasks. A write that throws rolls back to its savepoint and
-/// gets its exception; the others still commit. A failed commit fails the whole batch.
+/// waiting (up to <see cref="MaxBatch"/>), runs each in a savepoint of one transaction and
+/// commits once. A write that throws rolls back to its savepoint and gets its exception at once;
+/// the others still commit. A failed commit fails the whole batch.
+/// <para>
+/// Committed batches go to a second loop that makes the write-ahead log durable (one fsync for
+/// every batch committed since the last) and only then completes their tasks, while the writer
+/// already runs the next batch. So no write is answered before it is on disk, and the disk's
+/// sync time is shared by all the writes it covers. The connection itself runs with
+/// synchronous=NORMAL, which leaves that fsync to this queue; SQLite still syncs around its
+/// checkpoints. Reads may see a committed write a moment before it is durable and answered.
+/// </para>
 /// </summary>
 internal sealed class GroupCommitQueue : IAsyncDisposable
 {
     private const int MaxBatch = 256;
 
     private readonly SqliteSlot _writer;
+    private readonly string _logPath;
     private readonly Channel<PendingWrite> _pending = Channel.CreateUnbounded<PendingWrite>(new UnboundedChannelOptions { SingleReader = true });
-    private readonly Task _loop;
+    private readonly Channel<List<PendingWrite>> _committed = Channel.CreateUnbounded<List<PendingWrite>>(new UnboundedChannelOptions { SingleReader = true, SingleWriter = true });
+    private readonly Task _writeLoop;
+    private readonly Task _syncLoop;
+    private FileStream? _log;
 
-    public GroupCommitQueue(SqliteSlot writer)
+    /// <param name="logPath">The database's write-ahead log ("…-wal"), synced before writes are answered.</param>
+    public GroupCommitQueue(SqliteSlot writer, string logPath)
     {
         _writer = writer;
-        _loop = Task.Run(RunAsync);
+        _logPath = logPath;
+        _writeLoop = Task.Run(WriteLoop);
+        _syncLoop = Task.Run(SyncLoop);
     }
 
     public Task<T> Enqueue<T>(Func<IStoreWriter, T> work, CancellationToken cancellationToken)
@@ -34,27 +49,70 @@ internal sealed class GroupCommitQueue : IAsyncDisposable
     public async ValueTask DisposeAsync()
     {
         _pending.Writer.TryComplete();
-        await _loop.ConfigureAwait(false);
+        await _writeLoop.ConfigureAwait(false);
+        _committed.Writer.TryComplete();
+        await _syncLoop.ConfigureAwait(false);
+        if (_log is not null)
+            await _log.DisposeAsync().ConfigureAwait(false);
     }
 
-    private async Task RunAsync()
+    private async Task WriteLoop()
     {
-        var batch = new List<PendingWrite>(MaxBatch);
         var reader = _pending.Reader;
         while (await reader.WaitToReadAsync().ConfigureAwait(false))
         {
+            var batch = new List<PendingWrite>();
             while (batch.Count < MaxBatch && reader.TryRead(out var next))
             {
                 if (!next.CancelIfRequested())
                     batch.Add(next);
             }
-            if (batch.Count > 0)
-                RunBatch(batch);
-            batch.Clear();
+            if (batch.Count > 0 && RunBatch(batch))
+                _committed.Writer.TryWrite(batch);
         }
     }
 
-    private void RunBatch(List<PendingWrite> batch)
+    private async Task SyncLoop()
+    {
+        var reader = _committed.Reader;
+        var waiting = new List<List<PendingWrite>>();
+        while (await reader.WaitToReadAsync().ConfigureAwait(false))
+        {
+            while (reader.TryRead(out var batch))
+                waiting.Add(batch);
+            Exception? failure = null;
+            try
+            {
+                SyncLog();
+            }
+            catch (IOException e)
+            {
+                failure = e;
+            }
+            foreach (var batch in waiting)
+            {
+                foreach (var write in batch)
+                {
+                    if (failure is null)
+                        write.Complete();
+                    else
+                        write.Fail(failure);
+                }
+            }
+            waiting.Clear();
+        }
+    }
+
+    /// <summary>fsync of the log: every frame written before it is durable once it returns.</summary>
+    private void SyncLog()
+    {
+        // The log exists from the first commit on and keeps its inode: SQLite reuses it, never replaces it.
+        _log ??= new FileStream(_logPath, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite | FileShare.Delete, bufferSize: 0);
+        _log.Flush(flushToDisk: true);
+    }
+
+    /// <summary>Runs and commits one batch; false when the commit failed (then every write has failed).</summary>
+    private bool RunBatch(List<PendingWrite> batch)
     {
         SqliteTransaction tx;
         try
@@ -65,27 +123,29 @@ internal sealed class GroupCommitQueue : IAsyncDisposable
         {
             foreach (var write in batch)
                 write.Fail(e);
-            return;
+            return false;
         }
         _writer.Transaction = tx;
         try
         {
+            var session = new SqlStoreSession(_writer);
             foreach (var write in batch)
             {
-                tx.Save("w");
+                // Prepared once on the writer: a savepoint per write costs two short statements.
+                _writer.Command("SAVEPOINT w").ExecuteNonQuery();
                 try
                 {
-                    write.Run(new SqlStoreSession(_writer));
-                    tx.Release("w");
+                    write.Run(session);
                 }
                 catch (Exception e)
                 {
                     write.Fail(e);
-                    tx.Rollback("w");
-                    tx.Release("w");
+                    _writer.Command("ROLLBACK TO w").ExecuteNonQuery();
                 }
+                _writer.Command("RELEASE w").ExecuteNonQuery();
             }
             tx.Commit();
+            return true;
         }
         catch (Exception e)
         {
@@ -93,15 +153,13 @@ internal sealed class GroupCommitQueue : IAsyncDisposable
             foreach (var write in batch)
                 write.Fail(e);
             TryRollback(tx);
-            return;
+            return false;
         }
         finally
         {
             _writer.Transaction = null;
             tx.Dispose();
         }
-        foreach (var write in batch)
-            write.Complete();
     }
 
     private static void TryRollback(SqliteTransaction tx)

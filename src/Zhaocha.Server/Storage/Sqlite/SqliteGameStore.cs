@@ -7,8 +7,9 @@ namespace Zhaocha.Server.Storage.Sqlite;
 /// <summary>
 /// The store in one SQLite file in write-ahead-log mode. One writer connection takes every
 /// write; writes that arrive while a commit is under way wait together and share the next one
-/// (group commit): each runs in its own savepoint of one transaction, so a refused call undoes
-/// only its own changes, and all are answered once that transaction is durable. BEGIN IMMEDIATE
+/// (group commit, <see cref="GroupCommitQueue"/>): each runs in its own savepoint of one
+/// transaction, so a refused call undoes only its own changes, and all are answered once that
+/// transaction is durable. BEGIN IMMEDIATE
 /// makes a second process on the same file wait its turn. Readers use their own connections and
 /// see the last committed state.
 /// </summary>
@@ -30,7 +31,7 @@ public sealed class SqliteGameStore : IGameStore
         _writer = new SqliteSlot(builder.ToString(), writer: true);
         builder.Mode = SqliteOpenMode.ReadWrite;
         _readConnectionString = builder.ToString();
-        _queue = new GroupCommitQueue(_writer);
+        _queue = new GroupCommitQueue(_writer, path + "-wal");
     }
 
     /// <summary>Opens (and on first use creates) the database in <paramref name="dataDirectory"/>.</summary>

@@ -16,9 +16,10 @@ internal sealed class SqliteSlot : ICommandSource, IDisposable
     {
         Connection = new SqliteConnection(connectionString);
         Connection.Open();
-        // FULL makes every commit durable before its calls are answered, even across a power cut.
+        // NORMAL: the group commit queue syncs the log itself before any write is answered
+        // (and SQLite syncs around checkpoints), so nothing answered is lost even across a power cut.
         Execute(writer
-            ? "PRAGMA busy_timeout=10000; PRAGMA foreign_keys=ON; PRAGMA synchronous=FULL;"
+            ? "PRAGMA busy_timeout=10000; PRAGMA foreign_keys=ON; PRAGMA synchronous=NORMAL;"
             : "PRAGMA busy_timeout=10000; PRAGMA query_only=ON;");
     }
 
