@@ -1,4 +1,4 @@
-using System.Threading.Channels;
+using System.Collections.Concurrent;
 using Microsoft.Data.Sqlite;
 using Zhaocha.Server.Storage.Sql;
 
@@ -10,11 +10,11 @@ namespace Zhaocha.Server.Storage.Sqlite;
 /// commits once. A write that throws rolls back to its savepoint and gets its exception at once;
 /// the others still commit. A failed commit fails the whole batch.
 /// <para>
-/// Committed batches go to a second loop that makes the write-ahead log durable (one fsync for
+/// Committed batches go to a second loop that makes the write-ahead log durable (one sync for
 /// every batch committed since the last) and only then completes their tasks, while the writer
 /// already runs the next batch. So no write is answered before it is on disk, and the disk's
 /// sync time is shared by all the writes it covers. The connection itself runs with
-/// synchronous=NORMAL, which leaves that fsync to this queue; SQLite still syncs around its
+/// synchronous=NORMAL, which leaves that sync to this queue; SQLite still syncs around its
 /// checkpoints. Reads may see a committed write a moment before it is durable and answered.
 /// </para>
 /// </summary>
@@ -23,67 +23,77 @@ internal sealed class GroupCommitQueue : IAsyncDisposable
     private const int MaxBatch = 256;
 
     private readonly SqliteSlot _writer;
-    private readonly string _logPath;
-    private readonly Channel<PendingWrite> _pending = Channel.CreateUnbounded<PendingWrite>(new UnboundedChannelOptions { SingleReader = true });
-    private readonly Channel<List<PendingWrite>> _committed = Channel.CreateUnbounded<List<PendingWrite>>(new UnboundedChannelOptions { SingleReader = true, SingleWriter = true });
-    private readonly Task _writeLoop;
-    private readonly Task _syncLoop;
-    private FileStream? _log;
+    private readonly LogSync _log;
+    private readonly BlockingCollection<PendingWrite> _pending = new();
+    private readonly BlockingCollection<List<PendingWrite>> _committed = new();
+    private readonly Thread _writeLoop;
+    private readonly Thread _syncLoop;
 
     /// <param name="logPath">The database's write-ahead log ("…-wal"), synced before writes are answered.</param>
     public GroupCommitQueue(SqliteSlot writer, string logPath)
     {
         _writer = writer;
-        _logPath = logPath;
-        _writeLoop = Task.Run(WriteLoop);
-        _syncLoop = Task.Run(SyncLoop);
+        _log = new LogSync(logPath);
+        // Threads of their own: a busy thread pool never delays a commit or a sync.
+        _writeLoop = new Thread(WriteLoop) { IsBackground = true, Name = "sqlite writer" };
+        _syncLoop = new Thread(SyncLoop) { IsBackground = true, Name = "sqlite log sync" };
+        _writeLoop.Start();
+        _syncLoop.Start();
     }
 
     public Task<T> Enqueue<T>(Func<IStoreWriter, T> work, CancellationToken cancellationToken)
     {
         var pending = new PendingWrite<T>(work, cancellationToken);
-        ObjectDisposedException.ThrowIf(!_pending.Writer.TryWrite(pending), this);
+        try
+        {
+            _pending.Add(pending, CancellationToken.None);
+        }
+        catch (InvalidOperationException)
+        {
+            throw new ObjectDisposedException(nameof(GroupCommitQueue));
+        }
         return pending.Task;
     }
 
-    public async ValueTask DisposeAsync()
+    public ValueTask DisposeAsync()
     {
-        _pending.Writer.TryComplete();
-        await _writeLoop.ConfigureAwait(false);
-        _committed.Writer.TryComplete();
-        await _syncLoop.ConfigureAwait(false);
-        if (_log is not null)
-            await _log.DisposeAsync().ConfigureAwait(false);
+        _pending.CompleteAdding();
+        _writeLoop.Join();
+        _committed.CompleteAdding();
+        _syncLoop.Join();
+        _log.Dispose();
+        _pending.Dispose();
+        _committed.Dispose();
+        return ValueTask.CompletedTask;
     }
 
-    private async Task WriteLoop()
+    private void WriteLoop()
     {
-        var reader = _pending.Reader;
-        while (await reader.WaitToReadAsync().ConfigureAwait(false))
+        while (_pending.TryTake(out var first, Timeout.Infinite))
         {
             var batch = new List<PendingWrite>();
-            while (batch.Count < MaxBatch && reader.TryRead(out var next))
+            for (var next = first; next is not null; next = batch.Count < MaxBatch && _pending.TryTake(out var more) ? more : null)
             {
                 if (!next.CancelIfRequested())
                     batch.Add(next);
             }
             if (batch.Count > 0 && RunBatch(batch))
-                _committed.Writer.TryWrite(batch);
+                _committed.Add(batch);
         }
     }
 
-    private async Task SyncLoop()
+    private void SyncLoop()
     {
-        var reader = _committed.Reader;
         var waiting = new List<List<PendingWrite>>();
-        while (await reader.WaitToReadAsync().ConfigureAwait(false))
+        while (_committed.TryTake(out var first, Timeout.Infinite))
         {
-            while (reader.TryRead(out var batch))
+            waiting.Add(first);
+            while (_committed.TryTake(out var batch))
                 waiting.Add(batch);
             Exception? failure = null;
             try
             {
-                SyncLog();
+                _log.Sync();
             }
             catch (IOException e)
             {
@@ -101,14 +111,6 @@ internal sealed class GroupCommitQueue : IAsyncDisposable
             }
             waiting.Clear();
         }
-    }
-
-    /// <summary>fsync of the log: every frame written before it is durable once it returns.</summary>
-    private void SyncLog()
-    {
-        // The log exists from the first commit on and keeps its inode: SQLite reuses it, never replaces it.
-        _log ??= new FileStream(_logPath, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite | FileShare.Delete, bufferSize: 0);
-        _log.Flush(flushToDisk: true);
     }
 
     /// <summary>Runs and commits one batch; false when the commit failed (then every write has failed).</summary>
