@@ -6,7 +6,7 @@ public interface IStoreReader
     PlayerRecord? FindPlayer(long playerId);
 
     /// <summary>The player of an unexpired session.</summary>
-    long? FindPlayerBySession(string tokenHash, long nowMs);
+    PlayerRecord? FindPlayerBySession(string tokenHash, long nowMs);
 
     long? FindPlayerByDevice(string uuidHash);
 

@@ -10,7 +10,7 @@ internal sealed class PostgresCommands(NpgsqlConnection connection, NpgsqlTransa
     private readonly List<NpgsqlCommand> _made = [];
 
     /// <summary>Writers run side by side, so a write locks the player's row it read until it commits.</summary>
-    public string PlayerLock => writer ? " FOR UPDATE" : "";
+    public string PlayerLock => writer ? " FOR UPDATE OF p" : "";
 
     public DbCommand Command(string sql)
     {

@@ -12,8 +12,8 @@ internal interface ICommandSource
     DbCommand Command(string sql);
 
     /// <summary>
-    /// Appended to the query that reads a player in a write transaction: a row lock where the
-    /// database lets writers run side by side (" FOR UPDATE"), nothing where writes take turns.
+    /// Appended to the queries that read a player (as "p") in a write transaction: a row lock where
+    /// the database lets writers run side by side (" FOR UPDATE OF p"), nothing where writes take turns.
     /// </summary>
     string PlayerLock { get; }
 }

@@ -8,25 +8,35 @@ namespace Zhaocha.Server.Storage.Sql;
 /// </summary>
 internal sealed class SqlStoreSession(ICommandSource db) : IStoreWriter
 {
+    /// <summary>True once a statement that changes rows has run (set again to false by the caller).</summary>
+    public bool Wrote { get; set; }
+
     private const string PlayerColumns =
-        "id, nickname, money, pot_day, pot_today, pot_usable, pot_collected_day, spin_day, spins_used, claim_day, claims_today";
+        "p.id, p.nickname, p.money, p.pot_day, p.pot_today, p.pot_usable, p.pot_collected_day, p.spin_day, p.spins_used, p.claim_day, p.claims_today";
 
     public PlayerRecord? FindPlayer(long playerId)
     {
-        var cmd = db.Command($"SELECT {PlayerColumns} FROM players WHERE id = @id{db.PlayerLock}").With("@id", playerId);
+        var cmd = db.Command($"SELECT {PlayerColumns} FROM players p WHERE p.id = @id{db.PlayerLock}").With("@id", playerId);
+        return ReadPlayer(cmd);
+    }
+
+    public PlayerRecord? FindPlayerBySession(string tokenHash, long nowMs)
+    {
+        var cmd = db.Command($"""
+            SELECT {PlayerColumns} FROM sessions s JOIN players p ON p.id = s.player_id
+            WHERE s.token_hash = @h AND s.expires_ms > @now{db.PlayerLock}
+            """).With("@h", tokenHash).With("@now", nowMs);
+        return ReadPlayer(cmd);
+    }
+
+    private static PlayerRecord? ReadPlayer(DbCommand cmd)
+    {
         using var r = cmd.ExecuteReader();
         if (!r.Read())
             return null;
         return new PlayerRecord(
             r.GetInt64(0), r.IsDBNull(1) ? null : r.GetString(1), r.GetInt32(2),
             r.GetInt64(3), r.GetInt32(4), r.GetInt32(5), r.GetInt64(6), r.GetInt64(7), r.GetInt32(8), r.GetInt64(9), r.GetInt32(10));
-    }
-
-    public long? FindPlayerBySession(string tokenHash, long nowMs)
-    {
-        var cmd = db.Command("SELECT player_id FROM sessions WHERE token_hash = @h AND expires_ms > @now")
-            .With("@h", tokenHash).With("@now", nowMs);
-        return cmd.ScalarLong();
     }
 
     public long? FindPlayerByDevice(string uuidHash)
@@ -82,6 +92,7 @@ internal sealed class SqlStoreSession(ICommandSource db) : IStoreWriter
     {
         var cmd = db.Command("INSERT INTO players (open_id_hash, created_ms) VALUES (@o, @now) RETURNING id")
             .With("@o", openIdHash).With("@now", nowMs);
+        Wrote = true;
         return cmd.ScalarLong() ?? throw new InvalidOperationException("The new player got no id.");
     }
 
@@ -96,6 +107,7 @@ internal sealed class SqlStoreSession(ICommandSource db) : IStoreWriter
             .With("@id", p.Id).With("@money", p.Money).With("@potDay", p.PotDay).With("@potToday", p.PotToday)
             .With("@potUsable", p.PotUsable).With("@collected", p.PotCollectedDay).With("@spinDay", p.SpinDay)
             .With("@spins", p.SpinsUsed).With("@claimDay", p.ClaimDay).With("@claims", p.ClaimsToday);
+        Wrote = true;
         if (cmd.ExecuteNonQuery() != 1)
             throw new InvalidOperationException("The player to update does not exist.");
     }
@@ -108,6 +120,7 @@ internal sealed class SqlStoreSession(ICommandSource db) : IStoreWriter
             """)
             .With("@h", uuidHash).With("@p", playerId).With("@imei", device.ImeiHash).With("@oaid", device.OaidHash)
             .With("@aid", device.AndroidIdHash).With("@now", nowMs);
+        Wrote = true;
         cmd.ExecuteNonQuery();
     }
 
@@ -173,6 +186,7 @@ internal sealed class SqlStoreSession(ICommandSource db) : IStoreWriter
         var cmd = db.Command(sql);
         foreach (var (name, value) in parameters)
             cmd.With(name, value);
+        Wrote = true;
         return cmd.ExecuteNonQuery();
     }
 }

@@ -6,9 +6,9 @@ namespace Zhaocha.Server.Storage.Sqlite;
 
 /// <summary>
 /// The single writer of a SQLite store. Writes queue here; the writer takes every write that is
-/// waiting (up to <see cref="MaxBatch"/>), runs each in a savepoint of one transaction and
-/// commits once. A write that throws rolls back to its savepoint and gets its exception at once;
-/// the others still commit. A failed commit fails the whole batch.
+/// waiting (up to <see cref="MaxBatch"/>), runs them in one transaction and commits once. A
+/// write that throws gets its exception at once and none of its changes are kept; the others
+/// still commit. A failed commit fails the whole batch.
 /// <para>
 /// Committed batches go to a second loop that makes the write-ahead log durable (one sync for
 /// every batch committed since the last) and only then completes their tasks, while the writer
@@ -116,6 +116,20 @@ internal sealed class GroupCommitQueue : IAsyncDisposable
     /// <summary>Runs and commits one batch; false when the commit failed (then every write has failed).</summary>
     private bool RunBatch(List<PendingWrite> batch)
     {
+        var outcome = RunInTransaction(batch, savepoints: false);
+        if (outcome == Outcome.Unclean)
+            outcome = RunInTransaction(batch.Where(w => !w.Failed).ToList(), savepoints: true);
+        return outcome == Outcome.Committed;
+    }
+
+    /// <summary>
+    /// Runs the writes in one transaction. Without savepoints (the common case: a refused call
+    /// refuses before it changes anything), a write that throws after changing rows makes the
+    /// transaction unclean: it is rolled back, and the caller runs the others again with a
+    /// savepoint each.
+    /// </summary>
+    private Outcome RunInTransaction(List<PendingWrite> writes, bool savepoints)
+    {
         SqliteTransaction tx;
         try
         {
@@ -123,18 +137,19 @@ internal sealed class GroupCommitQueue : IAsyncDisposable
         }
         catch (Exception e)
         {
-            foreach (var write in batch)
+            foreach (var write in writes)
                 write.Fail(e);
-            return false;
+            return Outcome.Failed;
         }
         _writer.Transaction = tx;
         try
         {
             var session = new SqlStoreSession(_writer);
-            foreach (var write in batch)
+            foreach (var write in writes)
             {
-                // Prepared once on the writer: a savepoint per write costs two short statements.
-                _writer.Command("SAVEPOINT w").ExecuteNonQuery();
+                if (savepoints)
+                    _writer.Command("SAVEPOINT w").ExecuteNonQuery();
+                session.Wrote = false;
                 try
                 {
                     write.Run(session);
@@ -142,20 +157,29 @@ internal sealed class GroupCommitQueue : IAsyncDisposable
                 catch (Exception e)
                 {
                     write.Fail(e);
-                    _writer.Command("ROLLBACK TO w").ExecuteNonQuery();
+                    if (savepoints)
+                    {
+                        _writer.Command("ROLLBACK TO w").ExecuteNonQuery();
+                    }
+                    else if (session.Wrote)
+                    {
+                        TryRollback(tx);
+                        return Outcome.Unclean;
+                    }
                 }
-                _writer.Command("RELEASE w").ExecuteNonQuery();
+                if (savepoints)
+                    _writer.Command("RELEASE w").ExecuteNonQuery();
             }
             tx.Commit();
-            return true;
+            return Outcome.Committed;
         }
         catch (Exception e)
         {
             // The transaction itself broke (disk full, I/O error): nothing of the batch is kept.
-            foreach (var write in batch)
+            foreach (var write in writes)
                 write.Fail(e);
             TryRollback(tx);
-            return false;
+            return Outcome.Failed;
         }
         finally
         {
@@ -180,8 +204,18 @@ internal sealed class GroupCommitQueue : IAsyncDisposable
         }
     }
 
+    private enum Outcome
+    {
+        Committed,
+        Failed,
+        Unclean,
+    }
+
     private abstract class PendingWrite
     {
+        /// <summary>True once the write has its exception.</summary>
+        public abstract bool Failed { get; }
+
         /// <summary>True (and the task cancelled) when its caller gave up before the write ran.</summary>
         public abstract bool CancelIfRequested();
 
@@ -199,6 +233,8 @@ internal sealed class GroupCommitQueue : IAsyncDisposable
         private T? _result;
 
         public Task<T> Task => _done.Task;
+
+        public override bool Failed => _done.Task.IsFaulted || _done.Task.IsCanceled;
 
         public override bool CancelIfRequested() => cancellationToken.IsCancellationRequested && _done.TrySetCanceled(cancellationToken);
 
