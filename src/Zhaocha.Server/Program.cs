@@ -10,6 +10,8 @@ namespace Zhaocha.Server;
 /// <c>Zhaocha.Server [--urls URL] [--data-dir DIR] [--database CONNECTION-STRING] [--settings FILE] [--print-settings]</c>.
 /// A start that cannot go on prints one line and exits with 1.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs",
+    Justification = "Program is the terminal: usage, the settings print-out, Ctrl+C and one-line start failures")]
 internal static class Program
 {
     private static async Task<int> Main(string[] args)
