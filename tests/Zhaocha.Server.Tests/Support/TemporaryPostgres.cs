@@ -49,7 +49,8 @@ public sealed class TemporaryPostgres : IAsyncDisposable
     {
         var bin = FindBinaries() ?? throw new InvalidOperationException("PostgreSQL is not installed (no initdb under /usr/lib/postgresql/*/bin)");
         var asSystemUser = Environment.UserName == "root";
-        var folder = Path.Combine(Path.GetTempPath(), "zhaocha-pg-" + Guid.NewGuid().ToString("N")[..12]);
+        // The system user must reach the folder: /tmp, not a temporary folder private to root.
+        var folder = Path.Combine(asSystemUser ? "/tmp" : Path.GetTempPath(), "zhaocha-pg-" + Guid.NewGuid().ToString("N")[..12]);
         Directory.CreateDirectory(folder);
         if (asSystemUser)
             await RunAsync("chown", [SystemUser, folder]);
