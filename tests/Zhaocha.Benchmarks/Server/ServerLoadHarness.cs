@@ -18,6 +18,9 @@ public sealed class ServerLoadHarness : IHarness
 {
     private const int Players = 64;
     private const int Concurrency = 32;
+
+    /// <summary>A second, wider load: many players at once, where group commit batches more per sync.</summary>
+    private const int WideConcurrency = 256;
     private const int TrivialRequests = 40_000;
     private const int ConfigRequests = 20_000;
     private const int CashInfoRequests = 20_000;
@@ -31,7 +34,7 @@ public sealed class ServerLoadHarness : IHarness
 
     private static async Task RunAsync(TextWriter output)
     {
-        var results = new List<(string Store, double Ratio)>();
+        var results = new List<(string Store, (double Narrow, double Wide) Ratios)>();
         results.Add(("SQLite", await RunStoreAsync(output, "SQLite", database: null)));
         if (TemporaryPostgres.FindBinaries() is null)
         {
@@ -42,12 +45,17 @@ public sealed class ServerLoadHarness : IHarness
             await using var pg = await TemporaryPostgres.StartAsync(durable: true);
             results.Add(("PostgreSQL", await RunStoreAsync(output, "PostgreSQL", await pg.DatabaseAsync("bench"))));
         }
-        foreach (var (store, ratio) in results)
-            output.WriteLine($"goal: ad/videoComplete >= 0.30 of GET health on {store}: {ratio:F3} {(ratio >= 0.30 ? "met" : "NOT met")}");
+        foreach (var (store, (narrow, wide)) in results)
+        {
+            output.WriteLine($"goal: ad/videoComplete >= 0.30 of GET health on {store}: {narrow:F3} at {Concurrency} at a time ({Verdict(narrow)}), "
+                + $"{wide:F3} at {WideConcurrency} at a time ({Verdict(wide)})");
+        }
     }
 
-    /// <summary>Runs every phase on one store; answers the claims' ratio to the trivial call.</summary>
-    private static async Task<double> RunStoreAsync(TextWriter output, string storeName, string? database)
+    private static string Verdict(double ratio) => ratio >= 0.30 ? "met" : "NOT met";
+
+    /// <summary>Runs every phase on one store; answers the claims' ratios to the trivial call at both loads.</summary>
+    private static async Task<(double Narrow, double Wide)> RunStoreAsync(TextWriter output, string storeName, string? database)
     {
         var dataDirectory = Path.Combine(Path.GetTempPath(), "zhaocha-server-bench", Guid.NewGuid().ToString("N"));
         try
@@ -60,7 +68,7 @@ public sealed class ServerLoadHarness : IHarness
                 Settings = new GameSettings { Database = database, MinWatchTime = TimeSpan.Zero, DailyVideoClaims = int.MaxValue },
                 ConfigureLogging = _ => { },
             });
-            using var http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = Concurrency })
+            using var http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = WideConcurrency })
             {
                 BaseAddress = server.BaseAddress,
             };
@@ -86,23 +94,13 @@ public sealed class ServerLoadHarness : IHarness
             var cashInfo = await Measure(CashInfoRequests, i => client.Call(ApiPaths.GetUserCashInfo, new { token = tokens[i % Players] }));
             output.WriteLine($"cash/getUserCashInfo        {cashInfo,10:F0} req/s  ratio to trivial {cashInfo / trivial:F3}");
 
-            // Claim keys are issued beforehand (untimed): the measured call is the paying one.
-            var keys = new (string Token, string Key)[ClaimRequests];
-            await Measure(ClaimRequests, async i =>
-            {
-                var token = tokens[i % Players];
-                var answer = await client.Call(ApiPaths.StartVideo, new { token });
-                keys[i] = (token, answer.GetProperty("videoKey").GetString()!);
-            });
-            var claims = await Measure(ClaimRequests, async i =>
-            {
-                var answer = await client.Call(ApiPaths.VideoComplete,
-                    new { token = keys[i].Token, videoKey = keys[i].Key, videoKey2 = "", clientAdId = "", clientTime = "" });
-                if (answer.GetProperty("code").GetInt32() != 0)
-                    throw new InvalidOperationException("a claim was refused: " + answer.GetRawText());
-            });
+            var claims = await MeasureClaims(client, tokens, Concurrency);
             output.WriteLine($"ad/videoComplete            {claims,10:F0} req/s  ratio to trivial {claims / trivial:F3}  (durable before answered)");
-            return claims / trivial;
+
+            var wideTrivial = await Measure(TrivialRequests, _ => client.Health(), WideConcurrency);
+            var wideClaims = await MeasureClaims(client, tokens, WideConcurrency);
+            output.WriteLine($"at {WideConcurrency} at a time: GET health {wideTrivial:F0} req/s, ad/videoComplete {wideClaims:F0} req/s, ratio {wideClaims / wideTrivial:F3}");
+            return (claims / trivial, wideClaims / wideTrivial);
         }
         finally
         {
@@ -116,12 +114,31 @@ public sealed class ServerLoadHarness : IHarness
         }
     }
 
-    /// <summary>Runs <paramref name="count"/> operations, <see cref="Concurrency"/> at a time; answers operations per second.</summary>
-    private static async Task<double> Measure(int count, Func<int, Task> operation)
+    /// <summary>Claims per second, each with a fresh key issued beforehand (untimed): the measured call is the paying one.</summary>
+    private static async Task<double> MeasureClaims(BenchClient client, string[] tokens, int concurrency)
+    {
+        var keys = new (string Token, string Key)[ClaimRequests];
+        await Measure(ClaimRequests, async i =>
+        {
+            var token = tokens[i % Players];
+            var answer = await client.Call(ApiPaths.StartVideo, new { token });
+            keys[i] = (token, answer.GetProperty("videoKey").GetString()!);
+        }, concurrency);
+        return await Measure(ClaimRequests, async i =>
+        {
+            var answer = await client.Call(ApiPaths.VideoComplete,
+                new { token = keys[i].Token, videoKey = keys[i].Key, videoKey2 = "", clientAdId = "", clientTime = "" });
+            if (answer.GetProperty("code").GetInt32() != 0)
+                throw new InvalidOperationException("a claim was refused: " + answer.GetRawText());
+        }, concurrency);
+    }
+
+    /// <summary>Runs <paramref name="count"/> operations, <paramref name="concurrency"/> at a time; answers operations per second.</summary>
+    private static async Task<double> Measure(int count, Func<int, Task> operation, int concurrency = Concurrency)
     {
         var next = -1;
         var started = Stopwatch.GetTimestamp();
-        var workers = Enumerable.Range(0, Concurrency).Select(_ => Task.Run(async () =>
+        var workers = Enumerable.Range(0, concurrency).Select(_ => Task.Run(async () =>
         {
             int i;
             while ((i = Interlocked.Increment(ref next)) < count)
