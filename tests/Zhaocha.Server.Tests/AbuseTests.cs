@@ -8,9 +8,6 @@ namespace Zhaocha.Server.Tests;
 /// <summary>What keeps a scripted client from farming coins, and what keeps the tables bounded.</summary>
 public abstract class AbuseTests(StoreKind store) : StoreTests(store)
 {
-    private static object Claim(Player p, string key) =>
-        new { token = p.Token, videoKey = key, videoKey2 = "", clientAdId = "", clientTime = "" };
-
     [Theory]
     [InlineData(ApiPaths.StartVideo)]
     [InlineData(ApiPaths.LuckyDraw)]
@@ -20,15 +17,15 @@ public abstract class AbuseTests(StoreKind store) : StoreTests(store)
         var player = await server.NewPlayer();
         var key = (await server.Call(issuedBy, new { token = player.Token })).Str("videoKey");
 
-        var early = await server.Call(ApiPaths.VideoComplete, Claim(player, key));
+        var early = await server.Call(ApiPaths.VideoComplete, player.Claim(key));
         Code(1, early);
         Assert.Equal(VideoCalls.TooEarlyText, early.Str("errorMsg"));
         server.Clock.Advance(TimeSpan.FromSeconds(14.9));
-        Code(1, await server.Call(ApiPaths.VideoComplete, Claim(player, key)));
+        Code(1, await server.Call(ApiPaths.VideoComplete, player.Claim(key)));
         Assert.Equal(0, await server.Money(player));
 
         server.Clock.Advance(TimeSpan.FromSeconds(0.1));
-        Code(0, await server.Call(ApiPaths.VideoComplete, Claim(player, key)));
+        Code(0, await server.Call(ApiPaths.VideoComplete, player.Claim(key)));
     }
 
     [Fact]
@@ -46,7 +43,7 @@ public abstract class AbuseTests(StoreKind store) : StoreTests(store)
         for (var i = 0; i < 20; i++)
             keys.Add((await server.Call(ApiPaths.StartVideo, new { token = player.Token })).Str("videoKey"));
         server.Clock.Advance(TimeSpan.FromSeconds(15));
-        var answers = await Task.WhenAll(keys.Select(k => server.Call(ApiPaths.VideoComplete, Claim(player, k))));
+        var answers = await Task.WhenAll(keys.Select(k => server.Call(ApiPaths.VideoComplete, player.Claim(k))));
 
         Assert.Equal(3, answers.Count(a => a.Int("code") == 0));
         Assert.All(answers.Where(a => a.Int("code") != 0), a => Assert.Equal(VideoCalls.DailyLimitText, a.Str("errorMsg")));
@@ -56,7 +53,7 @@ public abstract class AbuseTests(StoreKind store) : StoreTests(store)
         server.Clock.Advance(TimeSpan.FromHours(12));
         var next = (await server.Call(ApiPaths.StartVideo, new { token = player.Token })).Str("videoKey");
         server.Clock.Advance(TimeSpan.FromSeconds(15));
-        Code(0, await server.Call(ApiPaths.VideoComplete, Claim(player, next)));
+        Code(0, await server.Call(ApiPaths.VideoComplete, player.Claim(next)));
     }
 
     [Fact]
@@ -67,13 +64,13 @@ public abstract class AbuseTests(StoreKind store) : StoreTests(store)
         await server.SetMoney(player.UserId, int.MaxValue - 50);
         var key = (await server.Call(ApiPaths.StartVideo, new { token = player.Token })).Str("videoKey");
 
-        var full = await server.Call(ApiPaths.VideoComplete, Claim(player, key));
+        var full = await server.Call(ApiPaths.VideoComplete, player.Claim(key));
         Code(1, full);
         Assert.Equal(Coins.FullText, full.Str("errorMsg"));
         Assert.Equal(int.MaxValue - 50, await server.Money(player));
 
         await server.SetMoney(player.UserId, 0);
-        Code(0, await server.Call(ApiPaths.VideoComplete, Claim(player, key)));
+        Code(0, await server.Call(ApiPaths.VideoComplete, player.Claim(key)));
     }
 
     [Fact]
@@ -88,7 +85,7 @@ public abstract class AbuseTests(StoreKind store) : StoreTests(store)
         });
         var player = await server.NewPlayer();
         var used = (await server.Call(ApiPaths.StartVideo, new { token = player.Token })).Str("videoKey");
-        Code(0, await server.Call(ApiPaths.VideoComplete, Claim(player, used)));
+        Code(0, await server.Call(ApiPaths.VideoComplete, player.Claim(used)));
         Code(0, await server.Call(ApiPaths.StartVideo, new { token = player.Token }));
         Code(0, await server.Call(ApiPaths.ShowAd, new { token = player.Token, adType = 3, adId = "u", ecpm = "1", isClick = 0 }));
         string[] tables = ["sessions", "claims", "ad_events", "devices"];

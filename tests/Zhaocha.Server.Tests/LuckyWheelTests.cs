@@ -11,9 +11,6 @@ public abstract class LuckyWheelTests(StoreKind store) : StoreTests(store)
     private static readonly TimeSpan ChinaTime = TimeSpan.FromHours(8);
     private static readonly int[] PrizeSizes = [500, 501, 2000];
 
-    private static object Claim(Player p, string key) =>
-        new { token = p.Token, videoKey = key, videoKey2 = "local_reward_video", clientAdId = "", clientTime = "" };
-
     [Fact]
     public async Task Each_draw_spends_a_spin_until_none_are_left_and_the_next_day_restores_them()
     {
@@ -46,12 +43,12 @@ public abstract class LuckyWheelTests(StoreKind store) : StoreTests(store)
         for (var i = 0; i < 10; i++)
         {
             var key = (await server.Call(ApiPaths.LuckyDraw, new { token = player.Token })).Str("videoKey");
-            var paid = await server.Call(ApiPaths.VideoComplete, Claim(player, key));
+            var paid = await server.Call(ApiPaths.VideoComplete, player.Claim(key));
             Code(0, paid);
             Assert.Contains(paid.Int("addMoney"), PrizeSizes);
             Assert.Equal((paid.Int("addMoney") + 9) / 10, paid.Int("addSavingPotMoney"));
             total += paid.Int("addMoney");
-            Code(1, await server.Call(ApiPaths.VideoComplete, Claim(player, key)));
+            Code(1, await server.Call(ApiPaths.VideoComplete, player.Claim(key)));
         }
         Assert.Equal(total, await server.Money(player));
     }
@@ -67,8 +64,8 @@ public abstract class LuckyWheelTests(StoreKind store) : StoreTests(store)
         var player = await server.NewPlayer();
         var video = (await server.Call(ApiPaths.StartVideo, new { token = player.Token })).Str("videoKey");
         var wheel = (await server.Call(ApiPaths.LuckyDraw, new { token = player.Token })).Str("videoKey");
-        Assert.Equal(3000, (await server.Call(ApiPaths.VideoComplete, Claim(player, wheel))).Int("addMoney"));
-        Assert.Equal(7, (await server.Call(ApiPaths.VideoComplete, Claim(player, video))).Int("addMoney"));
+        Assert.Equal(3000, (await server.Call(ApiPaths.VideoComplete, player.Claim(wheel))).Int("addMoney"));
+        Assert.Equal(7, (await server.Call(ApiPaths.VideoComplete, player.Claim(video))).Int("addMoney"));
     }
 }
 

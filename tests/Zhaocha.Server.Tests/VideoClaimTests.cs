@@ -7,9 +7,6 @@ namespace Zhaocha.Server.Tests;
 
 public abstract class VideoClaimTests(StoreKind store) : StoreTests(store)
 {
-    private static object Claim(Player p, string key) =>
-        new { token = p.Token, videoKey = key, videoKey2 = "local_reward_video", clientAdId = "unit", clientTime = "" };
-
     [Fact]
     public async Task Start_video_names_the_ad_unit_and_a_fresh_claim_key()
     {
@@ -36,13 +33,13 @@ public abstract class VideoClaimTests(StoreKind store) : StoreTests(store)
         var player = await server.NewPlayer();
         var key = (await server.Call(ApiPaths.StartVideo, new { token = player.Token })).Str("videoKey");
 
-        var paid = await server.Call(ApiPaths.VideoComplete, Claim(player, key));
+        var paid = await server.Call(ApiPaths.VideoComplete, player.Claim(key));
         Code(0, paid);
         Members(paid, ("money", JsonValueKind.Number), ("addMoney", JsonValueKind.Number), ("todayCollect", JsonValueKind.Number),
             ("usableNum", JsonValueKind.Number), ("collectStatus", JsonValueKind.Number), ("addSavingPotMoney", JsonValueKind.Number));
         Assert.Equal((15, 15, 2, 2, 0), (paid.Int("money"), paid.Int("addMoney"), paid.Int("addSavingPotMoney"), paid.Int("todayCollect"), paid.Int("usableNum")));
 
-        var again = await server.Call(ApiPaths.VideoComplete, Claim(player, key));
+        var again = await server.Call(ApiPaths.VideoComplete, player.Claim(key));
         Code(1, again);
         Assert.Contains("已领取", again.Str("errorMsg"));
         Assert.Equal(15, await server.Money(player));
@@ -57,7 +54,7 @@ public abstract class VideoClaimTests(StoreKind store) : StoreTests(store)
         for (var i = 0; i < 40; i++)
         {
             var key = (await server.Call(ApiPaths.StartVideo, new { token = player.Token })).Str("videoKey");
-            var paid = await server.Call(ApiPaths.VideoComplete, Claim(player, key));
+            var paid = await server.Call(ApiPaths.VideoComplete, player.Claim(key));
             seen.Add(paid.Int("addMoney"));
             Assert.Equal((paid.Int("addMoney") + 9) / 10, paid.Int("addSavingPotMoney"));
         }
@@ -73,10 +70,10 @@ public abstract class VideoClaimTests(StoreKind store) : StoreTests(store)
         var other = await server.NewPlayer();
         var key = (await server.Call(ApiPaths.StartVideo, new { token = owner.Token })).Str("videoKey");
 
-        Code(1, await server.Call(ApiPaths.VideoComplete, Claim(owner, "made-up")));
-        Code(1, await server.Call(ApiPaths.VideoComplete, Claim(other, key)));
+        Code(1, await server.Call(ApiPaths.VideoComplete, owner.Claim("made-up")));
+        Code(1, await server.Call(ApiPaths.VideoComplete, other.Claim(key)));
         server.Clock.Advance(TimeSpan.FromMinutes(10));
-        var expired = await server.Call(ApiPaths.VideoComplete, Claim(owner, key));
+        var expired = await server.Call(ApiPaths.VideoComplete, owner.Claim(key));
         Code(1, expired);
         Assert.Contains("过期", expired.Str("errorMsg"));
         Assert.Equal(0, await server.Money(owner));
@@ -90,7 +87,7 @@ public abstract class VideoClaimTests(StoreKind store) : StoreTests(store)
         var player = await server.NewPlayer();
         var key = (await server.Call(ApiPaths.StartVideo, new { token = player.Token })).Str("videoKey");
 
-        var answers = await Task.WhenAll(Enumerable.Range(0, 50).Select(_ => Task.Run(() => server.Call(ApiPaths.VideoComplete, Claim(player, key)))));
+        var answers = await Task.WhenAll(Enumerable.Range(0, 50).Select(_ => Task.Run(() => server.Call(ApiPaths.VideoComplete, player.Claim(key)))));
 
         Assert.Single(answers, a => a.Int("code") == 0);
         Assert.Equal(49, answers.Count(a => a.Int("code") == 1));

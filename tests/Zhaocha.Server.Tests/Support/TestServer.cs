@@ -117,7 +117,12 @@ public sealed class TestServer : IAsyncDisposable
         "t_" + Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(Path.GetFullPath(dataDirectory))))[..24];
 }
 
-public sealed record Player(int UserId, string Uuid, string Token);
+public sealed record Player(int UserId, string Uuid, string Token)
+{
+    /// <summary>The fields of "ad/videoComplete" for <paramref name="videoKey"/>, as the client sends them.</summary>
+    public object Claim(string videoKey) =>
+        new { token = Token, videoKey, videoKey2 = "local_reward_video", clientAdId = "unit", clientTime = "" };
+}
 
 public enum StoreKind
 {
