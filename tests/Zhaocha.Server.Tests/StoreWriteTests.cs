@@ -10,9 +10,9 @@ public abstract class StoreWriteTests(StoreKind store) : StoreTests(store)
     {
         await using var server = await StartAsync();
         var player = await server.NewPlayer();
-        var writes = Enumerable.Range(0, 60).Select(i => Task.Run(() => server.Store.WriteAsync(tx =>
+        var writes = Enumerable.Range(0, 60).Select(i => Task.Run(() => server.Store.WriteAsync(async tx =>
         {
-            tx.InsertLedger(player.UserId, 1, "test", i);
+            await tx.InsertLedger(player.UserId, 1, "test", i);
             if (i % 3 == 0)
                 throw new InvalidOperationException("refused after a change");
             return i;

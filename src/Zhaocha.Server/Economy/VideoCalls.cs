@@ -19,10 +19,10 @@ internal sealed class VideoCalls(GameContext game)
         var tokenHash = Authentication.TokenHash(fields);
         var key = Secrets.New();
         var now = game.Clock.NowMs;
-        await game.Store.WriteAsync(tx =>
+        await game.Store.WriteAsync(async tx =>
         {
-            var player = tx.RequirePlayer(tokenHash, game.Clock, now);
-            IssueClaim(tx, player.Id, ClaimKind.Video, key, now);
+            var player = await tx.RequirePlayer(tokenHash, game.Clock, now);
+            await IssueClaim(tx, player.Id, ClaimKind.Video, key, now);
             return 0;
         }, ct);
         return ClaimAnswer(key);
@@ -33,14 +33,14 @@ internal sealed class VideoCalls(GameContext game)
         var tokenHash = Authentication.TokenHash(fields);
         var key = Secrets.New();
         var now = game.Clock.NowMs;
-        var spinsLeft = await game.Store.WriteAsync(tx =>
+        var spinsLeft = await game.Store.WriteAsync(async tx =>
         {
-            var player = tx.RequirePlayer(tokenHash, game.Clock, now);
+            var player = await tx.RequirePlayer(tokenHash, game.Clock, now);
             if (player.SpinsLeft(game.Settings.DailySpins) <= 0)
                 throw CallRefused.Failure("今日抽奖次数已用完，明天再来吧");
             player = player with { SpinsUsed = player.SpinsUsed + 1 };
-            tx.UpdatePlayer(player);
-            IssueClaim(tx, player.Id, ClaimKind.Wheel, key, now);
+            await tx.UpdatePlayer(player);
+            await IssueClaim(tx, player.Id, ClaimKind.Wheel, key, now);
             return player.SpinsLeft(game.Settings.DailySpins);
         }, ct);
         var answer = ClaimAnswer(key);
@@ -55,10 +55,10 @@ internal sealed class VideoCalls(GameContext game)
         var now = game.Clock.NowMs;
         var today = game.Clock.DayOf(now);
         var minWatchMs = (long)game.Settings.MinWatchTime.TotalMilliseconds;
-        var (player, coins, potShare) = await game.Store.WriteAsync(tx =>
+        var (player, coins, potShare) = await game.Store.WriteAsync(async tx =>
         {
-            var p = tx.RequirePlayer(tokenHash, game.Clock, now);
-            var claim = tx.FindClaim(keyHash);
+            var p = await tx.RequirePlayer(tokenHash, game.Clock, now);
+            var claim = await tx.FindClaim(keyHash);
             if (claim is null || claim.PlayerId != p.Id)
                 throw CallRefused.Failure("奖励凭证无效");
             if (claim.UsedMs is not null)
@@ -79,10 +79,10 @@ internal sealed class VideoCalls(GameContext game)
                 ClaimsToday = video ? p.ClaimsToday + 1 : p.ClaimsToday,
             };
             // The conditional update is a second guard: a key pays only while it is unused.
-            if (!tx.MarkClaimUsed(keyHash, reward, now))
+            if (!await tx.MarkClaimUsed(keyHash, reward, now))
                 throw CallRefused.Failure("该奖励已领取，请勿重复领取");
-            tx.UpdatePlayer(p);
-            tx.InsertLedger(p.Id, reward, claim.Kind == ClaimKind.Wheel ? "wheel" : "video", now);
+            await tx.UpdatePlayer(p);
+            await tx.InsertLedger(p.Id, reward, claim.Kind == ClaimKind.Wheel ? "wheel" : "video", now);
             return (p, reward, share);
         }, ct);
         var answer = Answers.Ok();
@@ -93,10 +93,10 @@ internal sealed class VideoCalls(GameContext game)
         return answer;
     }
 
-    private void IssueClaim(IStoreWriter tx, long playerId, ClaimKind kind, string key, long now)
+    private Task IssueClaim(IStoreWriter tx, long playerId, ClaimKind kind, string key, long now)
     {
         var expires = now + (long)game.Settings.ClaimKeyLifetime.TotalMilliseconds;
-        tx.InsertClaim(new ClaimRecord(Secrets.Hash(key), playerId, kind, now, expires, UsedMs: null));
+        return tx.InsertClaim(new ClaimRecord(Secrets.Hash(key), playerId, kind, now, expires, UsedMs: null));
     }
 
     private JsonObject ClaimAnswer(string key)

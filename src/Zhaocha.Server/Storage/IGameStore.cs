@@ -11,8 +11,8 @@ namespace Zhaocha.Server.Storage;
 public interface IGameStore : IAsyncDisposable
 {
     /// <summary>Runs <paramref name="work"/> in a write transaction; an exception keeps none of its changes and propagates.</summary>
-    Task<T> WriteAsync<T>(Func<IStoreWriter, T> work, CancellationToken cancellationToken = default);
+    Task<T> WriteAsync<T>(Func<IStoreWriter, Task<T>> work, CancellationToken cancellationToken = default);
 
     /// <summary>Runs <paramref name="work"/> on a consistent snapshot.</summary>
-    Task<T> ReadAsync<T>(Func<IStoreReader, T> work, CancellationToken cancellationToken = default);
+    Task<T> ReadAsync<T>(Func<IStoreReader, Task<T>> work, CancellationToken cancellationToken = default);
 }

@@ -86,9 +86,9 @@ public sealed class TestServer : IAsyncDisposable
 
     /// <summary>Sets a player's balance directly in the store.</summary>
     internal Task SetMoney(int userId, int money) =>
-        Store.WriteAsync(tx =>
+        Store.WriteAsync(async tx =>
         {
-            tx.UpdatePlayer(tx.FindPlayer(userId)! with { Money = money });
+            await tx.UpdatePlayer((await tx.FindPlayer(userId))! with { Money = money });
             return 0;
         });
 

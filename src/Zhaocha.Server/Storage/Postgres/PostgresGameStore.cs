@@ -55,7 +55,7 @@ public sealed class PostgresGameStore : IGameStore
         }
     }
 
-    public async Task<T> WriteAsync<T>(Func<IStoreWriter, T> work, CancellationToken cancellationToken = default)
+    public async Task<T> WriteAsync<T>(Func<IStoreWriter, Task<T>> work, CancellationToken cancellationToken = default)
     {
         for (var attempt = 1; ; attempt++)
         {
@@ -65,7 +65,7 @@ public sealed class PostgresGameStore : IGameStore
             {
                 T result;
                 using (var commands = new PostgresCommands(connection, tx, writer: true))
-                    result = work(new SqlStoreSession(commands));
+                    result = await work(new SqlStoreSession(commands)).ConfigureAwait(false);
                 // Not cancellable: once sent, the commit is the database's to finish.
                 await tx.CommitAsync(CancellationToken.None).ConfigureAwait(false);
                 return result;
@@ -78,13 +78,13 @@ public sealed class PostgresGameStore : IGameStore
         }
     }
 
-    public async Task<T> ReadAsync<T>(Func<IStoreReader, T> work, CancellationToken cancellationToken = default)
+    public async Task<T> ReadAsync<T>(Func<IStoreReader, Task<T>> work, CancellationToken cancellationToken = default)
     {
         await using var connection = await _source.OpenConnectionAsync(cancellationToken).ConfigureAwait(false);
         await using var tx = await connection.BeginTransactionAsync(IsolationLevel.RepeatableRead, cancellationToken).ConfigureAwait(false);
         T result;
         using (var commands = new PostgresCommands(connection, tx, writer: false))
-            result = work(new SqlStoreSession(commands));
+            result = await work(new SqlStoreSession(commands)).ConfigureAwait(false);
         await tx.CommitAsync(cancellationToken).ConfigureAwait(false);
         return result;
     }

@@ -15,6 +15,8 @@ internal static class CommandParameters
     }
 
     /// <summary>The first column of the first row as a long, or null when there is none.</summary>
-    public static long? ScalarLong(this DbCommand command) =>
-        command.ExecuteScalar() is { } v and not DBNull ? Convert.ToInt64(v, System.Globalization.CultureInfo.InvariantCulture) : null;
+    public static async Task<long?> ScalarLong(this DbCommand command) =>
+        await command.ExecuteScalarAsync().ConfigureAwait(false) is { } v and not DBNull
+            ? Convert.ToInt64(v, System.Globalization.CultureInfo.InvariantCulture)
+            : null;
 }

@@ -41,7 +41,7 @@ internal sealed class GroupCommitQueue : IAsyncDisposable
         _syncLoop.Start();
     }
 
-    public Task<T> Enqueue<T>(Func<IStoreWriter, T> work, CancellationToken cancellationToken)
+    public Task<T> Enqueue<T>(Func<IStoreWriter, Task<T>> work, CancellationToken cancellationToken)
     {
         var pending = new PendingWrite<T>(work, cancellationToken);
         try
@@ -227,7 +227,7 @@ internal sealed class GroupCommitQueue : IAsyncDisposable
         public abstract void Fail(Exception e);
     }
 
-    private sealed class PendingWrite<T>(Func<IStoreWriter, T> work, CancellationToken cancellationToken) : PendingWrite
+    private sealed class PendingWrite<T>(Func<IStoreWriter, Task<T>> work, CancellationToken cancellationToken) : PendingWrite
     {
         private readonly TaskCompletionSource<T> _done = new(TaskCreationOptions.RunContinuationsAsynchronously);
         private T? _result;
@@ -238,7 +238,9 @@ internal sealed class GroupCommitQueue : IAsyncDisposable
 
         public override bool CancelIfRequested() => cancellationToken.IsCancellationRequested && _done.TrySetCanceled(cancellationToken);
 
-        public override void Run(IStoreWriter writer) => _result = work(writer);
+        // SQLite's commands complete before they return, so the work's task is done when work
+        // returns: taking its result here never blocks the writer.
+        public override void Run(IStoreWriter writer) => _result = work(writer).GetAwaiter().GetResult();
 
         public override void Complete() => _done.TrySetResult(_result!);
 

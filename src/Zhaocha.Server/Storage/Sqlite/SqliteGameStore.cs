@@ -62,13 +62,13 @@ public sealed class SqliteGameStore : IGameStore
         }
     }
 
-    public Task<T> WriteAsync<T>(Func<IStoreWriter, T> work, CancellationToken cancellationToken = default)
+    public Task<T> WriteAsync<T>(Func<IStoreWriter, Task<T>> work, CancellationToken cancellationToken = default)
     {
         ObjectDisposedException.ThrowIf(_disposed != 0, this);
         return _queue.Enqueue(work, cancellationToken);
     }
 
-    public Task<T> ReadAsync<T>(Func<IStoreReader, T> work, CancellationToken cancellationToken = default)
+    public async Task<T> ReadAsync<T>(Func<IStoreReader, Task<T>> work, CancellationToken cancellationToken = default)
     {
         cancellationToken.ThrowIfCancellationRequested();
         ObjectDisposedException.ThrowIf(_disposed != 0, this);
@@ -77,9 +77,9 @@ public sealed class SqliteGameStore : IGameStore
         {
             using var tx = slot.Connection.BeginTransaction(deferred: true);
             slot.Transaction = tx;
-            var result = work(new SqlStoreSession(slot));
+            var result = await work(new SqlStoreSession(slot)).ConfigureAwait(false);
             tx.Commit();
-            return Task.FromResult(result);
+            return result;
         }
         finally
         {
