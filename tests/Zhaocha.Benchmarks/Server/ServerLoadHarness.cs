@@ -25,6 +25,7 @@ public sealed class ServerLoadHarness : IHarness
     private const int ConfigRequests = 20_000;
     private const int CashInfoRequests = 20_000;
     private const int ClaimRequests = 20_000;
+    private const int Rounds = 5;
 
     public string Name => "server";
 
@@ -84,21 +85,30 @@ public sealed class ServerLoadHarness : IHarness
             await Measure(2_000, _ => FetchKey(http));
             await Measure(2_000, i => client.Call(ApiPaths.GetUserCashInfo, new { token = tokens[i % Players] }));
 
-            output.WriteLine($"-- {storeName}, {Concurrency} requests at a time");
-            var trivial = await Measure(TrivialRequests, _ => client.Health());
+            // The phases take turns in short rounds, so that a change in the machine's other load
+            // weighs on every call alike and the ratios stay comparable.
+            var narrow = new Rates();
+            var wide = new Rates();
+            for (var round = 0; round < Rounds; round++)
+            {
+                await narrow.Add("health", TrivialRequests / Rounds, _ => client.Health(), Concurrency);
+                await narrow.Add("config", ConfigRequests / Rounds, _ => FetchKey(http), Concurrency);
+                await narrow.Add("cash", CashInfoRequests / Rounds, i => client.Call(ApiPaths.GetUserCashInfo, new { token = tokens[i % Players] }), Concurrency);
+                var keys = await IssueKeys(client, tokens, ClaimRequests / Rounds);
+                await narrow.Add("claims", keys.Length, i => Redeem(client, keys[i]), Concurrency);
+                await wide.Add("health", TrivialRequests / Rounds, _ => client.Health(), WideConcurrency);
+                keys = await IssueKeys(client, tokens, ClaimRequests / Rounds);
+                await wide.Add("claims", keys.Length, i => Redeem(client, keys[i]), WideConcurrency);
+            }
+            var trivial = narrow.Rate("health");
+            var claims = narrow.Rate("claims");
+            output.WriteLine($"-- {storeName}, {Concurrency} requests at a time, {Rounds} rounds");
             output.WriteLine($"GET health (trivial)        {trivial,10:F0} req/s");
-
-            var config = await Measure(ConfigRequests, _ => FetchKey(http));
-            output.WriteLine($"login/getSystemConfigList   {config,10:F0} req/s  ratio to trivial {config / trivial:F3}");
-
-            var cashInfo = await Measure(CashInfoRequests, i => client.Call(ApiPaths.GetUserCashInfo, new { token = tokens[i % Players] }));
-            output.WriteLine($"cash/getUserCashInfo        {cashInfo,10:F0} req/s  ratio to trivial {cashInfo / trivial:F3}");
-
-            var claims = await MeasureClaims(client, tokens, Concurrency);
+            output.WriteLine($"login/getSystemConfigList   {narrow.Rate("config"),10:F0} req/s  ratio to trivial {narrow.Rate("config") / trivial:F3}");
+            output.WriteLine($"cash/getUserCashInfo        {narrow.Rate("cash"),10:F0} req/s  ratio to trivial {narrow.Rate("cash") / trivial:F3}");
             output.WriteLine($"ad/videoComplete            {claims,10:F0} req/s  ratio to trivial {claims / trivial:F3}  (durable before answered)");
-
-            var wideTrivial = await Measure(TrivialRequests, _ => client.Health(), WideConcurrency);
-            var wideClaims = await MeasureClaims(client, tokens, WideConcurrency);
+            var wideTrivial = wide.Rate("health");
+            var wideClaims = wide.Rate("claims");
             output.WriteLine($"at {WideConcurrency} at a time: GET health {wideTrivial:F0} req/s, ad/videoComplete {wideClaims:F0} req/s, ratio {wideClaims / wideTrivial:F3}");
             return (claims / trivial, wideClaims / wideTrivial);
         }
@@ -114,23 +124,25 @@ public sealed class ServerLoadHarness : IHarness
         }
     }
 
-    /// <summary>Claims per second, each with a fresh key issued beforehand (untimed): the measured call is the paying one.</summary>
-    private static async Task<double> MeasureClaims(BenchClient client, string[] tokens, int concurrency)
+    /// <summary>Fresh claim keys, issued untimed: the measured call is the paying one.</summary>
+    private static async Task<(string Token, string Key)[]> IssueKeys(BenchClient client, string[] tokens, int count)
     {
-        var keys = new (string Token, string Key)[ClaimRequests];
-        await Measure(ClaimRequests, async i =>
+        var keys = new (string Token, string Key)[count];
+        await Measure(count, async i =>
         {
             var token = tokens[i % Players];
             var answer = await client.Call(ApiPaths.StartVideo, new { token });
             keys[i] = (token, answer.GetProperty("videoKey").GetString()!);
-        }, concurrency);
-        return await Measure(ClaimRequests, async i =>
-        {
-            var answer = await client.Call(ApiPaths.VideoComplete,
-                new { token = keys[i].Token, videoKey = keys[i].Key, videoKey2 = "", clientAdId = "", clientTime = "" });
-            if (answer.GetProperty("code").GetInt32() != 0)
-                throw new InvalidOperationException("a claim was refused: " + answer.GetRawText());
-        }, concurrency);
+        });
+        return keys;
+    }
+
+    private static async Task Redeem(BenchClient client, (string Token, string Key) claim)
+    {
+        var answer = await client.Call(ApiPaths.VideoComplete,
+            new { token = claim.Token, videoKey = claim.Key, videoKey2 = "", clientAdId = "", clientTime = "" });
+        if (answer.GetProperty("code").GetInt32() != 0)
+            throw new InvalidOperationException("a claim was refused: " + answer.GetRawText());
     }
 
     /// <summary>Runs <paramref name="count"/> operations, <paramref name="concurrency"/> at a time; answers operations per second.</summary>
@@ -146,6 +158,21 @@ public sealed class ServerLoadHarness : IHarness
         }));
         await Task.WhenAll(workers);
         return count / Stopwatch.GetElapsedTime(started).TotalSeconds;
+    }
+
+    /// <summary>Requests and seconds per kind of call, over all rounds.</summary>
+    private sealed class Rates
+    {
+        private readonly Dictionary<string, (long Count, double Seconds)> _totals = new(StringComparer.Ordinal);
+
+        public async Task Add(string kind, int count, Func<int, Task> operation, int concurrency)
+        {
+            var rate = await Measure(count, operation, concurrency);
+            var (c, t) = _totals.GetValueOrDefault(kind);
+            _totals[kind] = (c + count, t + count / rate);
+        }
+
+        public double Rate(string kind) => _totals[kind].Count / _totals[kind].Seconds;
     }
 
     private static async Task<string> FetchKey(HttpClient http)
