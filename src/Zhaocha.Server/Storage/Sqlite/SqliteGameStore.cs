@@ -125,16 +125,16 @@ public sealed class SqliteGameStore : IGameStore
     private void Migrate(string path)
     {
         _writer.Execute("PRAGMA journal_mode=WAL;");
+        // The layout is read inside the write transaction, so a second process starting at the
+        // same moment waits and then finds the file migrated.
+        using var tx = _writer.Connection.BeginTransaction(deferred: false);
+        _writer.Transaction = tx;
         var current = (int)_writer.Scalar("PRAGMA user_version;");
         if (current > SqliteSchema.Version)
         {
             throw new StoreUnusableException(
                 $"{path} was written by a newer server (layout {current}, this one reads up to {SqliteSchema.Version}): run the newer server or restore a backup");
         }
-        if (current == SqliteSchema.Version)
-            return;
-        using var tx = _writer.Connection.BeginTransaction(deferred: false);
-        _writer.Transaction = tx;
         if (current < 1)
             _writer.Execute(SqliteSchema.Create);
         if (current < 2)
@@ -142,7 +142,8 @@ public sealed class SqliteGameStore : IGameStore
             _writer.Execute(SqliteSchema.ToVersion2);
             DeviceIdentifierHashes.HashStored(_writer);
         }
-        _writer.Execute($"PRAGMA user_version={SqliteSchema.Version};");
+        if (current < SqliteSchema.Version)
+            _writer.Execute($"PRAGMA user_version={SqliteSchema.Version};");
         tx.Commit();
         _writer.Transaction = null;
     }
