@@ -23,7 +23,7 @@ internal sealed class ConfigCalls
     private readonly string _gameKey;
     private readonly Lazy<JsonObject> _answer;
 
-    /// <param name="publicAddress">The address players reach the server at, ending with "/"; read at the first call.</param>
+    /// <summary><paramref name="publicAddress"/> gives the address players reach the server at, ending with "/"; it is read at the first call.</summary>
     public ConfigCalls(GameSettings settings, string desKey, Func<Uri> publicAddress)
     {
         _gameKey = WireFormat.GameKey(settings.GameName);

@@ -38,10 +38,11 @@ public sealed class TestServer : IAsyncDisposable
 
     internal IGameStore Store => Running.Store;
 
-    /// <param name="store">
-    /// With <see cref="StoreKind.Postgres"/>, the data folder names a database of the test run's
-    /// PostgreSQL server, so a restart on the same folder finds the same database.
-    /// </param>
+    /// <summary>
+    /// Starts a server. With <paramref name="store"/> <see cref="StoreKind.Postgres"/>, the data
+    /// folder names a database of the test run's PostgreSQL server, so a restart on the same
+    /// folder finds the same database.
+    /// </summary>
     public static async Task<TestServer> StartAsync(
         Action<GameSettings>? configure = null, ManualClock? clock = null, string? dataDirectory = null, StoreKind store = StoreKind.Sqlite)
     {

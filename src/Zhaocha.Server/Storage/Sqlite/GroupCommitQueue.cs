@@ -29,7 +29,7 @@ internal sealed class GroupCommitQueue : IAsyncDisposable
     private readonly Thread _writeLoop;
     private readonly Thread _syncLoop;
 
-    /// <param name="logPath">The database's write-ahead log ("…-wal"), synced before writes are answered.</param>
+    /// <summary>Starts the two loops; <paramref name="logPath"/> is the database's write-ahead log ("…-wal"), synced before writes are answered.</summary>
     public GroupCommitQueue(SqliteSlot writer, string logPath)
     {
         _writer = writer;
