@@ -83,3 +83,9 @@ has_cjk_font() {
     done
     return 1
 }
+
+# Prints "postgresql" when its server binaries (initdb, pg_ctl) are missing: the server's
+# PostgreSQL tests start a temporary server of their own with them.
+missing_server_test_packages() {
+    compgen -G "/usr/lib/postgresql/*/bin/initdb" >/dev/null || echo postgresql
+}

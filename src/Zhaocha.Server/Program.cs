@@ -1,13 +1,17 @@
 using System.Runtime.InteropServices;
 using Zhaocha.Server.Hosting;
 using Zhaocha.Server.Settings;
+using Zhaocha.Server.Storage;
 
 namespace Zhaocha.Server;
 
 /// <summary>
 /// Runs the server alone:
-/// <c>Zhaocha.Server [--urls URL] [--data-dir DIR] [--settings FILE] [--print-settings]</c>.
+/// <c>Zhaocha.Server [--urls URL] [--data-dir DIR] [--database CONNECTION-STRING] [--settings FILE] [--print-settings]</c>.
+/// A start that cannot go on prints one line and exits with 1.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs",
+    Justification = "Program is the terminal: usage, the settings print-out, Ctrl+C and one-line start failures")]
 internal static class Program
 {
     private static async Task<int> Main(string[] args)
@@ -39,6 +43,8 @@ internal static class Program
             Console.Error.WriteLine(e.Message);
             return 2;
         }
+        if (line.Database is not null)
+            settings.Database = line.Database;
         if (line.PrintSettings)
         {
             Console.WriteLine(SettingsFile.Describe(settings));
@@ -67,7 +73,7 @@ internal static class Program
                 Settings = settings,
             });
         }
-        catch (Exception e) when (e is SettingsException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is SettingsException or StoreUnusableException or IOException or UnauthorizedAccessException)
         {
             Console.Error.WriteLine($"cannot start: {e.Message}");
             return 1;

@@ -3,6 +3,7 @@ using System.Text.Json.Nodes;
 using Orvane;
 using Zhaocha.Engine.Hosting;
 using Zhaocha.Server.Hosting;
+using Zhaocha.Server.Settings;
 using Zhaocha.Wire;
 
 namespace Zhaocha.EndToEnd.Tests;
@@ -19,7 +20,13 @@ public sealed class ClientServerWireTests : IAsyncLifetime
 
     public async ValueTask InitializeAsync()
     {
-        m_server = await LocalGameServer.StartAsync(new ServerOptions { Urls = "http://127.0.0.1:0", DataDirectory = m_data });
+        // The exchange redeems its claim key at once, without playing a video.
+        m_server = await LocalGameServer.StartAsync(new ServerOptions
+        {
+            Urls = "http://127.0.0.1:0",
+            DataDirectory = m_data,
+            Settings = new GameSettings { MinWatchTime = TimeSpan.Zero },
+        });
         m_host = new HeadlessHost();
     }
 

@@ -40,6 +40,20 @@ public sealed class BadInputTests
         Assert.False(string.IsNullOrWhiteSpace(answer.Str("errorMsg")), why);
     }
 
+    [Theory]
+    [InlineData("{\"uuid\":\"\\ud800\"}")]
+    [InlineData("{\"uuid\":\"a\\udc00b\"}")]
+    [InlineData("{\"uuid\":42}")]
+    [InlineData("{\"uuid\":{}}")]
+    public async Task Text_fields_that_are_not_valid_text_are_bad_format(string json)
+    {
+        await using var server = await TestServer.StartAsync();
+        var (_, body) = await server.PostRaw(ApiPaths.LoginByUuid, DesCodec.Encrypt(json, server.Key));
+        var answer = server.Decrypted(body);
+        Code(1, answer);
+        Assert.Equal("请求参数 uuid 格式错误", answer.Str("errorMsg"));
+    }
+
     [Fact]
     public async Task Integer_fields_must_be_json_integers()
     {

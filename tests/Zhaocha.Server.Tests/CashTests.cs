@@ -6,7 +6,7 @@ using static Zhaocha.Server.Tests.Support.JsonAssert;
 
 namespace Zhaocha.Server.Tests;
 
-public sealed class CashTests
+public abstract class CashTests(StoreKind store) : StoreTests(store)
 {
     private static readonly TimeSpan ChinaTime = TimeSpan.FromHours(8);
 
@@ -26,7 +26,7 @@ public sealed class CashTests
     [Fact]
     public async Task Cash_info_maps_every_option_id_to_its_counts()
     {
-        await using var server = await TestServer.StartAsync(TwoOptions);
+        await using var server = await StartAsync(TwoOptions);
         var player = await server.NewPlayer();
         await server.SetMoney(player.UserId, 250);
 
@@ -41,7 +41,7 @@ public sealed class CashTests
     [Fact]
     public async Task Application_deducts_the_coins_and_counts_it()
     {
-        await using var server = await TestServer.StartAsync(s =>
+        await using var server = await StartAsync(s =>
         {
             TwoOptions(s);
             s.ClientParams.QqGroupKey = "group";
@@ -63,7 +63,7 @@ public sealed class CashTests
     [Fact]
     public async Task Without_a_qq_group_key_qq_status_is_zero()
     {
-        await using var server = await TestServer.StartAsync(TwoOptions);
+        await using var server = await StartAsync(TwoOptions);
         var player = await server.NewPlayer();
         await server.SetMoney(player.UserId, 100);
         Assert.Equal(0, (await Apply(server, player, 1)).Int("qqStatus"));
@@ -73,7 +73,7 @@ public sealed class CashTests
     public async Task Refusals_leave_balance_and_counts_alone()
     {
         var clock = new ManualClock(new DateTimeOffset(2026, 3, 10, 10, 0, 0, ChinaTime));
-        await using var server = await TestServer.StartAsync(TwoOptions, clock);
+        await using var server = await StartAsync(TwoOptions, clock);
         var player = await server.NewPlayer();
         await server.SetMoney(player.UserId, 999);
 
@@ -100,7 +100,7 @@ public sealed class CashTests
     public async Task Parallel_applications_never_pass_the_daily_or_total_limit_or_the_balance()
     {
         var clock = new ManualClock();
-        await using var server = await TestServer.StartAsync(TwoOptions, clock);
+        await using var server = await StartAsync(TwoOptions, clock);
         var rich = await server.NewPlayer();
         await server.SetMoney(rich.UserId, 1_000_000);
         var poor = await server.NewPlayer();
@@ -121,7 +121,7 @@ public sealed class CashTests
     public async Task Records_list_newest_first_and_are_paid_when_the_review_is_over()
     {
         var clock = new ManualClock(new DateTimeOffset(2026, 3, 10, 9, 15, 30, ChinaTime));
-        await using var server = await TestServer.StartAsync(TwoOptions, clock);
+        await using var server = await StartAsync(TwoOptions, clock);
         var player = await server.NewPlayer();
         await server.SetMoney(player.UserId, 5000);
         Code(0, await Apply(server, player, 1));
@@ -145,10 +145,14 @@ public sealed class CashTests
     [Fact]
     public async Task A_player_without_applications_gets_an_empty_list()
     {
-        await using var server = await TestServer.StartAsync();
+        await using var server = await StartAsync();
         var player = await server.NewPlayer();
         var answer = await server.Call(ApiPaths.GetUserApplyCashList, new { token = player.Token });
         Code(0, answer);
         Assert.Equal(0, answer.GetProperty("list").GetArrayLength());
     }
 }
+
+public sealed class CashOnSqliteTests() : CashTests(StoreKind.Sqlite);
+
+public sealed class CashOnPostgresTests() : CashTests(StoreKind.Postgres);

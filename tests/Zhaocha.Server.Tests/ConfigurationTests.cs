@@ -10,6 +10,28 @@ public sealed class ConfigurationTests
 {
     private static string GameKeyParam(string gameName) => JsonSerializer.Serialize(new { gameKey = WireFormat.GameKey(gameName) });
 
+    private static async Task<JsonElement> ClientParams(TestServer server)
+    {
+        var answer = JsonDocument.Parse((await server.PostRaw(ApiPaths.GetSystemConfigList, GameKeyParam("zhaocha"))).Body).RootElement;
+        return JsonDocument.Parse(DesCodec.Decrypt(answer.Str("clientParam"), server.Key)).RootElement;
+    }
+
+    [Fact]
+    public async Task Agreement_links_follow_the_listening_address_or_the_public_one()
+    {
+        await using var listening = await TestServer.StartAsync();
+        var own = await ClientParams(listening);
+        Assert.Equal(listening.Running.BaseAddress + "agreement/privacy", own.Str("private_url"));
+        Assert.Equal(listening.Running.BaseAddress + "agreement/user", own.Str("user_service_url"));
+        using var page = await listening.Http.GetAsync(own.Str("private_url"), TestContext.Current.CancellationToken);
+        Assert.Equal(HttpStatusCode.OK, page.StatusCode);
+
+        await using var balanced = await TestServer.StartAsync(s => s.PublicAddress = "https://game.example/zc/");
+        Assert.Equal("https://game.example/zc/agreement/user", (await ClientParams(balanced)).Str("user_service_url"));
+        await using var configured = await TestServer.StartAsync(s => s.ClientParams.PrivateUrl = "https://elsewhere.example/p");
+        Assert.Equal("https://elsewhere.example/p", (await ClientParams(configured)).Str("private_url"));
+    }
+
     [Fact]
     public async Task Configuration_answer_hands_out_options_key_and_client_parameters()
     {

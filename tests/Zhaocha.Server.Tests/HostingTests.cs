@@ -1,5 +1,7 @@
+using Microsoft.Data.Sqlite;
 using Zhaocha.Server.Hosting;
 using Zhaocha.Server.Tests.Support;
+using static Zhaocha.Server.Tests.Support.JsonAssert;
 
 namespace Zhaocha.Server.Tests;
 
@@ -49,5 +51,64 @@ public sealed class HostingTests
         {
             TestServer.DeleteQuietly(dir);
         }
+    }
+
+    public static TheoryData<string, string> UnusableStarts => new()
+    {
+        { "damaged", "is damaged or not a database" },
+        { "newer", "was written by a newer server" },
+        { "port", "address already in use" },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnusableStarts))]
+    public async Task A_start_that_cannot_go_on_says_why_in_one_line_and_exits_with_one(string why, string said)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "zhaocha-server-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        var db = Path.Combine(dir, "zhaocha.db");
+        await using var running = await TestServer.StartAsync();
+        try
+        {
+            var urls = "http://127.0.0.1:0";
+            if (why == "damaged")
+                await File.WriteAllTextAsync(db, new string('x', 8192), TestContext.Current.CancellationToken);
+            else if (why == "newer")
+                SetUserVersion(db, 99);
+            else
+                urls = running.Running.BaseAddress.GetLeftPart(UriPartial.Authority);
+
+            var (exitCode, _, errors) = await ServerProcess.RunToExitAsync("--urls", urls, "--data-dir", dir);
+
+            Assert.Equal(1, exitCode);
+            var line = Assert.Single(errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            Assert.Contains(said, line);
+            if (why != "port")
+                Assert.Contains(db, line);
+        }
+        finally
+        {
+            TestServer.DeleteQuietly(dir);
+        }
+    }
+
+    [Fact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public async Task The_data_folder_and_database_files_are_the_owners_alone()
+    {
+        await using var server = await TestServer.StartAsync();
+        Code(0, await server.Call(Wire.ApiPaths.WxLogin, new { code = "o", imei = "", oaid = "", androidid = "" }));
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute, File.GetUnixFileMode(server.Running.DataDirectory));
+        foreach (var file in Directory.GetFiles(server.Running.DataDirectory))
+            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(file));
+    }
+
+    private static void SetUserVersion(string path, int version)
+    {
+        using var db = new SqliteConnection($"Data Source={path};Pooling=False");
+        db.Open();
+        using var cmd = db.CreateCommand();
+        cmd.CommandText = $"PRAGMA user_version={version}";
+        cmd.ExecuteNonQuery();
     }
 }

@@ -5,7 +5,7 @@ using static Zhaocha.Server.Tests.Support.JsonAssert;
 
 namespace Zhaocha.Server.Tests;
 
-public sealed class LoginTests
+public abstract class LoginTests(StoreKind store) : StoreTests(store)
 {
     private static readonly (string, JsonValueKind)[] LoginMembers =
     [
@@ -18,7 +18,7 @@ public sealed class LoginTests
     [Fact]
     public async Task WeChat_login_creates_a_player_and_the_device_id_logs_in_again()
     {
-        await using var server = await TestServer.StartAsync(s => s.ShareUrl = "https://share.example/zc");
+        await using var server = await StartAsync(s => s.ShareUrl = "https://share.example/zc");
         var wx = await server.Call(ApiPaths.WxLogin, new { code = "open-1", imei = "i", oaid = "o", androidid = "a" });
         Code(0, wx);
         Members(wx, [.. LoginMembers, ("uuid", JsonValueKind.String)]);
@@ -37,7 +37,7 @@ public sealed class LoginTests
     [Fact]
     public async Task A_second_WeChat_login_finds_the_same_player_and_adds_a_device()
     {
-        await using var server = await TestServer.StartAsync();
+        await using var server = await StartAsync();
         var first = await server.NewPlayer("open-2");
         await server.SetMoney(first.UserId, 500);
         var second = await server.NewPlayer("open-2");
@@ -55,7 +55,7 @@ public sealed class LoginTests
     [InlineData("", ResultCodes.UnknownDevice)]
     public async Task Unknown_device_id_sends_the_player_back_to_login(string uuid, int code)
     {
-        await using var server = await TestServer.StartAsync();
+        await using var server = await StartAsync();
         var answer = await server.Call(ApiPaths.LoginByUuid, new { uuid });
         Code(code, answer);
         Assert.NotEmpty(answer.Str("errorMsg"));
@@ -64,7 +64,7 @@ public sealed class LoginTests
     [Fact]
     public async Task Login_refuses_a_request_without_its_identifier()
     {
-        await using var server = await TestServer.StartAsync();
+        await using var server = await StartAsync();
         Code(1, await server.Call(ApiPaths.LoginByUuid, new { }));
         Code(1, await server.Call(ApiPaths.WxLogin, new { code = "", imei = "", oaid = "", androidid = "" }));
         Code(1, await server.Call(ApiPaths.WxLogin, new { imei = "" }));
@@ -72,3 +72,7 @@ public sealed class LoginTests
         Code(0, await server.Call(ApiPaths.WxLogin, new { code = "open-4", imei = (string?)null }));
     }
 }
+
+public sealed class LoginOnSqliteTests() : LoginTests(StoreKind.Sqlite);
+
+public sealed class LoginOnPostgresTests() : LoginTests(StoreKind.Postgres);

@@ -6,19 +6,16 @@ using static Zhaocha.Server.Tests.Support.JsonAssert;
 
 namespace Zhaocha.Server.Tests;
 
-public sealed class LuckyWheelTests
+public abstract class LuckyWheelTests(StoreKind store) : StoreTests(store)
 {
     private static readonly TimeSpan ChinaTime = TimeSpan.FromHours(8);
     private static readonly int[] PrizeSizes = [500, 501, 2000];
-
-    private static object Claim(Player p, string key) =>
-        new { token = p.Token, videoKey = key, videoKey2 = "local_reward_video", clientAdId = "", clientTime = "" };
 
     [Fact]
     public async Task Each_draw_spends_a_spin_until_none_are_left_and_the_next_day_restores_them()
     {
         var clock = new ManualClock(new DateTimeOffset(2026, 3, 10, 23, 0, 0, ChinaTime));
-        await using var server = await TestServer.StartAsync(s => s.DailySpins = 2, clock);
+        await using var server = await StartAsync(s => s.DailySpins = 2, clock);
         var player = await server.NewPlayer();
 
         var first = await server.Call(ApiPaths.LuckyDraw, new { token = player.Token });
@@ -39,19 +36,19 @@ public sealed class LuckyWheelTests
     [Fact]
     public async Task Wheel_claim_pays_a_prize_of_the_table_once()
     {
-        await using var server = await TestServer.StartAsync(s =>
+        await using var server = await StartAsync(s =>
             s.WheelPrizes = [new WheelPrize { Coins = 500, Weight = 1 }, new WheelPrize { Coins = 501, Weight = 1 }, new WheelPrize { Coins = 2000, Weight = 1 }]);
         var player = await server.NewPlayer();
         var total = 0;
         for (var i = 0; i < 10; i++)
         {
             var key = (await server.Call(ApiPaths.LuckyDraw, new { token = player.Token })).Str("videoKey");
-            var paid = await server.Call(ApiPaths.VideoComplete, Claim(player, key));
+            var paid = await server.Call(ApiPaths.VideoComplete, player.Claim(key));
             Code(0, paid);
             Assert.Contains(paid.Int("addMoney"), PrizeSizes);
             Assert.Equal((paid.Int("addMoney") + 9) / 10, paid.Int("addSavingPotMoney"));
             total += paid.Int("addMoney");
-            Code(1, await server.Call(ApiPaths.VideoComplete, Claim(player, key)));
+            Code(1, await server.Call(ApiPaths.VideoComplete, player.Claim(key)));
         }
         Assert.Equal(total, await server.Money(player));
     }
@@ -59,7 +56,7 @@ public sealed class LuckyWheelTests
     [Fact]
     public async Task Video_keys_and_wheel_keys_pay_from_their_own_tables()
     {
-        await using var server = await TestServer.StartAsync(s =>
+        await using var server = await StartAsync(s =>
         {
             s.VideoCoins = new() { Min = 7, Max = 7 };
             s.WheelPrizes = [new WheelPrize { Coins = 3000 }];
@@ -67,7 +64,11 @@ public sealed class LuckyWheelTests
         var player = await server.NewPlayer();
         var video = (await server.Call(ApiPaths.StartVideo, new { token = player.Token })).Str("videoKey");
         var wheel = (await server.Call(ApiPaths.LuckyDraw, new { token = player.Token })).Str("videoKey");
-        Assert.Equal(3000, (await server.Call(ApiPaths.VideoComplete, Claim(player, wheel))).Int("addMoney"));
-        Assert.Equal(7, (await server.Call(ApiPaths.VideoComplete, Claim(player, video))).Int("addMoney"));
+        Assert.Equal(3000, (await server.Call(ApiPaths.VideoComplete, player.Claim(wheel))).Int("addMoney"));
+        Assert.Equal(7, (await server.Call(ApiPaths.VideoComplete, player.Claim(video))).Int("addMoney"));
     }
 }
+
+public sealed class LuckyWheelOnSqliteTests() : LuckyWheelTests(StoreKind.Sqlite);
+
+public sealed class LuckyWheelOnPostgresTests() : LuckyWheelTests(StoreKind.Postgres);

@@ -5,7 +5,7 @@ using static Zhaocha.Server.Tests.Support.JsonAssert;
 
 namespace Zhaocha.Server.Tests;
 
-public sealed class SavingPotTests
+public abstract class SavingPotTests(StoreKind store) : StoreTests(store)
 {
     private static readonly TimeSpan ChinaTime = TimeSpan.FromHours(8);
 
@@ -22,7 +22,7 @@ public sealed class SavingPotTests
     public async Task Todays_coins_become_takeable_at_the_game_days_midnight_and_pay_once()
     {
         var clock = new ManualClock(new DateTimeOffset(2026, 3, 10, 20, 0, 0, ChinaTime));
-        await using var server = await TestServer.StartAsync(s => s.VideoCoins = new() { Min = 100, Max = 100 }, clock);
+        await using var server = await StartAsync(s => s.VideoCoins = new() { Min = 100, Max = 100 }, clock);
         var player = await server.NewPlayer();
         await EarnVideo(server, player);
         var earned = await EarnVideo(server, player);
@@ -53,7 +53,7 @@ public sealed class SavingPotTests
     public async Task Day_changes_at_midnight_of_the_configured_offset_not_at_utc_midnight()
     {
         var clock = new ManualClock(new DateTimeOffset(2026, 3, 10, 23, 30, 0, TimeSpan.Zero));
-        await using var server = await TestServer.StartAsync(s =>
+        await using var server = await StartAsync(s =>
         {
             s.VideoCoins = new() { Min = 100, Max = 100 };
             s.UtcOffset = TimeSpan.FromHours(-5);
@@ -71,7 +71,7 @@ public sealed class SavingPotTests
     public async Task Coins_left_in_the_pot_for_days_add_up()
     {
         var clock = new ManualClock();
-        await using var server = await TestServer.StartAsync(s => s.VideoCoins = new() { Min = 100, Max = 100 }, clock);
+        await using var server = await StartAsync(s => s.VideoCoins = new() { Min = 100, Max = 100 }, clock);
         var player = await server.NewPlayer();
         await EarnVideo(server, player);
         clock.Advance(TimeSpan.FromDays(1));
@@ -80,3 +80,7 @@ public sealed class SavingPotTests
         Assert.Equal(20, (await Receive(server, player)).Int("addNum"));
     }
 }
+
+public sealed class SavingPotOnSqliteTests() : SavingPotTests(StoreKind.Sqlite);
+
+public sealed class SavingPotOnPostgresTests() : SavingPotTests(StoreKind.Postgres);

@@ -37,6 +37,13 @@ public sealed class SettingsTests
     [InlineData("{\"fallbackFilePath\":\"cash/applyCash\"}", "fallbackFilePath")]
     [InlineData("{\"clientParams\":{\"clientVersion\":0}}", "clientVersion")]
     [InlineData("{\"tokenLifetime\":\"00:00:00\"}", "tokenLifetime")]
+    [InlineData("{\"videoCoins\":{\"min\":1,\"max\":2000000000}}", "videoCoins")]
+    [InlineData("{\"wheelPrizes\":[{\"coins\":2000000000,\"weight\":1}]}", "wheel prize")]
+    [InlineData("{\"wheelPrizes\":[{\"coins\":1,\"weight\":2000000000},{\"coins\":1,\"weight\":2000000000}]}", "weights")]
+    [InlineData("{\"cashOptions\":[{\"id\":1,\"cashName\":\"a\",\"needMoney\":2000000000}]}", "needMoney")]
+    [InlineData("{\"minWatchTime\":\"00:40:00\"}", "minWatchTime")]
+    [InlineData("{\"dailyVideoClaims\":-1}", "dailyVideoClaims")]
+    [InlineData("{\"publicAddress\":\"game.example\"}", "publicAddress")]
     [InlineData("[]", "settings")]
     public void Bad_settings_are_refused_with_the_member_named(string json, string named)
     {
@@ -47,17 +54,18 @@ public sealed class SettingsTests
     [Fact]
     public void Described_settings_leave_the_key_out_and_read_back()
     {
-        var s = new GameSettings { DesKey = "Zc8kQ2mX", GameName = "zz" };
+        var s = new GameSettings { DesKey = "Zc8kQ2mX", GameName = "zz", Database = "Host=db;Password=pw-secret" };
         var text = SettingsFile.Describe(s);
         Assert.DoesNotContain("Zc8kQ2mX", text);
+        Assert.DoesNotContain("pw-secret", text);
         Assert.Equal("zz", SettingsFile.Parse(text).GameName);
     }
 
     [Fact]
     public void Command_line_takes_both_option_forms()
     {
-        var line = CommandLine.Parse(["--urls", "http://127.0.0.1:9000", "--data-dir=/tmp/d", "--settings", "s.json"]);
-        Assert.Equal(("http://127.0.0.1:9000", "/tmp/d", "s.json"), (line.Urls, line.DataDirectory, line.SettingsFile));
+        var line = CommandLine.Parse(["--urls", "http://127.0.0.1:9000", "--data-dir=/tmp/d", "--settings", "s.json", "--database", "Host=h"]);
+        Assert.Equal(("http://127.0.0.1:9000", "/tmp/d", "s.json", "Host=h"), (line.Urls, line.DataDirectory, line.SettingsFile, line.Database));
         Assert.Throws<ArgumentException>(() => CommandLine.Parse(["--port", "1"]));
         Assert.Throws<ArgumentException>(() => CommandLine.Parse(["--urls"]));
     }

@@ -4,7 +4,7 @@ using static Zhaocha.Server.Tests.Support.JsonAssert;
 
 namespace Zhaocha.Server.Tests;
 
-public sealed class TokenTests
+public abstract class TokenTests(StoreKind store) : StoreTests(store)
 {
     public static TheoryData<string> TokenCalls =>
     [
@@ -29,7 +29,7 @@ public sealed class TokenTests
     [MemberData(nameof(TokenCalls))]
     public async Task Missing_unknown_or_expired_token_answers_minus_six(string path)
     {
-        await using var server = await TestServer.StartAsync(s => s.TokenLifetime = TimeSpan.FromHours(1));
+        await using var server = await StartAsync(s => s.TokenLifetime = TimeSpan.FromHours(1));
         var player = await server.NewPlayer();
 
         Code(ResultCodes.BadToken, await server.Call(path, Fields(null)));
@@ -46,7 +46,7 @@ public sealed class TokenTests
     [Fact]
     public async Task A_new_login_gives_a_fresh_token_while_the_device_id_stays_valid()
     {
-        await using var server = await TestServer.StartAsync(s => s.TokenLifetime = TimeSpan.FromHours(1));
+        await using var server = await StartAsync(s => s.TokenLifetime = TimeSpan.FromHours(1));
         var player = await server.NewPlayer();
         server.Clock.Advance(TimeSpan.FromHours(2));
         Code(ResultCodes.BadToken, await server.Call(ApiPaths.GetUserCashInfo, new { token = player.Token }));
@@ -56,3 +56,7 @@ public sealed class TokenTests
         Code(0, await server.Call(ApiPaths.GetUserCashInfo, new { token = again.Str("token") }));
     }
 }
+
+public sealed class TokenOnSqliteTests() : TokenTests(StoreKind.Sqlite);
+
+public sealed class TokenOnPostgresTests() : TokenTests(StoreKind.Postgres);

@@ -5,15 +5,12 @@ using static Zhaocha.Server.Tests.Support.JsonAssert;
 
 namespace Zhaocha.Server.Tests;
 
-public sealed class VideoClaimTests
+public abstract class VideoClaimTests(StoreKind store) : StoreTests(store)
 {
-    private static object Claim(Player p, string key) =>
-        new { token = p.Token, videoKey = key, videoKey2 = "local_reward_video", clientAdId = "unit", clientTime = "" };
-
     [Fact]
     public async Task Start_video_names_the_ad_unit_and_a_fresh_claim_key()
     {
-        await using var server = await TestServer.StartAsync(s =>
+        await using var server = await StartAsync(s =>
         {
             s.RewardedAdUnit = "reward-unit-7";
             s.CheckStatus = 1;
@@ -32,17 +29,17 @@ public sealed class VideoClaimTests
     [Fact]
     public async Task Claim_pays_coins_and_the_pot_share_once()
     {
-        await using var server = await TestServer.StartAsync(s => s.VideoCoins = new() { Min = 15, Max = 15 });
+        await using var server = await StartAsync(s => s.VideoCoins = new() { Min = 15, Max = 15 });
         var player = await server.NewPlayer();
         var key = (await server.Call(ApiPaths.StartVideo, new { token = player.Token })).Str("videoKey");
 
-        var paid = await server.Call(ApiPaths.VideoComplete, Claim(player, key));
+        var paid = await server.Call(ApiPaths.VideoComplete, player.Claim(key));
         Code(0, paid);
         Members(paid, ("money", JsonValueKind.Number), ("addMoney", JsonValueKind.Number), ("todayCollect", JsonValueKind.Number),
             ("usableNum", JsonValueKind.Number), ("collectStatus", JsonValueKind.Number), ("addSavingPotMoney", JsonValueKind.Number));
         Assert.Equal((15, 15, 2, 2, 0), (paid.Int("money"), paid.Int("addMoney"), paid.Int("addSavingPotMoney"), paid.Int("todayCollect"), paid.Int("usableNum")));
 
-        var again = await server.Call(ApiPaths.VideoComplete, Claim(player, key));
+        var again = await server.Call(ApiPaths.VideoComplete, player.Claim(key));
         Code(1, again);
         Assert.Contains("已领取", again.Str("errorMsg"));
         Assert.Equal(15, await server.Money(player));
@@ -51,13 +48,13 @@ public sealed class VideoClaimTests
     [Fact]
     public async Task Coins_fall_in_the_configured_range()
     {
-        await using var server = await TestServer.StartAsync(s => s.VideoCoins = new() { Min = 100, Max = 104 });
+        await using var server = await StartAsync(s => s.VideoCoins = new() { Min = 100, Max = 104 });
         var player = await server.NewPlayer();
         var seen = new HashSet<int>();
         for (var i = 0; i < 40; i++)
         {
             var key = (await server.Call(ApiPaths.StartVideo, new { token = player.Token })).Str("videoKey");
-            var paid = await server.Call(ApiPaths.VideoComplete, Claim(player, key));
+            var paid = await server.Call(ApiPaths.VideoComplete, player.Claim(key));
             seen.Add(paid.Int("addMoney"));
             Assert.Equal((paid.Int("addMoney") + 9) / 10, paid.Int("addSavingPotMoney"));
         }
@@ -68,15 +65,15 @@ public sealed class VideoClaimTests
     [Fact]
     public async Task Unknown_foreign_and_expired_keys_pay_nothing()
     {
-        await using var server = await TestServer.StartAsync(s => s.ClaimKeyLifetime = TimeSpan.FromMinutes(10));
+        await using var server = await StartAsync(s => s.ClaimKeyLifetime = TimeSpan.FromMinutes(10));
         var owner = await server.NewPlayer();
         var other = await server.NewPlayer();
         var key = (await server.Call(ApiPaths.StartVideo, new { token = owner.Token })).Str("videoKey");
 
-        Code(1, await server.Call(ApiPaths.VideoComplete, Claim(owner, "made-up")));
-        Code(1, await server.Call(ApiPaths.VideoComplete, Claim(other, key)));
+        Code(1, await server.Call(ApiPaths.VideoComplete, owner.Claim("made-up")));
+        Code(1, await server.Call(ApiPaths.VideoComplete, other.Claim(key)));
         server.Clock.Advance(TimeSpan.FromMinutes(10));
-        var expired = await server.Call(ApiPaths.VideoComplete, Claim(owner, key));
+        var expired = await server.Call(ApiPaths.VideoComplete, owner.Claim(key));
         Code(1, expired);
         Assert.Contains("过期", expired.Str("errorMsg"));
         Assert.Equal(0, await server.Money(owner));
@@ -86,14 +83,18 @@ public sealed class VideoClaimTests
     [Fact]
     public async Task Fifty_parallel_claims_of_one_key_pay_once()
     {
-        await using var server = await TestServer.StartAsync(s => s.VideoCoins = new() { Min = 1000, Max = 1000 });
+        await using var server = await StartAsync(s => s.VideoCoins = new() { Min = 1000, Max = 1000 });
         var player = await server.NewPlayer();
         var key = (await server.Call(ApiPaths.StartVideo, new { token = player.Token })).Str("videoKey");
 
-        var answers = await Task.WhenAll(Enumerable.Range(0, 50).Select(_ => Task.Run(() => server.Call(ApiPaths.VideoComplete, Claim(player, key)))));
+        var answers = await Task.WhenAll(Enumerable.Range(0, 50).Select(_ => Task.Run(() => server.Call(ApiPaths.VideoComplete, player.Claim(key)))));
 
         Assert.Single(answers, a => a.Int("code") == 0);
         Assert.Equal(49, answers.Count(a => a.Int("code") == 1));
         Assert.Equal(1000, await server.Money(player));
     }
 }
+
+public sealed class VideoClaimOnSqliteTests() : VideoClaimTests(StoreKind.Sqlite);
+
+public sealed class VideoClaimOnPostgresTests() : VideoClaimTests(StoreKind.Postgres);

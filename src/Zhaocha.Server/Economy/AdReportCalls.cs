@@ -18,10 +18,10 @@ internal sealed class AdReportCalls(GameContext game)
     {
         var tokenHash = Authentication.TokenHash(fields);
         var now = game.Clock.NowMs;
-        await game.Store.WriteAsync(tx =>
+        await game.Store.WriteAsync(async tx =>
         {
-            var player = tx.RequirePlayer(tokenHash, game.Clock, now);
-            tx.InsertAdEvent(new AdEvent(player.Id, kind, adType, adId, ecpm, clicks, now));
+            var player = await tx.RequirePlayer(tokenHash, game.Clock, now);
+            await tx.InsertAdEvent(new AdEvent(player.Id, kind, adType, adId, ecpm, clicks, now));
             return 0;
         }, ct);
         return Answers.Ok();

@@ -11,11 +11,10 @@ internal static class Authentication
 
     /// <summary>The player of an unexpired token, brought to today.</summary>
     /// <exception cref="CallRefused">Code -6: the token is missing, unknown or expired.</exception>
-    public static PlayerRecord RequirePlayer(this IStoreReader store, string? tokenHash, GameClock clock, long nowMs)
+    public static async Task<PlayerRecord> RequirePlayer(this IStoreReader store, string? tokenHash, GameClock clock, long nowMs)
     {
-        if (tokenHash is null || store.FindPlayerBySession(tokenHash, nowMs) is not { } playerId)
+        if (tokenHash is null || await store.FindPlayerBySession(tokenHash, nowMs) is not { } player)
             throw CallRefused.BadToken();
-        var player = store.FindPlayer(playerId) ?? throw CallRefused.BadToken();
         return player.On(clock.DayOf(nowMs));
     }
 }

@@ -23,10 +23,10 @@ internal sealed class CashCalls(GameContext game)
         var tokenHash = Authentication.TokenHash(fields);
         var now = game.Clock.NowMs;
         var today = game.Clock.DayOf(now);
-        var (player, counts) = await game.Store.ReadAsync(r =>
+        var (player, counts) = await game.Store.ReadAsync(async r =>
         {
-            var p = r.RequirePlayer(tokenHash, game.Clock, now);
-            return (p, r.CountWithdrawals(p.Id, today));
+            var p = await r.RequirePlayer(tokenHash, game.Clock, now);
+            return (p, await r.CountWithdrawals(p.Id, today));
         }, ct);
         return WithCounts(Answers.Ok(), player, counts);
     }
@@ -37,12 +37,12 @@ internal sealed class CashCalls(GameContext game)
         var optionId = fields.RequireInt("cashConfigId");
         var now = game.Clock.NowMs;
         var today = game.Clock.DayOf(now);
-        var (player, counts) = await game.Store.WriteAsync(tx =>
+        var (player, counts) = await game.Store.WriteAsync(async tx =>
         {
-            var p = tx.RequirePlayer(tokenHash, game.Clock, now);
+            var p = await tx.RequirePlayer(tokenHash, game.Clock, now);
             if (!game.CashOptions.TryGetValue(optionId, out var option))
                 throw CallRefused.Failure("提现档位不存在");
-            var taken = tx.CountWithdrawals(p.Id, today).GetValueOrDefault(optionId);
+            var taken = (await tx.CountWithdrawals(p.Id, today)).GetValueOrDefault(optionId);
             if (taken.Total >= option.AllCount)
                 throw CallRefused.Failure("该档位的提现次数已用完");
             if (taken.Today >= option.DailyCount)
@@ -50,11 +50,11 @@ internal sealed class CashCalls(GameContext game)
             if (p.Money < option.NeedMoney)
                 throw CallRefused.Failure("金币不足，继续加油吧");
             p = p with { Money = p.Money - option.NeedMoney };
-            tx.UpdatePlayer(p);
-            tx.InsertWithdrawal(new WithdrawalRecord(p.Id, option.Id, option.NeedMoney, option.EffectiveAmount, today, now,
+            await tx.UpdatePlayer(p);
+            await tx.InsertWithdrawal(new WithdrawalRecord(p.Id, option.Id, option.NeedMoney, option.EffectiveAmount, today, now,
                 now + (long)game.Settings.ReviewTime.TotalMilliseconds));
-            tx.InsertLedger(p.Id, -option.NeedMoney, "withdraw", now);
-            return (p, tx.CountWithdrawals(p.Id, today));
+            await tx.InsertLedger(p.Id, -option.NeedMoney, "withdraw", now);
+            return (p, await tx.CountWithdrawals(p.Id, today));
         }, ct);
         var answer = WithCounts(Answers.Ok(), player, counts);
         answer["qqStatus"] = string.IsNullOrEmpty(game.Settings.ClientParams.QqGroupKey) ? 0 : 1;
@@ -65,10 +65,10 @@ internal sealed class CashCalls(GameContext game)
     {
         var tokenHash = Authentication.TokenHash(fields);
         var now = game.Clock.NowMs;
-        var records = await game.Store.ReadAsync(r =>
+        var records = await game.Store.ReadAsync(async r =>
         {
-            var p = r.RequirePlayer(tokenHash, game.Clock, now);
-            return r.ListWithdrawals(p.Id, RecordLimit);
+            var p = await r.RequirePlayer(tokenHash, game.Clock, now);
+            return await r.ListWithdrawals(p.Id, RecordLimit);
         }, ct);
         var list = new JsonArray();
         foreach (var w in records)

@@ -10,7 +10,8 @@ namespace Zhaocha.Server.Economy;
 
 /// <summary>
 /// "login/getSystemConfigList" (plain JSON, checked by the game key) and the static fallback
-/// file. Both texts depend only on the settings and the key, so they are made once.
+/// file. Both texts depend only on the settings, the key and the server's address, so they are
+/// made once (the answer at the first call, when the address is known).
 /// </summary>
 internal sealed class ConfigCalls
 {
@@ -20,12 +21,13 @@ internal sealed class ConfigCalls
     };
 
     private readonly string _gameKey;
-    private readonly JsonObject _answer;
+    private readonly Lazy<JsonObject> _answer;
 
-    public ConfigCalls(GameSettings settings, string desKey)
+    /// <summary><paramref name="publicAddress"/> gives the address players reach the server at, ending with "/"; it is read at the first call.</summary>
+    public ConfigCalls(GameSettings settings, string desKey, Func<Uri> publicAddress)
     {
         _gameKey = WireFormat.GameKey(settings.GameName);
-        _answer = BuildAnswer(settings, desKey);
+        _answer = new Lazy<JsonObject>(() => BuildAnswer(settings, desKey, publicAddress()));
         FallbackFileText = BuildFallbackFile(settings);
     }
 
@@ -37,10 +39,10 @@ internal sealed class ConfigCalls
         var gameKey = fields.RequireString("gameKey");
         if (!string.Equals(gameKey, _gameKey, StringComparison.Ordinal))
             throw CallRefused.Failure("游戏标识不正确，请更新游戏");
-        return Task.FromResult((JsonObject)_answer.DeepClone());
+        return Task.FromResult((JsonObject)_answer.Value.DeepClone());
     }
 
-    private static JsonObject BuildAnswer(GameSettings settings, string desKey)
+    private static JsonObject BuildAnswer(GameSettings settings, string desKey, Uri publicAddress)
     {
         var options = new JsonArray();
         foreach (var o in settings.CashOptions)
@@ -58,8 +60,17 @@ internal sealed class ConfigCalls
         var answer = Answers.Ok();
         answer["cashConfigList"] = options;
         answer["localMsgSecret"] = Secret(desKey);
-        answer["clientParam"] = DesCodec.Encrypt(JsonSerializer.Serialize(settings.ClientParams, ParamJson), desKey);
+        answer["clientParam"] = DesCodec.Encrypt(JsonSerializer.Serialize(WithAgreementLinks(settings.ClientParams, publicAddress), ParamJson), desKey);
         return answer;
+    }
+
+    /// <summary>A copy whose unset agreement links name this server's own pages.</summary>
+    private static ClientParameters WithAgreementLinks(ClientParameters p, Uri publicAddress)
+    {
+        var copy = JsonSerializer.Deserialize<ClientParameters>(JsonSerializer.Serialize(p, ParamJson), ParamJson)!;
+        copy.PrivateUrl ??= new Uri(publicAddress, AgreementPaths.Privacy).AbsoluteUri;
+        copy.UserServiceUrl ??= new Uri(publicAddress, AgreementPaths.User).AbsoluteUri;
+        return copy;
     }
 
     /// <summary>The key sits at characters 1 to 8; the filler around it is random.</summary>

@@ -3,13 +3,13 @@ using Zhaocha.Server.Storage;
 
 namespace Zhaocha.Server.Economy;
 
-/// <summary>What every call's logic shares: the settings, the clock and the store.</summary>
-internal sealed class GameContext(GameSettings settings, GameClock clock, IGameStore store)
+/// <summary>What every call's logic shares: the settings, the clock, the store and the draws.</summary>
+internal sealed class GameContext(GameSettings settings, GameClock clock, IGameStore store, IRandomSource random)
 {
     public GameSettings Settings { get; } = settings;
     public GameClock Clock { get; } = clock;
     public IGameStore Store { get; } = store;
-    public Rewards Rewards { get; } = new(settings);
+    public Rewards Rewards { get; } = new(settings, random);
 
     public IReadOnlyDictionary<int, CashOption> CashOptions { get; } = settings.CashOptions.ToDictionary(o => o.Id);
 }

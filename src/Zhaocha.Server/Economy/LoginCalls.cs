@@ -15,16 +15,17 @@ internal sealed class LoginCalls(GameContext game)
         var openId = fields.RequireString("code");
         if (openId.Length == 0)
             throw CallRefused.Failure("微信登录信息无效，请重新登录");
-        var device = new DeviceInfo(fields.OptionalString("imei"), fields.OptionalString("oaid"), fields.OptionalString("androidid"));
+        var device = new DeviceInfo(Secrets.HashIdentifier(fields.OptionalString("imei")),
+            Secrets.HashIdentifier(fields.OptionalString("oaid")), Secrets.HashIdentifier(fields.OptionalString("androidid")));
         var uuid = Secrets.New();
         var token = Secrets.New();
         var now = game.Clock.NowMs;
-        var player = await game.Store.WriteAsync(tx =>
+        var player = await game.Store.WriteAsync(async tx =>
         {
             var openIdHash = Secrets.Hash(openId);
-            var id = tx.FindPlayerByOpenId(openIdHash) ?? tx.InsertPlayer(openIdHash, now);
-            tx.InsertDevice(Secrets.Hash(uuid), id, device, now);
-            return StartSession(tx, id, token, now);
+            var id = await tx.FindPlayerByOpenId(openIdHash) ?? await tx.InsertPlayer(openIdHash, now);
+            await tx.InsertDevice(Secrets.Hash(uuid), id, device, now);
+            return await StartSession(tx, id, token, now);
         }, ct);
         var answer = Answer(player, token, now);
         answer["uuid"] = uuid;
@@ -36,21 +37,21 @@ internal sealed class LoginCalls(GameContext game)
         var uuidHash = Secrets.Hash(fields.RequireString("uuid"));
         var token = Secrets.New();
         var now = game.Clock.NowMs;
-        var player = await game.Store.WriteAsync(tx =>
+        var player = await game.Store.WriteAsync(async tx =>
         {
-            var id = tx.FindPlayerByDevice(uuidHash) ?? throw CallRefused.UnknownDevice();
-            tx.TouchDevice(uuidHash, now);
-            return StartSession(tx, id, token, now);
+            var id = await tx.FindPlayerByDevice(uuidHash) ?? throw CallRefused.UnknownDevice();
+            await tx.TouchDevice(uuidHash, now);
+            return await StartSession(tx, id, token, now);
         }, ct);
         return Answer(player, token, now);
     }
 
-    private PlayerRecord StartSession(IStoreWriter tx, long playerId, string token, long now)
+    private async Task<PlayerRecord> StartSession(IStoreWriter tx, long playerId, string token, long now)
     {
-        tx.DeleteExpiredSessions(playerId, now);
-        tx.DeleteExpiredClaims(playerId, now);
-        tx.InsertSession(Secrets.Hash(token), playerId, now + (long)game.Settings.TokenLifetime.TotalMilliseconds);
-        return tx.FindPlayer(playerId) ?? throw new InvalidOperationException("The player vanished during login.");
+        await tx.DeleteExpiredSessions(playerId, now);
+        await tx.DeleteExpiredClaims(playerId, now);
+        await tx.InsertSession(Secrets.Hash(token), playerId, now + (long)game.Settings.TokenLifetime.TotalMilliseconds);
+        return await tx.FindPlayer(playerId) ?? throw new InvalidOperationException("The player vanished during login.");
     }
 
     private JsonObject Answer(PlayerRecord stored, string token, long now)

@@ -4,16 +4,18 @@ namespace Zhaocha.Server.Economy;
 
 /// <summary>
 /// Brings a stored player to the current game day: coins collected on an earlier day become
-/// takeable, and the day's spins start again.
+/// takeable, and the day's spins and video claims start again.
 /// </summary>
 internal static class PlayerDay
 {
     public static PlayerRecord On(this PlayerRecord p, long today)
     {
         if (p.PotDay < today)
-            p = p with { PotDay = today, PotToday = 0, PotUsable = checked(p.PotUsable + p.PotToday) };
+            p = p with { PotDay = today, PotToday = 0, PotUsable = Coins.Add(p.PotUsable, p.PotToday) };
         if (p.SpinDay < today)
             p = p with { SpinDay = today, SpinsUsed = 0 };
+        if (p.ClaimDay < today)
+            p = p with { ClaimDay = today, ClaimsToday = 0 };
         return p;
     }
 

@@ -3,16 +3,16 @@ using Zhaocha.Server.Settings;
 namespace Zhaocha.Server.Economy;
 
 /// <summary>The draws of the economy: video coins, wheel prizes, and the savings pot's share.</summary>
-internal sealed class Rewards(GameSettings settings)
+internal sealed class Rewards(GameSettings settings, IRandomSource random)
 {
     private readonly WheelPrize[] _prizes = [.. settings.WheelPrizes];
     private readonly int _totalWeight = settings.WheelPrizes.Sum(p => p.Weight);
 
-    public int VideoCoins() => Random.Shared.Next(settings.VideoCoins.Min, settings.VideoCoins.Max + 1);
+    public int VideoCoins() => random.Next(settings.VideoCoins.Min, settings.VideoCoins.Max + 1);
 
     public int WheelPrize()
     {
-        var ticket = Random.Shared.Next(_totalWeight);
+        var ticket = random.Next(0, _totalWeight);
         foreach (var prize in _prizes)
         {
             if (ticket < prize.Weight)

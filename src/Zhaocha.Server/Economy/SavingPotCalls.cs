@@ -11,17 +11,17 @@ internal sealed class SavingPotCalls(GameContext game)
         var tokenHash = Authentication.TokenHash(fields);
         var now = game.Clock.NowMs;
         var today = game.Clock.DayOf(now);
-        var (player, paid) = await game.Store.WriteAsync(tx =>
+        var (player, paid) = await game.Store.WriteAsync(async tx =>
         {
-            var p = tx.RequirePlayer(tokenHash, game.Clock, now);
+            var p = await tx.RequirePlayer(tokenHash, game.Clock, now);
             if (p.PotCollectedDay == today)
                 throw CallRefused.Failure("今天已经领取过储钱罐了，明天再来吧");
             if (p.PotUsable <= 0)
                 throw CallRefused.Failure("储钱罐里还没有可领取的金币");
             var amount = p.PotUsable;
-            p = p with { Money = checked(p.Money + amount), PotUsable = 0, PotCollectedDay = today };
-            tx.UpdatePlayer(p);
-            tx.InsertLedger(p.Id, amount, "pot", now);
+            p = p with { Money = Coins.Add(p.Money, amount), PotUsable = 0, PotCollectedDay = today };
+            await tx.UpdatePlayer(p);
+            await tx.InsertLedger(p.Id, amount, "pot", now);
             return (p, amount);
         }, ct);
         var answer = Answers.Ok();

@@ -12,4 +12,7 @@ internal static class Secrets
     public static string New() => Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(32));
 
     public static string Hash(string secret) => Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(secret)));
+
+    /// <summary>The hash of a device identifier the operator keeps (IMEI, OAID, Android ID); "" stays "", so an absent one shows.</summary>
+    public static string HashIdentifier(string identifier) => identifier.Length == 0 ? "" : Hash(identifier);
 }

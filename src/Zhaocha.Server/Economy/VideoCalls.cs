@@ -7,18 +7,22 @@ namespace Zhaocha.Server.Economy;
 /// <summary>
 /// The rewarded-video claims: "ad/startVideo" and "ad/luckyDraw" issue a single-use claim key,
 /// "ad/videoComplete" redeems it once, paying coins and the savings pot's share in one transaction.
+/// A key pays only once the video could have been watched, and video claims have a daily cap.
 /// </summary>
 internal sealed class VideoCalls(GameContext game)
 {
+    public const string TooEarlyText = "视频还没有看完，看完视频才能领取奖励";
+    public const string DailyLimitText = "今日视频奖励次数已用完，明天再来吧";
+
     public async Task<JsonObject> StartVideo(RequestFields fields, CancellationToken ct)
     {
         var tokenHash = Authentication.TokenHash(fields);
         var key = Secrets.New();
         var now = game.Clock.NowMs;
-        await game.Store.WriteAsync(tx =>
+        await game.Store.WriteAsync(async tx =>
         {
-            var player = tx.RequirePlayer(tokenHash, game.Clock, now);
-            IssueClaim(tx, player.Id, ClaimKind.Video, key, now);
+            var player = await tx.RequirePlayer(tokenHash, game.Clock, now);
+            await IssueClaim(tx, player.Id, ClaimKind.Video, key, now);
             return 0;
         }, ct);
         return ClaimAnswer(key);
@@ -29,14 +33,14 @@ internal sealed class VideoCalls(GameContext game)
         var tokenHash = Authentication.TokenHash(fields);
         var key = Secrets.New();
         var now = game.Clock.NowMs;
-        var spinsLeft = await game.Store.WriteAsync(tx =>
+        var spinsLeft = await game.Store.WriteAsync(async tx =>
         {
-            var player = tx.RequirePlayer(tokenHash, game.Clock, now);
+            var player = await tx.RequirePlayer(tokenHash, game.Clock, now);
             if (player.SpinsLeft(game.Settings.DailySpins) <= 0)
                 throw CallRefused.Failure("今日抽奖次数已用完，明天再来吧");
             player = player with { SpinsUsed = player.SpinsUsed + 1 };
-            tx.UpdatePlayer(player);
-            IssueClaim(tx, player.Id, ClaimKind.Wheel, key, now);
+            await tx.UpdatePlayer(player);
+            await IssueClaim(tx, player.Id, ClaimKind.Wheel, key, now);
             return player.SpinsLeft(game.Settings.DailySpins);
         }, ct);
         var answer = ClaimAnswer(key);
@@ -50,24 +54,35 @@ internal sealed class VideoCalls(GameContext game)
         var keyHash = Secrets.Hash(fields.RequireString("videoKey"));
         var now = game.Clock.NowMs;
         var today = game.Clock.DayOf(now);
-        var (player, coins, potShare) = await game.Store.WriteAsync(tx =>
+        var minWatchMs = (long)game.Settings.MinWatchTime.TotalMilliseconds;
+        var (player, coins, potShare) = await game.Store.WriteAsync(async tx =>
         {
-            var p = tx.RequirePlayer(tokenHash, game.Clock, now);
-            var claim = tx.FindClaim(keyHash);
+            var p = await tx.RequirePlayer(tokenHash, game.Clock, now);
+            var claim = await tx.FindClaim(keyHash);
             if (claim is null || claim.PlayerId != p.Id)
                 throw CallRefused.Failure("奖励凭证无效");
             if (claim.UsedMs is not null)
                 throw CallRefused.Failure("该奖励已领取，请勿重复领取");
             if (claim.ExpiresMs <= now)
                 throw CallRefused.Failure("奖励凭证已过期，请重新观看视频");
-            var reward = claim.Kind == ClaimKind.Wheel ? game.Rewards.WheelPrize() : game.Rewards.VideoCoins();
+            if (now - claim.CreatedMs < minWatchMs)
+                throw CallRefused.Failure(TooEarlyText);
+            var video = claim.Kind == ClaimKind.Video;
+            if (video && p.ClaimsToday >= game.Settings.DailyVideoClaims)
+                throw CallRefused.Failure(DailyLimitText);
+            var reward = video ? game.Rewards.VideoCoins() : game.Rewards.WheelPrize();
             var share = game.Rewards.PotShare(reward);
+            p = p with
+            {
+                Money = Coins.Add(p.Money, reward),
+                PotToday = Coins.Add(p.PotToday, share),
+                ClaimsToday = video ? p.ClaimsToday + 1 : p.ClaimsToday,
+            };
             // The conditional update is a second guard: a key pays only while it is unused.
-            if (!tx.MarkClaimUsed(keyHash, reward, now))
+            if (!await tx.MarkClaimUsed(keyHash, reward, now))
                 throw CallRefused.Failure("该奖励已领取，请勿重复领取");
-            p = p with { Money = checked(p.Money + reward), PotToday = checked(p.PotToday + share) };
-            tx.UpdatePlayer(p);
-            tx.InsertLedger(p.Id, reward, claim.Kind == ClaimKind.Wheel ? "wheel" : "video", now);
+            await tx.UpdatePlayer(p);
+            await tx.InsertLedger(p.Id, reward, claim.Kind == ClaimKind.Wheel ? "wheel" : "video", now);
             return (p, reward, share);
         }, ct);
         var answer = Answers.Ok();
@@ -78,10 +93,10 @@ internal sealed class VideoCalls(GameContext game)
         return answer;
     }
 
-    private void IssueClaim(IStoreWriter tx, long playerId, ClaimKind kind, string key, long now)
+    private Task IssueClaim(IStoreWriter tx, long playerId, ClaimKind kind, string key, long now)
     {
         var expires = now + (long)game.Settings.ClaimKeyLifetime.TotalMilliseconds;
-        tx.InsertClaim(new ClaimRecord(Secrets.Hash(key), playerId, kind, now, expires, UsedMs: null));
+        return tx.InsertClaim(new ClaimRecord(Secrets.Hash(key), playerId, kind, now, expires, UsedMs: null));
     }
 
     private JsonObject ClaimAnswer(string key)

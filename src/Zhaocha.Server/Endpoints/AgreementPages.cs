@@ -15,7 +15,8 @@ internal static class AgreementPages
     private const string PrivacyPage = """
         <!doctype html><html lang="zh-CN"><head><meta charset="utf-8"><title>隐私政策</title></head>
         <body><h1>隐私政策</h1>
-        <p>本地服务器只保存登录所需的设备标识和游戏记录，且标识与令牌只以摘要形式存储，不会发送给第三方。</p></body></html>
+        <p>服务器只保存登录所需的设备标识和游戏记录。设备标识（包括 IMEI、OAID、Android ID）、微信标识与令牌只以摘要形式存储，不会发送给第三方。</p>
+        <p>过期的登录令牌和未使用的奖励凭证会定期删除；广告记录保留 90 天，一年未登录的设备标识会被删除。</p></body></html>
         """;
 
     public static void Map(IEndpointRouteBuilder app)

@@ -9,10 +9,10 @@ internal static class GameEndpoints
 {
     public const string HealthPath = "health";
 
-    public static void Map(IEndpointRouteBuilder app, GameContext game, WirePipeline wire, string desKey)
+    public static void Map(IEndpointRouteBuilder app, GameContext game, WirePipeline wire, string desKey, Func<Uri> publicAddress)
     {
         var settings = game.Settings;
-        var config = new ConfigCalls(settings, desKey);
+        var config = new ConfigCalls(settings, desKey, publicAddress);
         var login = new LoginCalls(game);
         var cash = new CashCalls(game);
         var pot = new SavingPotCalls(game);

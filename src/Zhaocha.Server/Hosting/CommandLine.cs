@@ -1,12 +1,13 @@
 namespace Zhaocha.Server.Hosting;
 
 /// <summary>The stand-alone server's command line.</summary>
-internal sealed record CommandLine(string Urls, string DataDirectory, string? SettingsFile, bool PrintSettings, bool Help)
+internal sealed record CommandLine(string Urls, string DataDirectory, string? SettingsFile, bool PrintSettings, bool Help, string? Database = null)
 {
     public const string Usage = """
-        usage: Zhaocha.Server [--urls URL] [--data-dir DIR] [--settings FILE] [--print-settings]
+        usage: Zhaocha.Server [--urls URL] [--data-dir DIR] [--database CONNECTION-STRING] [--settings FILE] [--print-settings]
           --urls URL        address to listen on (default http://127.0.0.1:8787)
-          --data-dir DIR    data folder: database and DES key (default ./zhaocha-data)
+          --data-dir DIR    data folder: SQLite database and DES key (default ./zhaocha-data)
+          --database CS     keep the game in PostgreSQL (an Npgsql connection string) instead of SQLite
           --settings FILE   game settings, JSON (default: built-in settings)
           --print-settings  print the effective settings (without the DES key) and exit
         """;
@@ -24,6 +25,7 @@ internal sealed record CommandLine(string Urls, string DataDirectory, string? Se
                 "--urls" => line with { Urls = Value() },
                 "--data-dir" => line with { DataDirectory = Value() },
                 "--settings" => line with { SettingsFile = Value() },
+                "--database" => line with { Database = Value() },
                 "--print-settings" => line with { PrintSettings = true },
                 "--help" or "-h" => line with { Help = true },
                 _ => throw new ArgumentException($"unknown option {args[i]}"),

@@ -4,17 +4,20 @@ using Zhaocha.Server.Economy;
 using Zhaocha.Server.Endpoints;
 using Zhaocha.Server.Protocol;
 using Zhaocha.Server.Settings;
+using Zhaocha.Server.Storage;
+using Zhaocha.Server.Storage.Postgres;
 using Zhaocha.Server.Storage.Sqlite;
 
 namespace Zhaocha.Server.Hosting;
 
 /// <summary>
 /// Starts the game server in this process: Kestrel on the configured address, SQLite in the
-/// data folder. It runs on the thread pool, so a desktop app can start it beside its own loop.
+/// data folder or the PostgreSQL database of the settings. It runs on the thread pool, so a desktop app can start it beside its own loop.
 /// </summary>
 public static partial class LocalGameServer
 {
     /// <exception cref="SettingsException">The settings or the data folder's key file are unusable.</exception>
+    /// <exception cref="StoreUnusableException">The database is damaged, of a newer layout, or cannot be reached.</exception>
     /// <exception cref="IOException">The address is taken or the data folder cannot be written.</exception>
     public static async Task<RunningGameServer> StartAsync(ServerOptions options, CancellationToken cancellationToken = default)
     {
@@ -22,30 +25,52 @@ public static partial class LocalGameServer
         var settings = options.Settings ?? throw new SettingsException("settings are missing");
         SettingsValidator.ThrowIfInvalid(settings, "settings");
         var dataDirectory = Path.GetFullPath(options.DataDirectory);
-        Directory.CreateDirectory(dataDirectory);
-        var desKey = DesKeys.Resolve(settings, dataDirectory);
+        CreatePrivateDirectory(dataDirectory);
 
-        var store = SqliteGameStore.Open(dataDirectory);
+        IGameStore store = settings.Database is { } database
+            ? await PostgresGameStore.OpenAsync(database, cancellationToken)
+            : SqliteGameStore.Open(dataDirectory);
         WebApplication? app = null;
+        Purger? purger = null;
         try
         {
+            // A shared database shares the key too: every process must speak the same one.
+            var desKey = settings.Database is null
+                ? DesKeys.Resolve(settings, dataDirectory)
+                : settings.DesKey ?? await store.WriteAsync(tx => tx.GetOrAddSharedValue(DesKeys.SharedValueName, DesKeys.Random()), cancellationToken);
             app = Build(options, settings, dataDirectory);
             var clock = new GameClock(options.TimeProvider, settings.UtcOffset);
             var wire = new WirePipeline(desKey, app.Services.GetRequiredService<ILogger<WirePipeline>>());
-            GameEndpoints.Map(app, new GameContext(settings, clock, store), wire, desKey);
+            Uri? listening = null;
+            Uri PublicAddress() => settings.PublicAddress is { } configured ? new Uri(configured) : listening!;
+            GameEndpoints.Map(app, new GameContext(settings, clock, store, options.Random), wire, desKey, PublicAddress);
             await app.StartAsync(cancellationToken);
-            var server = new RunningGameServer(app, store, BaseAddress(app), dataDirectory);
+            listening = BaseAddress(app);
             var log = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Zhaocha.Server");
-            LogListening(log, settings.GameName, server.BaseAddress, dataDirectory);
+            purger = new Purger(store, settings, options.TimeProvider, log);
+            purger.Start();
+            var server = new RunningGameServer(app, store, purger, listening, dataDirectory);
+            LogListening(log, settings.GameName, server.BaseAddress, settings.Database is null ? dataDirectory : "PostgreSQL");
             return server;
         }
         catch
         {
             if (app is not null)
                 await app.DisposeAsync();
+            if (purger is not null)
+                await purger.DisposeAsync();
             await store.DisposeAsync();
             throw;
         }
+    }
+
+    /// <summary>A data folder made here is the owner's alone (700); an existing one is left as its owner set it.</summary>
+    private static void CreatePrivateDirectory(string path)
+    {
+        if (Directory.Exists(path) || OperatingSystem.IsWindows())
+            Directory.CreateDirectory(path);
+        else
+            Directory.CreateDirectory(path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
     }
 
     /// <summary>
@@ -103,6 +128,8 @@ public static partial class LocalGameServer
         });
         logging.SetMinimumLevel(LogLevel.Information);
         logging.AddFilter("Microsoft", LogLevel.Warning);
+        // A failed start (a taken port) is the caller's to report, in one line and without a stack trace.
+        logging.AddFilter("Microsoft.Extensions.Hosting.Internal.Host", LogLevel.None);
     }
 
     /// <summary>The first bound address as clients reach it: a wildcard host becomes 127.0.0.1.</summary>

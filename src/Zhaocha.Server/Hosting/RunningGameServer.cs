@@ -6,11 +6,13 @@ namespace Zhaocha.Server.Hosting;
 public sealed class RunningGameServer : IAsyncDisposable
 {
     private readonly WebApplication _app;
+    private readonly Purger _purger;
     private int _stopped;
 
-    internal RunningGameServer(WebApplication app, IGameStore store, Uri baseAddress, string dataDirectory)
+    internal RunningGameServer(WebApplication app, IGameStore store, Purger purger, Uri baseAddress, string dataDirectory)
     {
         _app = app;
+        _purger = purger;
         Store = store;
         BaseAddress = baseAddress;
         DataDirectory = dataDirectory;
@@ -35,6 +37,7 @@ public sealed class RunningGameServer : IAsyncDisposable
         finally
         {
             await _app.DisposeAsync();
+            await _purger.DisposeAsync();
             await Store.DisposeAsync();
         }
     }

@@ -11,9 +11,11 @@ internal sealed class RequestFields(JsonElement root)
     /// <summary>A text that must be present.</summary>
     public string RequireString(string name)
     {
-        if (!root.TryGetProperty(name, out var value) || value.ValueKind != JsonValueKind.String)
+        if (!root.TryGetProperty(name, out var value) || value.ValueKind == JsonValueKind.Null)
             throw CallRefused.Failure($"请求缺少参数 {name}");
-        return CheckLength(name, value.GetString()!);
+        if (value.ValueKind != JsonValueKind.String)
+            throw BadFormat(name);
+        return CheckLength(name, Text(name, value));
     }
 
     /// <summary>A text that may be absent or null (then ""); a number is taken as its decimal text.</summary>
@@ -23,10 +25,10 @@ internal sealed class RequestFields(JsonElement root)
             return "";
         return value.ValueKind switch
         {
-            JsonValueKind.String => CheckLength(name, value.GetString()!),
+            JsonValueKind.String => CheckLength(name, Text(name, value)),
             JsonValueKind.Null => "",
             JsonValueKind.Number => CheckLength(name, value.GetRawText()),
-            _ => throw CallRefused.Failure($"请求参数 {name} 格式错误"),
+            _ => throw BadFormat(name),
         };
     }
 
@@ -52,7 +54,35 @@ internal sealed class RequestFields(JsonElement root)
 
     /// <summary>The "token" text, or null when it is missing or not a text.</summary>
     public string? Token =>
-        root.TryGetProperty("token", out var value) && value.ValueKind == JsonValueKind.String ? value.GetString() : null;
+        root.TryGetProperty("token", out var value) && value.ValueKind == JsonValueKind.String ? TokenText(value) : null;
+
+    /// <summary>A text that is not valid UTF-16 (a lone surrogate escape) is no token at all.</summary>
+    private static string? TokenText(JsonElement value)
+    {
+        try
+        {
+            return value.GetString();
+        }
+        catch (InvalidOperationException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>The text of a JSON string; an escape that makes no valid UTF-16 (a lone surrogate) is bad format.</summary>
+    private static string Text(string name, JsonElement value)
+    {
+        try
+        {
+            return value.GetString()!;
+        }
+        catch (InvalidOperationException)
+        {
+            throw BadFormat(name);
+        }
+    }
+
+    private static CallRefused BadFormat(string name) => CallRefused.Failure($"请求参数 {name} 格式错误");
 
     private static string CheckLength(string name, string text) =>
         text.Length <= MaxTextLength ? text : throw CallRefused.Failure($"请求参数 {name} 过长");

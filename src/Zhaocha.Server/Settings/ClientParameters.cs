@@ -11,11 +11,11 @@ public sealed class ClientParameters
     /// <summary>1: adverts and the server economy; 2: coins kept on the device.</summary>
     [JsonPropertyName("clientVersion")] public int ClientVersion { get; set; } = 1;
 
-    /// <summary>The privacy policy; by default the page this server serves on its standard address.</summary>
-    [JsonPropertyName("private_url")] public string PrivateUrl { get; set; } = "http://127.0.0.1:8787/" + AgreementPaths.Privacy;
+    /// <summary>The privacy policy; null: the page this server serves, at its public or listening address.</summary>
+    [JsonPropertyName("private_url")] public string? PrivateUrl { get; set; }
 
-    /// <summary>The user agreement; by default the page this server serves on its standard address.</summary>
-    [JsonPropertyName("user_service_url")] public string UserServiceUrl { get; set; } = "http://127.0.0.1:8787/" + AgreementPaths.User;
+    /// <summary>The user agreement; null: the page this server serves, at its public or listening address.</summary>
+    [JsonPropertyName("user_service_url")] public string? UserServiceUrl { get; set; }
 
     /// <summary>Banner unit; "0" tells the client to keep its own.</summary>
     [JsonPropertyName("m_banner_ad")] public string? BannerAd { get; set; } = "local_banner";

@@ -9,6 +9,9 @@ internal static class DesKeys
     private const string Alphabet = "ABCDEFGHJKLMNPQRSTUVWXYZabcdefghijkmnopqrstuvwxyz23456789";
     internal const string FileName = "des-key.txt";
 
+    /// <summary>The key's name among a shared database's values.</summary>
+    internal const string SharedValueName = "des_key";
+
     /// <summary>Printable ASCII keeps the key one byte per character, as the client needs.</summary>
     public static bool IsAcceptable(string key) =>
         key.Length == DesCodec.KeyLength && key.All(c => c is > ' ' and < '\u007f') && DesCodec.IsUsableKey(key);

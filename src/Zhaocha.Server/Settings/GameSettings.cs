@@ -11,7 +11,8 @@ public sealed class GameSettings
 
     /// <summary>
     /// The 8-character DES key of the encrypted calls. When absent, the data folder keeps a key
-    /// made at its first start.
+    /// made at its first start (with a PostgreSQL <see cref="Database"/>, the database keeps it,
+    /// so every process shares it).
     /// </summary>
     public string? DesKey { get; set; }
 
@@ -54,6 +55,15 @@ public sealed class GameSettings
     /// <summary>How long a claim key of a video or a wheel spin can be redeemed.</summary>
     public TimeSpan ClaimKeyLifetime { get; set; } = TimeSpan.FromMinutes(30);
 
+    /// <summary>
+    /// Shortest time between handing out a claim key ("ad/startVideo", "ad/luckyDraw") and
+    /// redeeming it: the video must have had time to play. Zero turns the check off (tests, demos).
+    /// </summary>
+    public TimeSpan MinWatchTime { get; set; } = TimeSpan.FromSeconds(15);
+
+    /// <summary>Video claims a player can redeem per game day (wheel prizes are bounded by <see cref="DailySpins"/>).</summary>
+    public int DailyVideoClaims { get; set; } = 50;
+
     /// <summary>How long a withdrawal stays under review before it counts as paid.</summary>
     public TimeSpan ReviewTime { get; set; } = TimeSpan.FromHours(2);
 
@@ -65,6 +75,27 @@ public sealed class GameSettings
 
     /// <summary>"headimgurl" of the login answers (no avatar is fetched from WeChat).</summary>
     public string AvatarUrl { get; set; } = "";
+
+    /// <summary>
+    /// The address players reach this server at (e.g. the load balancer's), ending with "/"; it
+    /// makes the default agreement links. Null: the address this server listens on.
+    /// </summary>
+    public string? PublicAddress { get; set; }
+
+    /// <summary>
+    /// An Npgsql connection string: keep the game in PostgreSQL, shared by every server process
+    /// that names it. Null: SQLite in the data folder.
+    /// </summary>
+    public string? Database { get; set; }
+
+    /// <summary>How often expired sessions and claim keys and records past their retention are removed.</summary>
+    public TimeSpan PurgeInterval { get; set; } = TimeSpan.FromHours(1);
+
+    /// <summary>How long ad reports and redeemed claim keys are kept.</summary>
+    public TimeSpan RecordRetention { get; set; } = TimeSpan.FromDays(90);
+
+    /// <summary>How long a device identifier stays valid without a login from it; then the player logs in by WeChat again.</summary>
+    public TimeSpan DeviceRetention { get; set; } = TimeSpan.FromDays(365);
 
     /// <summary>Largest request body taken, in bytes; larger ones get HTTP 413.</summary>
     public int MaxBodyBytes { get; set; } = 16 * 1024;

@@ -51,11 +51,12 @@ public static class SettingsFile
         return settings;
     }
 
-    /// <summary>The settings as the file would hold them (the DES key left out).</summary>
+    /// <summary>The settings as the file would hold them (the DES key and the database connection string, which may hold a password, left out).</summary>
     public static string Describe(GameSettings settings)
     {
         var copy = JsonSerializer.Deserialize<GameSettings>(JsonSerializer.Serialize(settings, Options), Options)!;
         copy.DesKey = null;
+        copy.Database = null;
         return JsonSerializer.Serialize(copy, Options);
     }
 }

@@ -42,11 +42,26 @@ internal static partial class SettingsValidator
             yield return "reviewTime must not be negative";
         if (s.UtcOffset < TimeSpan.FromHours(-14) || s.UtcOffset > TimeSpan.FromHours(14))
             yield return "utcOffset must lie between -14:00:00 and 14:00:00";
+        if (s.MinWatchTime < TimeSpan.Zero || s.MinWatchTime >= s.ClaimKeyLifetime)
+            yield return "minWatchTime must not be negative and must be shorter than claimKeyLifetime";
+        if (s.DailyVideoClaims < 0)
+            yield return "dailyVideoClaims must not be negative";
+        if (s.PurgeInterval <= TimeSpan.Zero || s.RecordRetention <= TimeSpan.Zero || s.DeviceRetention <= TimeSpan.Zero)
+            yield return "purgeInterval, recordRetention and deviceRetention must be positive";
+        if (s.PublicAddress is not null && !(Uri.TryCreate(s.PublicAddress, UriKind.Absolute, out var pub)
+            && pub.Scheme is "http" or "https" && s.PublicAddress.EndsWith('/')))
+            yield return "publicAddress must be an http or https address ending with '/'";
         if (s.MaxBodyBytes is < 1024 or > 1024 * 1024)
             yield return "maxBodyBytes must lie between 1024 and 1048576";
         if (s.ShareUrl is null || s.AvatarUrl is null || s.RewardedAdUnit is null)
             yield return "shareUrl, avatarUrl and rewardedAdUnit must be texts";
     }
+
+    /// <summary>
+    /// Largest coin amount a setting may name. Balances are 32-bit on the wire; with amounts this
+    /// small no single payment or share can overflow, and a balance near the top is refused per call.
+    /// </summary>
+    public const int MaxCoinAmount = 100_000_000;
 
     private static IEnumerable<string> CheckCash(List<CashOption>? options)
     {
@@ -60,8 +75,8 @@ internal static partial class SettingsValidator
             var name = $"cashOptions[id {o.Id}]";
             if (string.IsNullOrWhiteSpace(o.CashName))
                 yield return $"{name}.cashName must not be empty";
-            if (o.NeedMoney <= 0)
-                yield return $"{name}.needMoney must be positive";
+            if (o.NeedMoney is <= 0 or > MaxCoinAmount)
+                yield return $"{name}.needMoney must lie between 1 and {MaxCoinAmount}";
             if (o.AllCount < 0 || o.DailyCount < 0)
                 yield return $"{name}.allCount and dailyCount must not be negative";
         }
@@ -71,16 +86,18 @@ internal static partial class SettingsValidator
 
     private static IEnumerable<string> CheckRewards(GameSettings s)
     {
-        if (s.VideoCoins is null || s.VideoCoins.Min < 1 || s.VideoCoins.Max < s.VideoCoins.Min)
-            yield return "videoCoins must have 1 <= min <= max";
+        if (s.VideoCoins is null || s.VideoCoins.Min < 1 || s.VideoCoins.Max < s.VideoCoins.Min || s.VideoCoins.Max > MaxCoinAmount)
+            yield return $"videoCoins must have 1 <= min <= max <= {MaxCoinAmount}";
         if (s.SavingPotPercent is < 0 or > 100)
             yield return "savingPotPercent must lie between 0 and 100";
         if (s.DailySpins < 0)
             yield return "dailySpins must not be negative";
         if (s.WheelPrizes is null || s.WheelPrizes.Count == 0)
             yield return "wheelPrizes must hold at least one prize";
-        else if (s.WheelPrizes.Any(p => p.Coins < 1 || p.Weight < 1))
-            yield return "every wheel prize needs coins >= 1 and weight >= 1";
+        else if (s.WheelPrizes.Any(p => p.Coins is < 1 or > MaxCoinAmount || p.Weight < 1))
+            yield return $"every wheel prize needs 1 <= coins <= {MaxCoinAmount} and weight >= 1";
+        else if (s.WheelPrizes.Sum(p => (long)p.Weight) > int.MaxValue)
+            yield return "the wheel prizes' weights must add up to at most 2147483647";
     }
 
     [GeneratedRegex("^[A-Za-z0-9._/-]+$")]

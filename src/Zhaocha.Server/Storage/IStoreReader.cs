@@ -1,22 +1,25 @@
 namespace Zhaocha.Server.Storage;
 
-/// <summary>The queries of one transaction. Times are Unix milliseconds; days are game-day numbers.</summary>
+/// <summary>
+/// The queries of one transaction. Times are Unix milliseconds; days are game-day numbers. They
+/// are asynchronous for a network database; SQLite's complete before they return.
+/// </summary>
 public interface IStoreReader
 {
-    PlayerRecord? FindPlayer(long playerId);
+    Task<PlayerRecord?> FindPlayer(long playerId);
 
     /// <summary>The player of an unexpired session.</summary>
-    long? FindPlayerBySession(string tokenHash, long nowMs);
+    Task<PlayerRecord?> FindPlayerBySession(string tokenHash, long nowMs);
 
-    long? FindPlayerByDevice(string uuidHash);
+    Task<long?> FindPlayerByDevice(string uuidHash);
 
-    long? FindPlayerByOpenId(string openIdHash);
+    Task<long?> FindPlayerByOpenId(string openIdHash);
 
-    ClaimRecord? FindClaim(string keyHash);
+    Task<ClaimRecord?> FindClaim(string keyHash);
 
     /// <summary>Withdrawals per option id: made on <paramref name="day"/> and made in total.</summary>
-    IReadOnlyDictionary<int, WithdrawalCount> CountWithdrawals(long playerId, long day);
+    Task<IReadOnlyDictionary<int, WithdrawalCount>> CountWithdrawals(long playerId, long day);
 
     /// <summary>The player's withdrawals, newest first.</summary>
-    IReadOnlyList<WithdrawalRecord> ListWithdrawals(long playerId, int limit);
+    Task<IReadOnlyList<WithdrawalRecord>> ListWithdrawals(long playerId, int limit);
 }

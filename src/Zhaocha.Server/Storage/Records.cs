@@ -1,6 +1,8 @@
 namespace Zhaocha.Server.Storage;
 
-/// <summary>A player's balance and counters as stored; pot and spin fields are as of their day.</summary>
+/// <summary>
+/// A player's balance and counters as stored; pot, spin and claim fields are as of their day.
+/// </summary>
 public sealed record PlayerRecord(
     long Id,
     string? Nickname,
@@ -10,10 +12,12 @@ public sealed record PlayerRecord(
     int PotUsable,
     long PotCollectedDay,
     long SpinDay,
-    int SpinsUsed);
+    int SpinsUsed,
+    long ClaimDay = -1,
+    int ClaimsToday = 0);
 
-/// <summary>Device identifiers sent with a WeChat login, kept for the operator.</summary>
-public sealed record DeviceInfo(string Imei, string Oaid, string AndroidId);
+/// <summary>Device identifiers sent with a WeChat login, kept for the operator as SHA-256 hashes ("" when absent).</summary>
+public sealed record DeviceInfo(string ImeiHash, string OaidHash, string AndroidIdHash);
 
 public enum ClaimKind
 {
@@ -36,3 +40,13 @@ public sealed record WithdrawalRecord(
 public readonly record struct WithdrawalCount(int Today, int Total);
 
 public sealed record AdEvent(long PlayerId, string Kind, int AdType, string AdId, string Ecpm, int ClickCount, long CreatedMs);
+
+/// <summary>
+/// What a purge removes: sessions and unredeemed claim keys expired by <paramref name="NowMs"/>,
+/// redeemed claim keys and ad reports made before <paramref name="RecordsBeforeMs"/>, and devices
+/// not logged in with since <paramref name="DevicesUnusedSinceMs"/>.
+/// </summary>
+public sealed record PurgeRule(long NowMs, long RecordsBeforeMs, long DevicesUnusedSinceMs);
+
+/// <summary>Rows a purge removed, per kind.</summary>
+public readonly record struct PurgeCounts(int Sessions, int Claims, int AdEvents, int Devices);

@@ -2,30 +2,61 @@ using System.Diagnostics;
 using System.Net;
 using System.Text.Json;
 using Zhaocha.Server.Hosting;
+using Zhaocha.Server.Settings;
+using Zhaocha.Server.Tests.Support;
 using Zhaocha.Wire;
 
 namespace Zhaocha.Benchmarks.Server;
 
 /// <summary>
-/// Load on the local game server over loopback HTTP: requests per second of "ad/videoComplete"
-/// and "cash/getUserCashInfo", each against the trivial health check of the same server in the
-/// same run. Every phase sends a fixed number of requests, so the run is bounded.
+/// Load on the game server over loopback HTTP, on SQLite and on PostgreSQL in one run: requests
+/// per second of the configuration call, "cash/getUserCashInfo" and "ad/videoComplete" (a fresh
+/// claim key each call, one durable commit each), each against the trivial health check of the
+/// same server. Every phase sends a fixed number of requests, so the run is bounded.
 /// </summary>
 public sealed class ServerLoadHarness : IHarness
 {
     private const int Players = 64;
     private const int Concurrency = 32;
+
+    /// <summary>A second, wider load: many players at once, where group commit batches more per sync.</summary>
+    private const int WideConcurrency = 256;
     private const int TrivialRequests = 40_000;
+    private const int ConfigRequests = 20_000;
     private const int CashInfoRequests = 20_000;
-    private const int ClaimRequests = 10_000;
+    private const int ClaimRequests = 20_000;
+    private const int Rounds = 5;
 
     public string Name => "server";
 
-    public string Description => "local game server: requests/s of ad/videoComplete and cash/getUserCashInfo vs a trivial endpoint";
+    public string Description => "game server on SQLite and PostgreSQL: requests/s of the configuration call, cash info and ad/videoComplete vs a trivial endpoint";
 
     public void Run(TextWriter output) => RunAsync(output).GetAwaiter().GetResult();
 
     private static async Task RunAsync(TextWriter output)
+    {
+        var results = new List<(string Store, (double Narrow, double Wide) Ratios)>();
+        results.Add(("SQLite", await RunStoreAsync(output, "SQLite", database: null)));
+        if (TemporaryPostgres.FindBinaries() is null)
+        {
+            output.WriteLine("PostgreSQL: not installed (no initdb under /usr/lib/postgresql/*/bin); skipped");
+        }
+        else
+        {
+            await using var pg = await TemporaryPostgres.StartAsync(durable: true);
+            results.Add(("PostgreSQL", await RunStoreAsync(output, "PostgreSQL", await pg.DatabaseAsync("bench"))));
+        }
+        foreach (var (store, (narrow, wide)) in results)
+        {
+            output.WriteLine($"goal: ad/videoComplete >= 0.30 of GET health on {store}: {narrow:F3} at {Concurrency} at a time ({Verdict(narrow)}), "
+                + $"{wide:F3} at {WideConcurrency} at a time ({Verdict(wide)})");
+        }
+    }
+
+    private static string Verdict(double ratio) => ratio >= 0.30 ? "met" : "NOT met";
+
+    /// <summary>Runs every phase on one store; answers the claims' ratios to the trivial call at both loads.</summary>
+    private static async Task<(double Narrow, double Wide)> RunStoreAsync(TextWriter output, string storeName, string? database)
     {
         var dataDirectory = Path.Combine(Path.GetTempPath(), "zhaocha-server-bench", Guid.NewGuid().ToString("N"));
         try
@@ -34,9 +65,11 @@ public sealed class ServerLoadHarness : IHarness
             {
                 Urls = "http://127.0.0.1:0",
                 DataDirectory = dataDirectory,
+                // The load is a script, not players watching videos: no watch time, no daily cap.
+                Settings = new GameSettings { Database = database, MinWatchTime = TimeSpan.Zero, DailyVideoClaims = int.MaxValue },
                 ConfigureLogging = _ => { },
             });
-            using var http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = Concurrency })
+            using var http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = WideConcurrency })
             {
                 BaseAddress = server.BaseAddress,
             };
@@ -49,30 +82,35 @@ public sealed class ServerLoadHarness : IHarness
 
             // Warm-up: the JIT and the connection pool, untimed.
             await Measure(2_000, _ => client.Health());
+            await Measure(2_000, _ => FetchKey(http));
             await Measure(2_000, i => client.Call(ApiPaths.GetUserCashInfo, new { token = tokens[i % Players] }));
 
-            var trivial = await Measure(TrivialRequests, _ => client.Health());
-            output.WriteLine($"GET health (trivial)        {trivial,10:F0} req/s  ({TrivialRequests} requests, {Concurrency} at a time)");
-
-            var cashInfo = await Measure(CashInfoRequests, i => client.Call(ApiPaths.GetUserCashInfo, new { token = tokens[i % Players] }));
-            output.WriteLine($"cash/getUserCashInfo        {cashInfo,10:F0} req/s  ratio to trivial {cashInfo / trivial:F3}");
-
-            // Claim keys are issued beforehand (untimed): the measured call is the paying one.
-            var keys = new (string Token, string Key)[ClaimRequests];
-            await Measure(ClaimRequests, async i =>
+            // The phases take turns in short rounds, so that a change in the machine's other load
+            // weighs on every call alike and the ratios stay comparable.
+            var narrow = new Rates();
+            var wide = new Rates();
+            for (var round = 0; round < Rounds; round++)
             {
-                var token = tokens[i % Players];
-                var answer = await client.Call(ApiPaths.StartVideo, new { token });
-                keys[i] = (token, answer.GetProperty("videoKey").GetString()!);
-            });
-            var claims = await Measure(ClaimRequests, async i =>
-            {
-                var answer = await client.Call(ApiPaths.VideoComplete,
-                    new { token = keys[i].Token, videoKey = keys[i].Key, videoKey2 = "", clientAdId = "", clientTime = "" });
-                if (answer.GetProperty("code").GetInt32() != 0)
-                    throw new InvalidOperationException("a claim was refused: " + answer.GetRawText());
-            });
-            output.WriteLine($"ad/videoComplete            {claims,10:F0} req/s  ratio to trivial {claims / trivial:F3}  (one durable transaction each)");
+                await narrow.Add("health", TrivialRequests / Rounds, _ => client.Health(), Concurrency);
+                await narrow.Add("config", ConfigRequests / Rounds, _ => FetchKey(http), Concurrency);
+                await narrow.Add("cash", CashInfoRequests / Rounds, i => client.Call(ApiPaths.GetUserCashInfo, new { token = tokens[i % Players] }), Concurrency);
+                var keys = await IssueKeys(client, tokens, ClaimRequests / Rounds);
+                await narrow.Add("claims", keys.Length, i => Redeem(client, keys[i]), Concurrency);
+                await wide.Add("health", TrivialRequests / Rounds, _ => client.Health(), WideConcurrency);
+                keys = await IssueKeys(client, tokens, ClaimRequests / Rounds);
+                await wide.Add("claims", keys.Length, i => Redeem(client, keys[i]), WideConcurrency);
+            }
+            var trivial = narrow.Rate("health");
+            var claims = narrow.Rate("claims");
+            output.WriteLine($"-- {storeName}, {Concurrency} requests at a time, {Rounds} rounds");
+            output.WriteLine($"GET health (trivial)        {trivial,10:F0} req/s");
+            output.WriteLine($"login/getSystemConfigList   {narrow.Rate("config"),10:F0} req/s  ratio to trivial {narrow.Rate("config") / trivial:F3}");
+            output.WriteLine($"cash/getUserCashInfo        {narrow.Rate("cash"),10:F0} req/s  ratio to trivial {narrow.Rate("cash") / trivial:F3}");
+            output.WriteLine($"ad/videoComplete            {claims,10:F0} req/s  ratio to trivial {claims / trivial:F3}  (durable before answered)");
+            var wideTrivial = wide.Rate("health");
+            var wideClaims = wide.Rate("claims");
+            output.WriteLine($"at {WideConcurrency} at a time: GET health {wideTrivial:F0} req/s, ad/videoComplete {wideClaims:F0} req/s, ratio {wideClaims / wideTrivial:F3}");
+            return (claims / trivial, wideClaims / wideTrivial);
         }
         finally
         {
@@ -86,12 +124,33 @@ public sealed class ServerLoadHarness : IHarness
         }
     }
 
-    /// <summary>Runs <paramref name="count"/> operations, <see cref="Concurrency"/> at a time; answers operations per second.</summary>
-    private static async Task<double> Measure(int count, Func<int, Task> operation)
+    /// <summary>Fresh claim keys, issued untimed: the measured call is the paying one.</summary>
+    private static async Task<(string Token, string Key)[]> IssueKeys(BenchClient client, string[] tokens, int count)
+    {
+        var keys = new (string Token, string Key)[count];
+        await Measure(count, async i =>
+        {
+            var token = tokens[i % Players];
+            var answer = await client.Call(ApiPaths.StartVideo, new { token });
+            keys[i] = (token, answer.GetProperty("videoKey").GetString()!);
+        });
+        return keys;
+    }
+
+    private static async Task Redeem(BenchClient client, (string Token, string Key) claim)
+    {
+        var answer = await client.Call(ApiPaths.VideoComplete,
+            new { token = claim.Token, videoKey = claim.Key, videoKey2 = "", clientAdId = "", clientTime = "" });
+        if (answer.GetProperty("code").GetInt32() != 0)
+            throw new InvalidOperationException("a claim was refused: " + answer.GetRawText());
+    }
+
+    /// <summary>Runs <paramref name="count"/> operations, <paramref name="concurrency"/> at a time; answers operations per second.</summary>
+    private static async Task<double> Measure(int count, Func<int, Task> operation, int concurrency = Concurrency)
     {
         var next = -1;
         var started = Stopwatch.GetTimestamp();
-        var workers = Enumerable.Range(0, Concurrency).Select(_ => Task.Run(async () =>
+        var workers = Enumerable.Range(0, concurrency).Select(_ => Task.Run(async () =>
         {
             int i;
             while ((i = Interlocked.Increment(ref next)) < count)
@@ -99,6 +158,21 @@ public sealed class ServerLoadHarness : IHarness
         }));
         await Task.WhenAll(workers);
         return count / Stopwatch.GetElapsedTime(started).TotalSeconds;
+    }
+
+    /// <summary>Requests and seconds per kind of call, over all rounds.</summary>
+    private sealed class Rates
+    {
+        private readonly Dictionary<string, (long Count, double Seconds)> _totals = new(StringComparer.Ordinal);
+
+        public async Task Add(string kind, int count, Func<int, Task> operation, int concurrency)
+        {
+            var rate = await Measure(count, operation, concurrency);
+            var (c, t) = _totals.GetValueOrDefault(kind);
+            _totals[kind] = (c + count, t + count / rate);
+        }
+
+        public double Rate(string kind) => _totals[kind].Count / _totals[kind].Seconds;
     }
 
     private static async Task<string> FetchKey(HttpClient http)

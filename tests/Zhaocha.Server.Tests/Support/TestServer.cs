@@ -1,6 +1,5 @@
 using System.Net;
 using System.Text.Json;
-using System.Text.Json.Nodes;
 using Zhaocha.Server.Hosting;
 using Zhaocha.Server.Settings;
 using Zhaocha.Server.Storage;
@@ -15,6 +14,7 @@ namespace Zhaocha.Server.Tests.Support;
 public sealed class TestServer : IAsyncDisposable
 {
     private readonly bool _ownsDirectory;
+    private readonly WireClient _wire;
 
     private TestServer(RunningGameServer server, GameSettings settings, ManualClock clock, string key, bool ownsDirectory)
     {
@@ -24,6 +24,7 @@ public sealed class TestServer : IAsyncDisposable
         Key = key;
         _ownsDirectory = ownsDirectory;
         Http = new HttpClient { BaseAddress = server.BaseAddress };
+        _wire = new WireClient(Http, key);
     }
 
     public RunningGameServer Running { get; }
@@ -36,14 +37,22 @@ public sealed class TestServer : IAsyncDisposable
 
     internal IGameStore Store => Running.Store;
 
+    /// <summary>
+    /// Starts a server. With <paramref name="store"/> <see cref="StoreKind.Postgres"/>, the data
+    /// folder names a database of the test run's PostgreSQL server, so a restart on the same
+    /// folder finds the same database.
+    /// </summary>
     public static async Task<TestServer> StartAsync(
-        Action<GameSettings>? configure = null, ManualClock? clock = null, string? dataDirectory = null)
+        Action<GameSettings>? configure = null, ManualClock? clock = null, string? dataDirectory = null, StoreKind store = StoreKind.Sqlite)
     {
-        var settings = new GameSettings();
+        // Tests that are not about the watch time redeem their keys at once.
+        var settings = new GameSettings { MinWatchTime = TimeSpan.Zero };
         configure?.Invoke(settings);
         clock ??= new ManualClock();
         var owns = dataDirectory is null;
         dataDirectory ??= Path.Combine(Path.GetTempPath(), "zhaocha-server-tests", Guid.NewGuid().ToString("N"));
+        if (store == StoreKind.Postgres && settings.Database is null)
+            settings.Database = await PostgresCluster.DatabaseAsync(DatabaseName(dataDirectory));
         var server = await LocalGameServer.StartAsync(new ServerOptions
         {
             Urls = "http://127.0.0.1:0",
@@ -52,30 +61,20 @@ public sealed class TestServer : IAsyncDisposable
             TimeProvider = clock,
             ConfigureLogging = _ => { },
         }, TestContext.Current.CancellationToken);
-        var key = await FetchKey(server.BaseAddress, settings.GameName)
+        using var probe = new HttpClient { BaseAddress = server.BaseAddress };
+        var key = await WireClient.FetchKey(probe, settings.GameName)
             ?? settings.DesKey ?? File.ReadAllText(Path.Combine(dataDirectory, "des-key.txt"));
         return new TestServer(server, settings, clock, key, owns);
     }
 
     /// <summary>Posts a plain "param" and answers the status and body.</summary>
-    public async Task<(HttpStatusCode Status, string Body)> PostRaw(string path, string? param)
-    {
-        using var content = param is null
-            ? new FormUrlEncodedContent([])
-            : new FormUrlEncodedContent([new KeyValuePair<string, string>(WireFormat.ParamField, param)]);
-        using var response = await Http.PostAsync(path, content, TestContext.Current.CancellationToken);
-        return (response.StatusCode, await response.Content.ReadAsStringAsync(TestContext.Current.CancellationToken));
-    }
+    public Task<(HttpStatusCode Status, string Body)> PostRaw(string path, string? param) =>
+        _wire.PostRaw(path, param, TestContext.Current.CancellationToken);
 
     /// <summary>An encrypted call: the fields' JSON goes out encrypted, the answer comes back decrypted.</summary>
-    public async Task<JsonElement> Call(string path, object fields)
-    {
-        var (status, body) = await PostRaw(path, DesCodec.Encrypt(JsonSerializer.Serialize(fields), Key));
-        Assert.Equal(HttpStatusCode.OK, status);
-        return Decrypted(body);
-    }
+    public Task<JsonElement> Call(string path, object fields) => _wire.Call(path, fields, TestContext.Current.CancellationToken);
 
-    public JsonElement Decrypted(string body) => JsonDocument.Parse(DesCodec.Decrypt(body, Key)).RootElement.Clone();
+    public JsonElement Decrypted(string body) => _wire.Decrypted(body);
 
     /// <summary>A new player through a WeChat login.</summary>
     public async Task<Player> NewPlayer(string? openId = null)
@@ -87,9 +86,9 @@ public sealed class TestServer : IAsyncDisposable
 
     /// <summary>Sets a player's balance directly in the store.</summary>
     internal Task SetMoney(int userId, int money) =>
-        Store.WriteAsync(tx =>
+        Store.WriteAsync(async tx =>
         {
-            tx.UpdatePlayer(tx.FindPlayer(userId)! with { Money = money });
+            await tx.UpdatePlayer((await tx.FindPlayer(userId))! with { Money = money });
             return 0;
         });
 
@@ -114,19 +113,19 @@ public sealed class TestServer : IAsyncDisposable
         }
     }
 
-    /// <summary>The key from the configuration answer, or null when that call answers 404.</summary>
-    private static async Task<string?> FetchKey(Uri baseAddress, string gameName)
-    {
-        using var http = new HttpClient { BaseAddress = baseAddress };
-        using var content = new FormUrlEncodedContent([
-            new KeyValuePair<string, string>(WireFormat.ParamField, JsonSerializer.Serialize(new { gameKey = WireFormat.GameKey(gameName) })),
-        ]);
-        using var response = await http.PostAsync(ApiPaths.GetSystemConfigList, content);
-        if (response.StatusCode == HttpStatusCode.NotFound)
-            return null;
-        var answer = JsonNode.Parse(await response.Content.ReadAsStringAsync())!;
-        return WireFormat.EncryptKeyFromSecret((string)answer["localMsgSecret"]!);
-    }
+    private static string DatabaseName(string dataDirectory) =>
+        "t_" + Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(Path.GetFullPath(dataDirectory))))[..24];
 }
 
-public sealed record Player(int UserId, string Uuid, string Token);
+public sealed record Player(int UserId, string Uuid, string Token)
+{
+    /// <summary>The fields of "ad/videoComplete" for <paramref name="videoKey"/>, as the client sends them.</summary>
+    public object Claim(string videoKey) =>
+        new { token = Token, videoKey, videoKey2 = "local_reward_video", clientAdId = "unit", clientTime = "" };
+}
+
+public enum StoreKind
+{
+    Sqlite,
+    Postgres,
+}

@@ -1,20 +1,27 @@
 using System.Collections.Concurrent;
 using Microsoft.Data.Sqlite;
+using Zhaocha.Server.Storage.Sql;
 
 namespace Zhaocha.Server.Storage.Sqlite;
 
 /// <summary>
-/// The store in one SQLite file in write-ahead-log mode. One writer connection takes every write
-/// in turn (an in-process gate plus BEGIN IMMEDIATE, so a second process on the same file waits
-/// too); readers use their own connections and see the last committed state.
+/// The store in one SQLite file in write-ahead-log mode. One writer connection takes every
+/// write; writes that arrive while a commit is under way wait together and share the next one
+/// (group commit, <see cref="GroupCommitQueue"/>): each runs in its own savepoint of one
+/// transaction, so a refused call undoes only its own changes, and all are answered once that
+/// transaction is durable. BEGIN IMMEDIATE
+/// makes a second process on the same file wait its turn. Readers use their own connections and
+/// see the last committed state.
 /// </summary>
 public sealed class SqliteGameStore : IGameStore
 {
     public const string FileName = "zhaocha.db";
 
+    private const UnixFileMode OwnerOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+
     private readonly string _readConnectionString;
     private readonly SqliteSlot _writer;
-    private readonly SemaphoreSlim _writeGate = new(1, 1);
+    private readonly GroupCommitQueue _queue;
     private readonly ConcurrentBag<SqliteSlot> _readers = new();
     private int _disposed;
 
@@ -24,51 +31,44 @@ public sealed class SqliteGameStore : IGameStore
         _writer = new SqliteSlot(builder.ToString(), writer: true);
         builder.Mode = SqliteOpenMode.ReadWrite;
         _readConnectionString = builder.ToString();
+        _queue = new GroupCommitQueue(_writer, path + "-wal");
     }
 
     /// <summary>Opens (and on first use creates) the database in <paramref name="dataDirectory"/>.</summary>
+    /// <exception cref="StoreUnusableException">The file is damaged, not a database, or of a newer layout.</exception>
     public static SqliteGameStore Open(string dataDirectory)
     {
         Directory.CreateDirectory(dataDirectory);
-        var store = new SqliteGameStore(Path.Combine(dataDirectory, FileName));
+        var path = Path.Combine(dataDirectory, FileName);
+        KeepPrivate(path);
+        SqliteGameStore? store = null;
         try
         {
-            store.Migrate();
+            store = new SqliteGameStore(path);
+            store.Migrate(path);
+            return store;
+        }
+        catch (SqliteException e) when (e.SqliteErrorCode is 11 or 26)
+        {
+            // SQLITE_CORRUPT, SQLITE_NOTADB
+            store?._writer.Dispose();
+            throw new StoreUnusableException(
+                $"{path} is damaged or not a database ({e.Message.TrimEnd('.')}): move it aside or restore a backup, then start again", e);
         }
         catch
         {
-            store._writer.Dispose();
+            store?._writer.Dispose();
             throw;
         }
-        return store;
     }
 
-    public async Task<T> WriteAsync<T>(Func<IStoreWriter, T> work, CancellationToken cancellationToken = default)
+    public Task<T> WriteAsync<T>(Func<IStoreWriter, Task<T>> work, CancellationToken cancellationToken = default)
     {
-        await _writeGate.WaitAsync(cancellationToken).ConfigureAwait(false);
-        try
-        {
-            ObjectDisposedException.ThrowIf(_disposed != 0, this);
-            using var tx = _writer.Connection.BeginTransaction(deferred: false);
-            _writer.Transaction = tx;
-            try
-            {
-                var result = work(new SqliteStoreSession(_writer));
-                tx.Commit();
-                return result;
-            }
-            finally
-            {
-                _writer.Transaction = null;
-            }
-        }
-        finally
-        {
-            _writeGate.Release();
-        }
+        ObjectDisposedException.ThrowIf(_disposed != 0, this);
+        return _queue.Enqueue(work, cancellationToken);
     }
 
-    public Task<T> ReadAsync<T>(Func<IStoreReader, T> work, CancellationToken cancellationToken = default)
+    public async Task<T> ReadAsync<T>(Func<IStoreReader, Task<T>> work, CancellationToken cancellationToken = default)
     {
         cancellationToken.ThrowIfCancellationRequested();
         ObjectDisposedException.ThrowIf(_disposed != 0, this);
@@ -77,9 +77,9 @@ public sealed class SqliteGameStore : IGameStore
         {
             using var tx = slot.Connection.BeginTransaction(deferred: true);
             slot.Transaction = tx;
-            var result = work(new SqliteStoreSession(slot));
+            var result = await work(new SqlStoreSession(slot)).ConfigureAwait(false);
             tx.Commit();
-            return Task.FromResult(result);
+            return result;
         }
         finally
         {
@@ -95,25 +95,55 @@ public sealed class SqliteGameStore : IGameStore
     {
         if (Interlocked.Exchange(ref _disposed, 1) != 0)
             return;
-        await _writeGate.WaitAsync().ConfigureAwait(false);
+        await _queue.DisposeAsync().ConfigureAwait(false);
         while (_readers.TryTake(out var slot))
             slot.Dispose();
         _writer.Dispose();
-        _writeGate.Dispose();
     }
 
-    private void Migrate()
+    /// <summary>The database file, its log and shared-memory files are the owner's alone (SQLite gives the latter two the file's mode).</summary>
+    private static void KeepPrivate(string path)
+    {
+        if (OperatingSystem.IsWindows())
+            return;
+        if (!File.Exists(path))
+        {
+            using var created = new FileStream(path, new FileStreamOptions
+            {
+                Mode = FileMode.CreateNew,
+                Access = FileAccess.Write,
+                UnixCreateMode = OwnerOnly,
+            });
+        }
+        foreach (var file in new[] { path, path + "-wal", path + "-shm" })
+        {
+            if (File.Exists(file))
+                File.SetUnixFileMode(file, OwnerOnly);
+        }
+    }
+
+    private void Migrate(string path)
     {
         _writer.Execute("PRAGMA journal_mode=WAL;");
-        using var version = _writer.Connection.CreateCommand();
-        version.CommandText = "PRAGMA user_version;";
-        var current = Convert.ToInt32(version.ExecuteScalar());
-        if (current > SqliteSchema.Version)
-            throw new InvalidOperationException($"The database was made by a newer server (layout {current}).");
+        // The layout is read inside the write transaction, so a second process starting at the
+        // same moment waits and then finds the file migrated.
         using var tx = _writer.Connection.BeginTransaction(deferred: false);
         _writer.Transaction = tx;
-        _writer.Execute(SqliteSchema.Create);
-        _writer.Execute($"PRAGMA user_version={SqliteSchema.Version};");
+        var current = (int)_writer.Scalar("PRAGMA user_version;");
+        if (current > SqliteSchema.Version)
+        {
+            throw new StoreUnusableException(
+                $"{path} was written by a newer server (layout {current}, this one reads up to {SqliteSchema.Version}): run the newer server or restore a backup");
+        }
+        if (current < 1)
+            _writer.Execute(SqliteSchema.Create);
+        if (current < 2)
+        {
+            _writer.Execute(SqliteSchema.ToVersion2);
+            DeviceIdentifierHashes.HashStored(_writer);
+        }
+        if (current < SqliteSchema.Version)
+            _writer.Execute($"PRAGMA user_version={SqliteSchema.Version};");
         tx.Commit();
         _writer.Transaction = null;
     }

@@ -1,9 +1,12 @@
 namespace Zhaocha.Server.Storage.Sqlite;
 
-/// <summary>The tables, made on first open. user_version says which layout a file has.</summary>
+/// <summary>
+/// The tables. user_version says which layout a file has: <see cref="Create"/> makes layout 1,
+/// and each later layout is one step from the one before.
+/// </summary>
 internal static class SqliteSchema
 {
-    public const int Version = 1;
+    public const int Version = 2;
 
     public const string Create = """
         CREATE TABLE IF NOT EXISTS players (
@@ -74,5 +77,16 @@ internal static class SqliteSchema
             click_count INTEGER NOT NULL,
             created_ms INTEGER NOT NULL
         );
+        """;
+
+    /// <summary>Layout 2: the daily claim count, values shared by every process, hashed device identifiers (done in code).</summary>
+    public const string ToVersion2 = """
+        ALTER TABLE players ADD COLUMN claim_day INTEGER NOT NULL DEFAULT -1;
+        ALTER TABLE players ADD COLUMN claims_today INTEGER NOT NULL DEFAULT 0;
+        CREATE TABLE shared_values (name TEXT PRIMARY KEY, value TEXT NOT NULL);
+        CREATE INDEX claims_expiry ON claims(expires_ms);
+        CREATE INDEX ad_events_created ON ad_events(created_ms);
+        CREATE INDEX sessions_expiry ON sessions(expires_ms);
+        CREATE INDEX devices_last_login ON devices(last_login_ms);
         """;
 }

@@ -1,4 +1,6 @@
+using System.Data.Common;
 using Microsoft.Data.Sqlite;
+using Zhaocha.Server.Storage.Sql;
 
 namespace Zhaocha.Server.Storage.Sqlite;
 
@@ -6,7 +8,7 @@ namespace Zhaocha.Server.Storage.Sqlite;
 /// One open connection with its prepared commands. A slot is used by one transaction at a
 /// time, so its commands need no locking.
 /// </summary>
-internal sealed class SqliteSlot : IDisposable
+internal sealed class SqliteSlot : ICommandSource, IDisposable
 {
     private readonly Dictionary<string, SqliteCommand> _commands = new(StringComparer.Ordinal);
 
@@ -14,9 +16,10 @@ internal sealed class SqliteSlot : IDisposable
     {
         Connection = new SqliteConnection(connectionString);
         Connection.Open();
-        // FULL makes every commit durable before its call is answered, even across a power cut.
+        // NORMAL: the group commit queue syncs the log itself before any write is answered
+        // (and SQLite syncs around checkpoints), so nothing answered is lost even across a power cut.
         Execute(writer
-            ? "PRAGMA busy_timeout=10000; PRAGMA foreign_keys=ON; PRAGMA synchronous=FULL;"
+            ? "PRAGMA busy_timeout=10000; PRAGMA foreign_keys=ON; PRAGMA synchronous=NORMAL;"
             : "PRAGMA busy_timeout=10000; PRAGMA query_only=ON;");
     }
 
@@ -24,8 +27,11 @@ internal sealed class SqliteSlot : IDisposable
 
     public SqliteTransaction? Transaction { get; set; }
 
+    /// <summary>Writes take turns on one connection, so no row lock is needed.</summary>
+    public string PlayerLock => "";
+
     /// <summary>The prepared command for <paramref name="sql"/>, bound to the running transaction.</summary>
-    public SqliteCommand Command(string sql)
+    public DbCommand Command(string sql)
     {
         if (!_commands.TryGetValue(sql, out var command))
         {
@@ -44,6 +50,14 @@ internal sealed class SqliteSlot : IDisposable
         command.CommandText = sql;
         command.Transaction = Transaction;
         command.ExecuteNonQuery();
+    }
+
+    public long Scalar(string sql)
+    {
+        using var command = Connection.CreateCommand();
+        command.CommandText = sql;
+        command.Transaction = Transaction;
+        return Convert.ToInt64(command.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture);
     }
 
     public void Dispose()

@@ -1,0 +1,126 @@
+using System.Data;
+using System.Security.Cryptography;
+using Npgsql;
+using Zhaocha.Server.Storage.Sql;
+
+namespace Zhaocha.Server.Storage.Postgres;
+
+/// <summary>
+/// The store in a PostgreSQL database that several server processes may share. Each write is
+/// one READ COMMITTED transaction on its own pooled connection; the player row it reads is
+/// locked until it commits, so writes for one player take turns while others run beside them,
+/// and the database's own group commit shares WAL flushes between them. A write that meets a
+/// deadlock, a serialisation failure or a unique key taken by a concurrent write is run again
+/// from the start. A write is answered only after its commit is durable (synchronous_commit on).
+/// </summary>
+public sealed class PostgresGameStore : IGameStore
+{
+    private const int MaxAttempts = 10;
+
+    private readonly NpgsqlDataSource _source;
+
+    private PostgresGameStore(NpgsqlDataSource source) => _source = source;
+
+    /// <summary>Connects, and creates or migrates the tables.</summary>
+    /// <exception cref="StoreUnusableException">The database cannot be reached or has a newer layout.</exception>
+    public static async Task<PostgresGameStore> OpenAsync(string connectionString, CancellationToken cancellationToken = default)
+    {
+        NpgsqlConnectionStringBuilder builder;
+        try
+        {
+            builder = new NpgsqlConnectionStringBuilder(connectionString);
+        }
+        catch (ArgumentException e)
+        {
+            throw new StoreUnusableException($"the database connection string is not valid: {e.Message}", e);
+        }
+        // Commands are prepared on their connection after a few uses.
+        builder.MaxAutoPrepare = Math.Max(builder.MaxAutoPrepare, 32);
+        var name = $"PostgreSQL database \"{builder.Database}\" at {builder.Host}:{builder.Port}";
+        var store = new PostgresGameStore(NpgsqlDataSource.Create(builder.ConnectionString));
+        try
+        {
+            await store.MigrateAsync(name, cancellationToken).ConfigureAwait(false);
+            return store;
+        }
+        catch (Exception e) when (e is NpgsqlException or TimeoutException)
+        {
+            await store.DisposeAsync().ConfigureAwait(false);
+            throw new StoreUnusableException($"cannot use the {name}: {e.Message.TrimEnd('.')}; check the connection string and that the server runs", e);
+        }
+        catch
+        {
+            await store.DisposeAsync().ConfigureAwait(false);
+            throw;
+        }
+    }
+
+    public async Task<T> WriteAsync<T>(Func<IStoreWriter, Task<T>> work, CancellationToken cancellationToken = default)
+    {
+        for (var attempt = 1; ; attempt++)
+        {
+            await using var connection = await _source.OpenConnectionAsync(cancellationToken).ConfigureAwait(false);
+            await using var tx = await connection.BeginTransactionAsync(IsolationLevel.ReadCommitted, cancellationToken).ConfigureAwait(false);
+            try
+            {
+                T result;
+                using (var commands = new PostgresCommands(connection, tx, writer: true))
+                    result = await work(new SqlStoreSession(commands)).ConfigureAwait(false);
+                // Not cancellable: once sent, the commit is the database's to finish.
+                await tx.CommitAsync(CancellationToken.None).ConfigureAwait(false);
+                return result;
+            }
+            catch (PostgresException e) when (IsWorthRetrying(e) && attempt < MaxAttempts)
+            {
+                await tx.RollbackAsync(CancellationToken.None).ConfigureAwait(false);
+                await Task.Delay(RandomNumberGenerator.GetInt32(1, 5 * attempt), cancellationToken).ConfigureAwait(false);
+            }
+        }
+    }
+
+    public async Task<T> ReadAsync<T>(Func<IStoreReader, Task<T>> work, CancellationToken cancellationToken = default)
+    {
+        await using var connection = await _source.OpenConnectionAsync(cancellationToken).ConfigureAwait(false);
+        await using var tx = await connection.BeginTransactionAsync(IsolationLevel.RepeatableRead, cancellationToken).ConfigureAwait(false);
+        T result;
+        using (var commands = new PostgresCommands(connection, tx, writer: false))
+            result = await work(new SqlStoreSession(commands)).ConfigureAwait(false);
+        await tx.CommitAsync(cancellationToken).ConfigureAwait(false);
+        return result;
+    }
+
+    public ValueTask DisposeAsync() => _source.DisposeAsync();
+
+    /// <summary>40001 serialization_failure, 40P01 deadlock_detected, 23505 unique_violation.</summary>
+    private static bool IsWorthRetrying(PostgresException e) =>
+        e.SqlState is PostgresErrorCodes.SerializationFailure or PostgresErrorCodes.DeadlockDetected or PostgresErrorCodes.UniqueViolation;
+
+    private async Task MigrateAsync(string name, CancellationToken cancellationToken)
+    {
+        await using var connection = await _source.OpenConnectionAsync(cancellationToken).ConfigureAwait(false);
+        await using var tx = await connection.BeginTransactionAsync(cancellationToken).ConfigureAwait(false);
+        await ExecuteAsync(connection, tx, $"SELECT pg_advisory_xact_lock({PostgresSchema.MigrationLock})", cancellationToken).ConfigureAwait(false);
+        await ExecuteAsync(connection, tx, PostgresSchema.LayoutTable, cancellationToken).ConfigureAwait(false);
+        await using var read = new NpgsqlCommand("SELECT max(version) FROM zhaocha_layout", connection, tx);
+        var current = await read.ExecuteScalarAsync(cancellationToken).ConfigureAwait(false) is int v ? v : 0;
+        if (current > PostgresSchema.Version)
+        {
+            throw new StoreUnusableException(
+                $"the {name} was written by a newer server (layout {current}, this one reads up to {PostgresSchema.Version}): run the newer server or restore a backup");
+        }
+        if (current < PostgresSchema.Version)
+        {
+            // No earlier PostgreSQL layout was ever released: an empty database gets the whole layout.
+            await ExecuteAsync(connection, tx, PostgresSchema.Create, cancellationToken).ConfigureAwait(false);
+            await ExecuteAsync(connection, tx, $"DELETE FROM zhaocha_layout; INSERT INTO zhaocha_layout VALUES ({PostgresSchema.Version})", cancellationToken)
+                .ConfigureAwait(false);
+        }
+        await tx.CommitAsync(cancellationToken).ConfigureAwait(false);
+    }
+
+    private static async Task ExecuteAsync(NpgsqlConnection connection, NpgsqlTransaction tx, string sql, CancellationToken cancellationToken)
+    {
+        await using var command = new NpgsqlCommand(sql, connection, tx);
+        await command.ExecuteNonQueryAsync(cancellationToken).ConfigureAwait(false);
+    }
+}

@@ -1,0 +1,38 @@
+using Microsoft.Data.Sqlite;
+using Zhaocha.Server.Storage.Sqlite;
+using Zhaocha.Server.Tests.Support;
+
+namespace Zhaocha.Server.Tests;
+
+public sealed class SqliteMigrationTests
+{
+    [Fact]
+    public async Task A_first_layout_file_gets_hashed_device_identifiers_and_keeps_its_players()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "zhaocha-server-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            using (var db = new SqliteConnection($"Data Source={Path.Combine(dir, SqliteGameStore.FileName)};Pooling=False"))
+            {
+                db.Open();
+                using var cmd = db.CreateCommand();
+                cmd.CommandText = SqliteSchema.Create + """
+                    INSERT INTO players (id, open_id_hash, money, created_ms) VALUES (7, 'h', 1234, 0);
+                    INSERT INTO devices VALUES ('u', 7, '860000000000001', 'oaid-1', '', 0, 0);
+                    PRAGMA user_version=1;
+                    """;
+                cmd.ExecuteNonQuery();
+            }
+
+            await using var server = await TestServer.StartAsync(dataDirectory: dir);
+            var device = Assert.Single(server.Query("SELECT imei, oaid, android_id FROM devices"));
+            Assert.Equal([Economy.Secrets.Hash("860000000000001"), Economy.Secrets.Hash("oaid-1"), ""], device);
+            Assert.Equal(1234L, Convert.ToInt64(Assert.Single(server.Query("SELECT money FROM players WHERE id = 7"))[0]));
+        }
+        finally
+        {
+            TestServer.DeleteQuietly(dir);
+        }
+    }
+}
