@@ -2,6 +2,7 @@ using System.Net;
 using System.Net.Sockets;
 using Zhaocha.Engine.Logging;
 using Zhaocha.Server.Hosting;
+using Zhaocha.Server.Settings;
 
 namespace Zhaocha.App.Hosting;
 
@@ -13,6 +14,12 @@ namespace Zhaocha.App.Hosting;
 public sealed class LocalServerLauncher(Logger log)
 {
     private static readonly TimeSpan ProbeTimeout = TimeSpan.FromMilliseconds(300);
+
+    /// <summary>
+    /// The built-in server's settings: the defaults, except that a video may be claimed after 4 s,
+    /// since the desktop ad network lets the player close a video after 5 s.
+    /// </summary>
+    public static GameSettings BuiltInSettings() => new() { MinWatchTime = TimeSpan.FromSeconds(4) };
 
     /// <summary>Whether a local server may be started for this address: plain http on a loopback host.</summary>
     public static bool IsLocalAddress(Uri address) =>
@@ -63,6 +70,7 @@ public sealed class LocalServerLauncher(Logger log)
             {
                 Urls = $"http://{address.Host}:{address.Port}",
                 DataDirectory = dataDirectory,
+                Settings = BuiltInSettings(),
             });
             log.Info($"started the local game server at {server.BaseAddress} (data in {server.DataDirectory})");
             return server;
