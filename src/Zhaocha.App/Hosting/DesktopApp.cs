@@ -83,6 +83,7 @@ internal sealed class DesktopApp(AppOptions options)
         NativeApplication.Register(world, new DeviceSettings());
         SdkManager.Register(world, new SdkSettings());
         GameScenes.Start(world);
+        if (options.OpenView is { } view) new ViewOpener(view, world.Log).Attach(host);
 
         var exitCode = ExitCodes.Ok;
         if (options.EffectiveQuitAfterSeconds is { } seconds)

@@ -25,13 +25,8 @@ public sealed class CashRecordView : ViewBase
 
     public override ViewType viewType => ViewType.CashRecordView;
 
-    internal SceneObject? backBtn => m_BackBtn;
 
-    internal SceneObject? itemParent => m_ItemParent;
 
-    internal SceneObject? itemTemplate => m_ItemTemplate;
-
-    internal IReadOnlyList<CashRecordData> recordDatas => m_RecordDatas;
 
     protected override void Awake()
     {

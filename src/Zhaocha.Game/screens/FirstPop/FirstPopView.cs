@@ -1,0 +1,46 @@
+using Zhaocha.Engine.Core;
+using Zhaocha.Engine.Templates;
+using Zhaocha.Engine.UI.Events;
+
+namespace Orvane;
+
+/// <summary>
+/// The first-run pop-up asking the player to accept the user agreement and the privacy policy.
+/// Agreeing records it, lets the app root go on with the start-up and removes the pop-up;
+/// declining quits the app.
+/// </summary>
+public sealed class FirstPopView : Component
+{
+    public const string kQuitLog = "退出游戏";
+
+    [SerializeField] private SceneObject? m_UserAgreementBtn;
+    [SerializeField] private SceneObject? m_PrivacyAgreementBtn;
+    [SerializeField] private SceneObject? m_AgreeBtn;
+    [SerializeField] private SceneObject? m_DisagreeBtn;
+
+    protected override void Awake()
+    {
+        Listen(m_UserAgreementBtn, (_, _) => AgreementLinks.Open(UserInfoManager.instance.userAgreementUrl));
+        Listen(m_PrivacyAgreementBtn, (_, _) => AgreementLinks.Open(UserInfoManager.instance.privacyAgreementUrl));
+        Listen(m_AgreeBtn, OnClickAgreeBtn);
+        Listen(m_DisagreeBtn, OnClickDisagreeBtn);
+    }
+
+    public void OnClickAgreeBtn(SceneObject go, PointerEventData eventData)
+    {
+        PlayerPrefs.SetInt(PrefsKey.kFirstPopView, 1);
+        MessageManager.Dispatch(MsgType.GlobalMsg.kAgreeUserAgreement, []);
+        SceneObject.Destroy();
+    }
+
+    public void OnClickDisagreeBtn(SceneObject go, PointerEventData eventData)
+    {
+        GameLog.Log(kQuitLog);
+        World.Application.Quit();
+    }
+
+    private static void Listen(SceneObject? button, UiPointClickEventListener.VoidDelegate onClick)
+    {
+        if (button is not null) UiPointClickEventListener.Get(button).onClick = onClick;
+    }
+}

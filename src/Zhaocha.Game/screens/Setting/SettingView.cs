@@ -1,0 +1,51 @@
+using Zhaocha.Engine.Core;
+using Zhaocha.Engine.Templates;
+using Zhaocha.Engine.UI.Events;
+
+namespace Orvane;
+
+/// <summary>
+/// Settings: the user agreement and privacy policy in the device's browser, the appeal notice
+/// (which keeps its last state between showings) and logout, which forgets the stored device id
+/// so that the next login cannot reuse it.
+/// </summary>
+public sealed class SettingView : ViewBase
+{
+    [SerializeField] private SceneObject? m_BackBtn;
+    [SerializeField] private SceneObject? m_UserAgreementBtn;
+    [SerializeField] private SceneObject? m_PrivacyAgreementBtn;
+    [SerializeField] private SceneObject? m_AppealBtn;
+    [SerializeField] private SceneObject? m_LogoutBtn;
+    [SerializeField] private SceneObject? m_AppealPanel;
+    [SerializeField] private SceneObject? m_AppealSureBtn;
+
+    public override ViewType viewType => ViewType.SettingView;
+
+    protected override void Awake()
+    {
+        Listen(m_BackBtn, (_, _) => HideView());
+        Listen(m_UserAgreementBtn, (_, _) => AgreementLinks.Open(UserInfoManager.instance.userAgreementUrl));
+        Listen(m_PrivacyAgreementBtn, (_, _) => AgreementLinks.Open(UserInfoManager.instance.privacyAgreementUrl));
+        Listen(m_AppealBtn, (_, _) => m_AppealPanel?.SetActive(true));
+        Listen(m_AppealSureBtn, (_, _) => m_AppealPanel?.SetActive(false));
+        Listen(m_LogoutBtn, (_, _) => Logout());
+    }
+
+    public override void HideView()
+    {
+        base.HideView();
+        MessageManager.Dispatch(MsgType.MainViewMsg.kOtherViewClose, []);
+    }
+
+    /// <summary>Forgets the stored device id and returns to the login scene.</summary>
+    public void Logout()
+    {
+        UserInfoManager.instance.uuid = "";
+        ProtocolManager.instance.BackToLogin();
+    }
+
+    private static void Listen(SceneObject? button, UiPointClickEventListener.VoidDelegate onClick)
+    {
+        if (button is not null) UiPointClickEventListener.Get(button).onClick = onClick;
+    }
+}
