@@ -6,35 +6,28 @@ namespace Zhaocha.App.Hosting;
 
 /// <summary>
 /// The developer option --open-view: opens one view over the game scene once the player is in,
-/// that is once the game scene has loaded, its view manager runs and the loading screen has had
-/// time to glide away. It opens the view once; leaving and re-entering the game scene does not
-/// open it again.
+/// that is on the first frame after the start-up announced the game view (after the splash),
+/// so that the main view has taken its place below it. It opens the view once.
 /// </summary>
 internal sealed class ViewOpener(ViewType view, Logger log)
 {
-    /// <summary>Real seconds between the end of the scene load and the view: the loading bar's last glide.</summary>
-    public const double SettleSeconds = 1.5;
-
-    private double? _readySince;
+    private bool _entered;
     private bool _done;
 
-    public void Attach(WindowHost host) => host.FrameShown += (_, elapsed) => FrameShown(elapsed);
-
-    private void FrameShown(double elapsed)
+    public void Attach(WindowHost host)
     {
-        if (_done) return;
-        var loads = SceneLoadManager.instance;
-        var manager = ViewManager.instance;
-        var inGame = manager is { IsAlive: true } && !loads.isLoadingScene && loads.GetCurSceneName() == Config.kGameSceneName;
-        if (!inGame)
-        {
-            _readySince = null;
-            return;
-        }
-        _readySince ??= elapsed;
-        if (elapsed - _readySince < SettleSeconds) return;
+        MessageManager.instance.RegisterActionByMsgType(MsgType.MainViewMsg.kEnterGameViewMsg, OnEnterGame);
+        host.FrameShown += (_, _) => FrameShown();
+    }
+
+    private void OnEnterGame(object[] args) => _entered = true;
+
+    private void FrameShown()
+    {
+        if (_done || !_entered || ViewManager.instance is not { IsAlive: true } manager) return;
         _done = true;
+        MessageManager.instance.RemoveActionByMsgType(MsgType.MainViewMsg.kEnterGameViewMsg, OnEnterGame);
         log.Info($"--open-view: opening {view}");
-        manager!.ShowView(view, []);
+        manager.ShowView(view, []);
     }
 }

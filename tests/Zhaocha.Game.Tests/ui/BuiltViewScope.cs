@@ -29,6 +29,7 @@ public abstract class BuiltViewScope : QueueTestScope
         UserInfoManager.instance.token = "t";
         UserInfoManager.instance.encryptKey = kKey;
         World.Templates.ComponentTypes.RegisterAssembly(typeof(Client).Assembly);
+        BlackTortoise.TEA_KEY = BuiltContent.TeaKey;
         Manager = ViewManager.CreateViewRoot(World);
         Host.Step();
     }

@@ -19,6 +19,9 @@ public sealed class CashRecordItem : Component
     public const float kTimeInterval = 1.0f;
     private const string kTimeFormat = "{0:D2}:{1:D2}:{2:D2}";
 
+    /// <summary>The unit of the amounts; added where the server's amount comes without it.</summary>
+    public const string kMoneyUnit = "元";
+
     [SerializeField] private Text? m_Time;
     [SerializeField] private Text? m_WithdrawNum;
     [SerializeField] private SceneObject? m_FinishSign;
@@ -45,7 +48,7 @@ public sealed class CashRecordItem : Component
         ArgumentNullException.ThrowIfNull(recordData);
         m_RecordData = recordData;
         SetText(m_Time, recordData.timeStr);
-        SetText(m_WithdrawNum, recordData.cashNum);
+        SetText(m_WithdrawNum, WithUnit(recordData.cashNum));
         StopTimeRepeat();
 
         if (recordData.state == CashRecordData.kPaidState)
@@ -127,6 +130,10 @@ public sealed class CashRecordItem : Component
             yield return new WaitForSeconds(kTimeInterval);
         }
     }
+
+    /// <summary>The amount as the server wrote it, followed by its unit unless the server wrote that too.</summary>
+    public static string WithUnit(string cashNum) =>
+        cashNum.Length == 0 || cashNum.EndsWith(kMoneyUnit, StringComparison.Ordinal) ? cashNum : cashNum + kMoneyUnit;
 
     private static void SetText(Text? text, string content)
     {

@@ -10,7 +10,7 @@ public sealed class CashRecordViewTests : CashRecordViewScope
     private const string kThree = """
         [{"createTime":"2026-12-01 10:00","amount":"0.3","cashStatus":2,"checkCutDown":50},
          {"createTime":"2026-12-02 11:30","amount":5,"cashStatus":1,"checkCutDown":3661},
-         {"createTime":"2026-12-03 09:15","amount":"1.0","cashStatus":0}]
+         {"createTime":"2026-12-03 09:15","amount":"1.0元","cashStatus":0}]
         """;
 
     [Fact]
@@ -42,7 +42,7 @@ public sealed class CashRecordViewTests : CashRecordViewScope
 
         var rows = ShownRows();
         Assert.Equal(["2026-12-01 10:00", "2026-12-02 11:30", "2026-12-03 09:15"], rows.Select(r => r.Part<Text>("Time").Content));
-        Assert.Equal(["0.3", "5", "1.0"], rows.Select(r => r.Part<Text>("WithdrawNum").Content));
+        Assert.Equal(["0.3元", "5元", "1.0元"], rows.Select(r => r.Part<Text>("WithdrawNum").Content));
         Assert.Equal([true, false, false], rows.Select(r => r.Part("FinishSign").ActiveSelf));
         Assert.Equal([false, true, true], rows.Select(r => r.Part("IngSign").ActiveSelf));
         // Paid never counts down, whatever the server says; under review without a countdown shows none.
@@ -64,7 +64,7 @@ public sealed class CashRecordViewTests : CashRecordViewScope
 
         Fetch("""{"code":1,"errorMsg":"busy"}""");
         Assert.Throws<FormatException>(() => Answer(Ok("""[{"createTime":"t","amount":"1"}]""")));
-        Assert.Equal("9", Assert.Single(ShownRows()).Part<Text>("WithdrawNum").Content);
+        Assert.Equal("9元", Assert.Single(ShownRows()).Part<Text>("WithdrawNum").Content);
 
         Fetch(Ok("[]"));
         Assert.Empty(ShownRows());
