@@ -2,8 +2,8 @@ using System.Text.Json.Nodes;
 using Orvane;
 using Zhaocha.Engine.Logging;
 using Zhaocha.Engine.UI;
-using Zhaocha.Wire;
 using Zhaocha.Game.Tests.ui;
+using Zhaocha.Wire;
 
 namespace Zhaocha.Game.Tests.screens;
 
