@@ -25,6 +25,9 @@ public sealed class FirstPopViewTests : BuiltViewScope
     public void The_root_makes_the_pop_up_drawn_over_everything_and_its_links_open_the_agreements()
     {
         Assert.True(Pop.SceneObject.ActiveInHierarchy);
+        // Made off screen by the root, it covers the canvas once it has started.
+        var corners = Pop.Transform.GetWorldCorners();
+        Assert.Equal((0f, 0f, 720f, 1280f), (corners[0].X, corners[0].Y, corners[2].X, corners[2].Y));
         Assert.True(Pop.GetComponent<Canvas>()!.SortingOrder > 0);
         Assert.All(Pop.GetComponentsInChildren<Image>(includeInactive: true), image => Assert.NotNull(image.Sprite));
         Tap(Pop.Part("Frame/UserAgreementBtn"));
