@@ -45,6 +45,14 @@ public abstract class BuiltViewScope : QueueTestScope
         Host.RunUntil(() => Server.Count > seen && ScreenManager.instance.lockRef == 0, because);
     }
 
+    /// <summary>Taps the middle of <paramref name="target"/> and runs one frame.</summary>
+    protected void Tap(Zhaocha.Engine.Core.SceneObject target)
+    {
+        var corners = target.Transform.GetWorldCorners();
+        Host.Tap((corners[0] + corners[2]) / 2);
+        Host.Step();
+    }
+
     public override void Dispose()
     {
         ComponentSingleton<ViewManager>.ResetForTests();

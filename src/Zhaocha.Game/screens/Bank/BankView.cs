@@ -36,9 +36,9 @@ public sealed class BankView : ViewBase
 
     protected override void Awake()
     {
-        if (m_BackBtn is not null) UiPointClickEventListener.Get(m_BackBtn).onClick = OnClickBackBtn;
-        if (m_GetBtn is not null) UiPointClickEventListener.Get(m_GetBtn).onClick = OnClickGetBtn;
-        if (m_TipBtn is not null) UiPointClickEventListener.Get(m_TipBtn).onClick = OnClickTipBtn;
+        ScreenButtons.Listen(m_BackBtn, OnClickBackBtn);
+        ScreenButtons.Listen(m_GetBtn, OnClickGetBtn);
+        ScreenButtons.Listen(m_TipBtn, OnClickTipBtn);
     }
 
     public override void BeginShow(object[] args)

@@ -48,10 +48,10 @@ public sealed class CashView : ViewBase
 
     protected override void Awake()
     {
-        if (m_BackBtn is not null) UiPointClickEventListener.Get(m_BackBtn).onClick = OnClickBackBtn;
-        if (m_WithdrawRecordBtn is not null) UiPointClickEventListener.Get(m_WithdrawRecordBtn).onClick = OnClickWithdrawRecordBtn;
-        if (m_HelpBtn is not null) UiPointClickEventListener.Get(m_HelpBtn).onClick = OnClickHelpBtn;
-        if (m_WithdrawBtn is not null) UiPointClickEventListener.Get(m_WithdrawBtn).onClick = OnClickWithdrawBtn;
+        ScreenButtons.Listen(m_BackBtn, OnClickBackBtn);
+        ScreenButtons.Listen(m_WithdrawRecordBtn, OnClickWithdrawRecordBtn);
+        ScreenButtons.Listen(m_HelpBtn, OnClickHelpBtn);
+        ScreenButtons.Listen(m_WithdrawBtn, OnClickWithdrawBtn);
         MessageManager.instance.RegisterActionByMsgType(MsgType.CashViewMsg.ClickCashItem, ClickCashItem);
     }
 
@@ -206,22 +206,10 @@ public sealed class CashView : ViewBase
         InitView();
     }
 
-    // The map comes either as an object or as a text that holds one; its values are counts.
+    // The map of option ids (decimal text) to counts.
     private static Dictionary<string, int> ReadCountMap(JsonObject json, string key)
     {
-        var node = json[key] ?? throw new FormatException($"the answer has no \"{key}\"");
-        if (node is JsonValue value && value.TryGetValue(out string? text))
-        {
-            try
-            {
-                node = JsonNode.Parse(text);
-            }
-            catch (System.Text.Json.JsonException ex)
-            {
-                throw new FormatException($"the answer's \"{key}\" text is not valid JSON: " + ex.Message, ex);
-            }
-        }
-        var map = node as JsonObject ?? throw new FormatException($"the answer's \"{key}\" is not an object");
+        var map = RequiredEmbedded(json, key) as JsonObject ?? throw new FormatException($"the answer's \"{key}\" is not an object");
         var counts = new Dictionary<string, int>();
         foreach (var (id, _) in map) counts[id] = RequiredInt(map, id);
         return counts;

@@ -25,10 +25,10 @@ public sealed class FirstPopView : Component
     {
         m_TemplatePosition = Transform.AnchoredPosition;
         m_TemplateZ = Transform.LocalZ;
-        Listen(m_UserAgreementBtn, (_, _) => AgreementLinks.Open(UserInfoManager.instance.userAgreementUrl));
-        Listen(m_PrivacyAgreementBtn, (_, _) => AgreementLinks.Open(UserInfoManager.instance.privacyAgreementUrl));
-        Listen(m_AgreeBtn, OnClickAgreeBtn);
-        Listen(m_DisagreeBtn, OnClickDisagreeBtn);
+        ScreenButtons.Listen(m_UserAgreementBtn, (_, _) => AgreementLinks.Open(UserInfoManager.instance.userAgreementUrl));
+        ScreenButtons.Listen(m_PrivacyAgreementBtn, (_, _) => AgreementLinks.Open(UserInfoManager.instance.privacyAgreementUrl));
+        ScreenButtons.Listen(m_AgreeBtn, OnClickAgreeBtn);
+        ScreenButtons.Listen(m_DisagreeBtn, OnClickDisagreeBtn);
     }
 
     protected override void Start()
@@ -48,10 +48,5 @@ public sealed class FirstPopView : Component
     {
         GameLog.Log(kQuitLog);
         World.Application.Quit();
-    }
-
-    private static void Listen(SceneObject? button, UiPointClickEventListener.VoidDelegate onClick)
-    {
-        if (button is not null) UiPointClickEventListener.Get(button).onClick = onClick;
     }
 }

@@ -12,6 +12,6 @@ public sealed class HelpView : ViewBase
 
     protected override void Awake()
     {
-        if (m_BackBtn is not null) UiPointClickEventListener.Get(m_BackBtn).onClick = (_, _) => HideView();
+        ScreenButtons.Listen(m_BackBtn, (_, _) => HideView());
     }
 }

@@ -23,12 +23,12 @@ public sealed class SettingView : ViewBase
 
     protected override void Awake()
     {
-        Listen(m_BackBtn, (_, _) => HideView());
-        Listen(m_UserAgreementBtn, (_, _) => AgreementLinks.Open(UserInfoManager.instance.userAgreementUrl));
-        Listen(m_PrivacyAgreementBtn, (_, _) => AgreementLinks.Open(UserInfoManager.instance.privacyAgreementUrl));
-        Listen(m_AppealBtn, (_, _) => m_AppealPanel?.SetActive(true));
-        Listen(m_AppealSureBtn, (_, _) => m_AppealPanel?.SetActive(false));
-        Listen(m_LogoutBtn, (_, _) => Logout());
+        ScreenButtons.Listen(m_BackBtn, (_, _) => HideView());
+        ScreenButtons.Listen(m_UserAgreementBtn, (_, _) => AgreementLinks.Open(UserInfoManager.instance.userAgreementUrl));
+        ScreenButtons.Listen(m_PrivacyAgreementBtn, (_, _) => AgreementLinks.Open(UserInfoManager.instance.privacyAgreementUrl));
+        ScreenButtons.Listen(m_AppealBtn, (_, _) => m_AppealPanel?.SetActive(true));
+        ScreenButtons.Listen(m_AppealSureBtn, (_, _) => m_AppealPanel?.SetActive(false));
+        ScreenButtons.Listen(m_LogoutBtn, (_, _) => Logout());
     }
 
     public override void HideView()
@@ -42,10 +42,5 @@ public sealed class SettingView : ViewBase
     {
         UserInfoManager.instance.uuid = "";
         ProtocolManager.instance.BackToLogin();
-    }
-
-    private static void Listen(SceneObject? button, UiPointClickEventListener.VoidDelegate onClick)
-    {
-        if (button is not null) UiPointClickEventListener.Get(button).onClick = onClick;
     }
 }

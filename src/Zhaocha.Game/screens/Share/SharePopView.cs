@@ -21,8 +21,8 @@ public sealed class SharePopView : ViewBase
 
     protected override void Awake()
     {
-        if (m_BackBtn is not null) UiPointClickEventListener.Get(m_BackBtn).onClick = (_, _) => HideView();
-        if (m_ShareBtn is not null) UiPointClickEventListener.Get(m_ShareBtn).onClick = OnSendWxShareMsg;
+        ScreenButtons.Listen(m_BackBtn, (_, _) => HideView());
+        ScreenButtons.Listen(m_ShareBtn, OnSendWxShareMsg);
     }
 
     public override void BeginShow(object[] args)

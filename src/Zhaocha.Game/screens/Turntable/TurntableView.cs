@@ -53,8 +53,8 @@ public sealed class TurntableView : ViewBase
 
     protected override void Awake()
     {
-        if (m_BackBtn is not null) UiPointClickEventListener.Get(m_BackBtn).onClick = OnClickBackBtn;
-        if (m_RewardBtn is not null) UiPointClickEventListener.Get(m_RewardBtn).onClick = OnClickRewardBtn;
+        ScreenButtons.Listen(m_BackBtn, OnClickBackBtn);
+        ScreenButtons.Listen(m_RewardBtn, OnClickRewardBtn);
     }
 
     public override void BeginShow(object[] args)

@@ -28,14 +28,6 @@ public abstract class BankViewScope : BuiltViewScope
         Manager.ShowView(ViewType.BankView, []);
     }
 
-    /// <summary>Taps the middle of <paramref name="target"/> and runs one frame.</summary>
-    protected void Tap(SceneObject target)
-    {
-        var corners = target.Transform.GetWorldCorners();
-        Host.Tap((corners[0] + corners[2]) / 2);
-        Host.Step();
-    }
-
     /// <summary>Taps the take-out button with the server answering <paramref name="answer"/> (sent encrypted), until the answer is handled.</summary>
     protected void Take(string answer) => AnswerRequest(answer, () => Tap(View.Part("Frame/GetBtn")), "the payout answer was handled");
 }

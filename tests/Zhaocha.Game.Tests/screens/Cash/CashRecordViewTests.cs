@@ -73,9 +73,7 @@ public sealed class CashRecordViewTests : CashRecordViewScope
     [Fact]
     public void Tapping_the_back_button_hides_the_view()
     {
-        var corners = View.Part("BackBtn").Transform.GetWorldCorners();
-        Host.Tap((corners[0] + corners[2]) / 2);
-        Host.Step();
+        Tap(View.Part("BackBtn"));
 
         Assert.False(View.SceneObject.ActiveSelf);
         Assert.NotEqual(ViewType.CashRecordView, Manager.GetCurrentView());

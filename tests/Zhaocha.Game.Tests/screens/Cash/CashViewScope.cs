@@ -48,11 +48,4 @@ public abstract class CashViewScope : BuiltViewScope
         View.Part("Frame/List").Children.Where(c => c.ActiveSelf).Select(c => c.GetComponent<CashItem>()!).ToList();
 
     protected static string LeftText(CashItem card) => card.Part<Text>("LeftBar/LeftNum").Content;
-
-    protected void Tap(SceneObject target)
-    {
-        var corners = target.Transform.GetWorldCorners();
-        Host.Tap((corners[0] + corners[2]) / 2);
-        Host.Step();
-    }
 }

@@ -61,11 +61,4 @@ public sealed class FirstPopViewTests : BuiltViewScope
         Assert.Contains(Host.Log.Entries, e => e.Message == "退出游戏");
         Assert.Equal(0, PlayerPrefs.GetInt(PrefsKey.kFirstPopView, 0));
     }
-
-    private void Tap(SceneObject target)
-    {
-        var corners = target.Transform.GetWorldCorners();
-        Host.Tap((corners[0] + corners[2]) / 2);
-        Host.Step();
-    }
 }

@@ -17,9 +17,7 @@ public sealed class HelpViewTests : BuiltViewScope
         var closes = 0;
         MessageManager.instance.RegisterActionByMsgType(MsgType.MainViewMsg.kOtherViewClose, _ => closes++);
 
-        var corners = view.Part("BackBtn").Transform.GetWorldCorners();
-        Host.Tap((corners[0] + corners[2]) / 2);
-        Host.Step();
+        Tap(view.Part("BackBtn"));
 
         Assert.False(view.SceneObject.ActiveSelf);
         Assert.Equal(ViewType.CashRecordView, Manager.GetCurrentView());

@@ -66,11 +66,4 @@ public sealed class SettingViewTests : BuiltViewScope
         Assert.False(View.SceneObject.ActiveSelf);
         Assert.Equal(1, closes);
     }
-
-    private void Tap(SceneObject target)
-    {
-        var corners = target.Transform.GetWorldCorners();
-        Host.Tap((corners[0] + corners[2]) / 2);
-        Host.Step();
-    }
 }

@@ -74,11 +74,4 @@ public sealed class SharePopViewTests : BuiltViewScope
         Assert.False(view.SceneObject.ActiveSelf);
         Assert.Equal(1, closes);
     }
-
-    private void Tap(SceneObject target)
-    {
-        var corners = target.Transform.GetWorldCorners();
-        Host.Tap((corners[0] + corners[2]) / 2);
-        Host.Step();
-    }
 }

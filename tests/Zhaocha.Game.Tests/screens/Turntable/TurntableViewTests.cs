@@ -162,11 +162,4 @@ public sealed class TurntableViewTests : BuiltViewScope
         Spin(kDraw);
         AnswerRequest(claimAnswer, () => View.OnAdShowCallBack(AdCompleteType.ACT_COMPLETE, "network-unit"), "the claim answer was handled");
     }
-
-    private void Tap(SceneObject target)
-    {
-        var corners = target.Transform.GetWorldCorners();
-        Host.Tap((corners[0] + corners[2]) / 2);
-        Host.Step();
-    }
 }
