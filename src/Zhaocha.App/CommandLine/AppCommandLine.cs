@@ -15,6 +15,8 @@ public static class AppCommandLine
           --window WIDTHxHEIGHT   initial window size (default 450x800)
           --screenshot FILE       save a PNG of the canvas, then quit (after 3 s unless --quit-after)
           --quit-after SECONDS    quit after this many seconds
+          --open-view TYPE        open a view over the game scene once the player is in
+                                  (a ViewType name, e.g. TurntableView, CashView, SettingView)
           --help                  show this text
         """;
 
@@ -53,6 +55,7 @@ public static class AppCommandLine
                     options = options with { WindowWidth = w, WindowHeight = h };
                     break;
                 case "--server": options = options with { ServerUrl = ServerAddress(name, Value()) }; break;
+                case "--open-view": options = options with { OpenView = View(name, Value()) }; break;
                 case "--no-local-server": NoValue(); options = options with { NoLocalServer = true }; break;
                 case "--help" or "-h": NoValue(); options = options with { Help = true }; break;
                 default:
@@ -89,6 +92,16 @@ public static class AppCommandLine
             && w is > 0 and <= MaxWindowSide && h is > 0 and <= MaxWindowSide)
             return (w, h);
         throw new CommandLineException($"{name} needs WIDTHxHEIGHT with sides from 1 to {MaxWindowSide}, e.g. 450x800, not \"{value}\"");
+    }
+
+    private static Orvane.ViewType View(string name, string value)
+    {
+        // Names only: a number would be accepted by the enum parser whatever it is.
+        if (value.Length > 0 && char.IsLetter(value[0]) && Enum.TryParse<Orvane.ViewType>(value, ignoreCase: false, out var view)
+            && Enum.IsDefined(view) && view != Orvane.ViewType.None)
+            return view;
+        var names = string.Join(", ", Enum.GetNames<Orvane.ViewType>().Where(n => n != nameof(Orvane.ViewType.None)));
+        throw new CommandLineException($"{name} needs a view name ({names}), not \"{value}\"");
     }
 
     private static Uri ServerAddress(string name, string value)

@@ -33,6 +33,9 @@ public sealed record AppOptions
 
     public bool Help { get; init; }
 
+    /// <summary>A developer aid: the view to open over the game scene once the player is in; null: none.</summary>
+    public Orvane.ViewType? OpenView { get; init; }
+
     /// <summary>When the app quits by itself: the given time, or a default one for a screenshot.</summary>
     public double? EffectiveQuitAfterSeconds =>
         QuitAfterSeconds ?? (ScreenshotPath is null ? null : DefaultScreenshotDelaySeconds);

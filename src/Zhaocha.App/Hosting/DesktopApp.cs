@@ -89,6 +89,7 @@ internal sealed class DesktopApp(AppOptions options)
         AntiAddictionService.Install(world);
         AdNetworkStandIn.InstallFromDataFolder(world);
         GameScenes.Start(world);
+        if (options.OpenView is { } view) new ViewOpener(view, world.Log).Attach(host);
 
         var exitCode = ExitCodes.Ok;
         if (options.EffectiveQuitAfterSeconds is { } seconds)

@@ -19,6 +19,14 @@ public static class CanvasScreenshot
         File.Move(temporary, full, overwrite: true);
     }
 
+    /// <summary>The canvas as an opaque PNG, in memory.</summary>
+    /// <exception cref="IOException">The picture could not be read back or encoded.</exception>
+    public static byte[] CapturePng(RaylibRenderer renderer)
+    {
+        ArgumentNullException.ThrowIfNull(renderer);
+        return EncodePng(renderer.CanvasTexture);
+    }
+
     private static unsafe byte[] EncodePng(Texture2D canvas)
     {
         var image = LoadImageFromTexture(canvas);

@@ -68,6 +68,7 @@ public sealed class WindowHost : IDisposable
         _audio = _options.Audio ? RaylibAudioDevice.Open(_world.Log) : RaylibAudioDevice.Silent(_world.Log);
         _world.Audio = _audio;
         _input = new RaylibInput(() => Letterbox);
+        _world.Application.ScreenCapture = () => CanvasScreenshot.CapturePng(Renderer);
     }
 
     /// <summary>Ends the loop after the current frame; may be called from any thread.</summary>

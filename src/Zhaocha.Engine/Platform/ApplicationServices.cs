@@ -33,6 +33,12 @@ public sealed class ApplicationServices
 
     public bool QuitRequested { get; private set; }
 
+    /// <summary>
+    /// The screen as the player last saw it, as an opaque (24-bit RGB) PNG; set by a host that
+    /// draws, null where there is no screen (headless). It may throw <see cref="IOException"/>.
+    /// </summary>
+    public Func<byte[]>? ScreenCapture { get; set; }
+
     /// <summary>Raised once, by the first <see cref="Quit"/>; preferences are saved before it.</summary>
     public event Action? Quitting;
 

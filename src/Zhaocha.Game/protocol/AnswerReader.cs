@@ -77,5 +77,20 @@ public static class AnswerReader
         return list;
     }
 
+    /// <summary>A member that holds JSON either directly or as a text that holds it, as some answers send objects and lists.</summary>
+    public static JsonNode RequiredEmbedded(JsonObject json, string key)
+    {
+        var node = json[key] ?? throw Missing(key);
+        if (node is not JsonValue value || !value.TryGetValue(out string? text)) return node;
+        try
+        {
+            return JsonNode.Parse(text) ?? throw new FormatException($"the answer's \"{key}\" text holds null");
+        }
+        catch (JsonException ex)
+        {
+            throw new FormatException($"the answer's \"{key}\" text is not valid JSON: " + ex.Message, ex);
+        }
+    }
+
     private static FormatException Missing(string key) => new($"the answer has no \"{key}\"");
 }

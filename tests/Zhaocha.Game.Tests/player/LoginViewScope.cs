@@ -60,7 +60,7 @@ public abstract class LoginViewScope : BuiltViewScope
     protected bool Ticked => Find("AgreementRow/ReadAgreementBtn/Box").FindChild("CheckIcon")!.ActiveSelf;
 
     /// <summary>Taps the middle of <paramref name="target"/> and runs a frame.</summary>
-    protected void Tap(SceneObject target)
+    protected new void Tap(SceneObject target)
     {
         var corners = target.Transform.GetWorldCorners();
         Host.Tap((corners[0] + corners[2]) / 2);

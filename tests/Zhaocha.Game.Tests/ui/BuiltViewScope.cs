@@ -37,11 +37,34 @@ public abstract class BuiltViewScope : QueueTestScope
         Server.Script = (_, _) => Reply.Ok(DesCodec.Encrypt(answer, kKey));
         var seen = Server.Count;
         send();
-        Host.RunUntil(() => Server.Count > seen && ScreenManager.instance.lockRef == 0, because);
+        Host.RunUntil(() => Server.Count > seen && Queue.queueCount == 0, because);
+    }
+
+    /// <summary>Taps the middle of <paramref name="target"/> and runs one frame.</summary>
+    protected void Tap(Zhaocha.Engine.Core.SceneObject target)
+    {
+        var corners = target.Transform.GetWorldCorners();
+        Host.Tap((corners[0] + corners[2]) / 2);
+        Host.Step();
+    }
+
+    /// <summary>
+    /// An initialised ad network that takes every request and answers none, so a test hands in
+    /// the advert's outcome itself, as the ad layer would.
+    /// </summary>
+    protected ads.ScriptedAdSdk UsePendingAdNetwork()
+    {
+        var sdk = new ads.ScriptedAdSdk();
+        Zhaocha.Sdk.SdkServices.Install<Zhaocha.Sdk.Ads.IAdMediationSdk>(World, sdk);
+        Config.isPangleInit = true;
+        AdFunctionScript.ResetForTests();
+        return sdk;
     }
 
     public override void Dispose()
     {
+        Config.isPangleInit = false;
+        AdFunctionScript.ResetForTests();
         ComponentSingleton<ViewManager>.ResetForTests();
         GameResources.LoadBuiltinText = m_originalResources;
         base.Dispose();

@@ -18,6 +18,7 @@ public abstract class Graphic : Component
     private Color _color = Color.White;
     private bool _verticesDirty = true;
     private Rect _meshRect;
+    private Material? _material;
 
     /// <summary>The graphic's colour; alpha included.</summary>
     public Color Color
@@ -31,11 +32,26 @@ public abstract class Graphic : Component
         }
     }
 
+    /// <summary>How the graphic is drawn beyond its texture and colours; null for the plain look.</summary>
+    public Material? Material
+    {
+        get => _material;
+        set
+        {
+            if (_material == value) return;
+            _material = value;
+            SetVerticesDirty();
+        }
+    }
+
     /// <summary>Whether pointer hits stop at this graphic (true by default).</summary>
     public bool RaycastTarget { get; set; } = true;
 
     /// <summary>The texture the mesh samples, or null for plain colour.</summary>
     public virtual Texture? MainTexture => null;
+
+    /// <summary>The texture the drawer hands on: <see cref="MainTexture"/>, or its grey copy under a grey material.</summary>
+    internal Texture? DrawnTexture => _material is { Grayscale: true } && MainTexture is { } texture ? GrayTextures.Of(texture) : MainTexture;
 
     /// <summary>The mesh as last built (rectangle space).</summary>
     public MeshBuilder Mesh { get; } = new();
@@ -96,6 +112,11 @@ public abstract class Graphic : Component
             {
                 World.Log.Exception(ex, $"{c.GetType().Name}.ModifyMesh on {SceneObject.Path}");
             }
+        }
+        if (_material is { Grayscale: true })
+        {
+            var vertices = Mesh.Vertices;
+            for (var i = 0; i < vertices.Length; i++) vertices[i].Color = Material.Gray(vertices[i].Color);
         }
         MeshVersion++;
     }

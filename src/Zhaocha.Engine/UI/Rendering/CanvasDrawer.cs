@@ -33,7 +33,7 @@ public sealed class CanvasDrawer
             var cache = graphic.WorldCache;
             cache.Update(graphic.Mesh, graphic.MeshVersion, world, factor, e.Clip);
             if (cache.QuadCount == 0) continue;
-            var texture = graphic.MainTexture;
+            var texture = graphic.DrawnTexture;
             var vertices = cache.Vertices;
             for (var i = 0; i < vertices.Length; i += 4)
                 list.AddQuad(texture, vertices[i], vertices[i + 1], vertices[i + 2], vertices[i + 3], e.Clip);

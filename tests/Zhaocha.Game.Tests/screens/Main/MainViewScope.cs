@@ -48,7 +48,7 @@ public abstract class MainViewScope : BuiltViewScope
     protected void TapStart() => Tap(Find("StartRoot/StartBtn"));
 
     /// <summary>Taps the middle of <paramref name="target"/> and runs one frame.</summary>
-    protected void Tap(SceneObject target)
+    protected new void Tap(SceneObject target)
     {
         var corners = target.Transform.GetWorldCorners();
         Host.Tap((corners[0] + corners[2]) / 2);

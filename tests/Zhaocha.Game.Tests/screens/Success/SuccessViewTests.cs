@@ -22,7 +22,7 @@ public sealed class SuccessViewTests : BuiltViewScope
 
     private static Text TextAt(ViewBase view, string path) => view.SceneObject.Find(path)!.GetComponent<Text>()!;
 
-    private void Tap(SceneObject target)
+    private new void Tap(SceneObject target)
     {
         var corners = target.Transform.GetWorldCorners();
         Host.Tap((corners[0] + corners[2]) / 2);

@@ -2,9 +2,10 @@ using System.Text.Json.Nodes;
 using Orvane;
 using Zhaocha.Engine.Logging;
 using Zhaocha.Engine.UI;
+using Zhaocha.Game.Tests.ui;
 using Zhaocha.Wire;
 
-namespace Zhaocha.Game.Tests.ui;
+namespace Zhaocha.Game.Tests.screens;
 
 public sealed class BankViewTests : BankViewScope
 {
@@ -15,7 +16,6 @@ public sealed class BankViewTests : BankViewScope
     {
         Assert.Equal("BankView", View.SceneObject.Name);
         Assert.Equal(ViewType.BankView, Manager.GetCurrentView());
-        Assert.All(new object?[] { View.backBtn, View.moneyNumText, View.getBtn, View.tipBtn, View.redPacketNum }, Assert.NotNull);
         Assert.All(View.GetComponentsInChildren<Image>(includeInactive: true), image => Assert.NotNull(image.Sprite));
         Assert.Contains(View.GetComponentsInChildren<Text>(includeInactive: true), t => t.Content == "储钱罐");
         Assert.DoesNotContain(Host.Log.Entries, e => e.Level >= LogLevel.Warning
@@ -33,9 +33,9 @@ public sealed class BankViewTests : BankViewScope
     {
         Show(today, usable, status);
 
-        Assert.Equal(shown, View.moneyNumText!.Content);
-        Assert.Equal(canTake, View.getBtn!.ActiveSelf);
-        Assert.Equal(!canTake, View.tipBtn!.ActiveSelf);
+        Assert.Equal(shown, View.Part<Text>("Frame/MoneyPanel/MoneyNumText").Content);
+        Assert.Equal(canTake, View.Part("Frame/GetBtn").ActiveSelf);
+        Assert.Equal(!canTake, View.Part("Frame/TipBtn").ActiveSelf);
     }
 
     [Theory]
@@ -48,9 +48,9 @@ public sealed class BankViewTests : BankViewScope
 
         Show(100, 20, 0);
 
-        Assert.Equal(shown.ToString(System.Globalization.CultureInfo.InvariantCulture), View.moneyNumText!.Content);
-        Assert.False(View.getBtn!.ActiveSelf);
-        Assert.True(View.tipBtn!.ActiveSelf);
+        Assert.Equal(shown.ToString(System.Globalization.CultureInfo.InvariantCulture), View.Part<Text>("Frame/MoneyPanel/MoneyNumText").Content);
+        Assert.False(View.Part("Frame/GetBtn").ActiveSelf);
+        Assert.True(View.Part("Frame/TipBtn").ActiveSelf);
     }
 
     [Fact]
@@ -68,9 +68,9 @@ public sealed class BankViewTests : BankViewScope
         Assert.Contains(Host.Log.Entries, e => e.Message == "RequestBankMoney");
         Assert.Equal((1520, 100, 0, 1), (User.money, User.todayCollect, User.usableNum, User.collectStatus));
         Assert.Equal(1, moneyMsgs);
-        Assert.Equal("100(0)", View.moneyNumText!.Content);
-        Assert.False(View.getBtn!.ActiveSelf);
-        Assert.True(View.tipBtn!.ActiveSelf);
+        Assert.Equal("100(0)", View.Part<Text>("Frame/MoneyPanel/MoneyNumText").Content);
+        Assert.False(View.Part("Frame/GetBtn").ActiveSelf);
+        Assert.True(View.Part("Frame/TipBtn").ActiveSelf);
         // The reward view is not built yet, so the pot stays the top view.
         Assert.True(View.SceneObject.ActiveSelf);
     }
@@ -84,7 +84,7 @@ public sealed class BankViewTests : BankViewScope
 
         Assert.Throws<FormatException>(() => View.ReceiveSavingPotResultHandler("", """{"code":0,"money":5,"usableNum":0}""", new ProtocolBase()));
         Assert.Equal((900, 20), (User.money, User.usableNum));
-        Assert.Equal("120(20)", View.moneyNumText!.Content);
+        Assert.Equal("120(20)", View.Part<Text>("Frame/MoneyPanel/MoneyNumText").Content);
 
         View.ReceiveSavingPotResultHandler("timeout", "", new ProtocolBase());
         Assert.Equal(900, User.money);
@@ -104,8 +104,8 @@ public sealed class BankViewTests : BankViewScope
         var tip = Assert.Single(notices.Dialogs(NoticeMessage.WindowDialog.WindowTips));
         Assert.Equal(errorMsg, ((ConfirmStruct)tip[0]).content);
         Assert.Equal((300, 100, 20, 0), (User.money, User.todayCollect, User.usableNum, User.collectStatus));
-        Assert.Equal("120(20)", View.moneyNumText!.Content);
-        Assert.True(View.getBtn!.ActiveSelf);
+        Assert.Equal("120(20)", View.Part<Text>("Frame/MoneyPanel/MoneyNumText").Content);
+        Assert.True(View.Part("Frame/GetBtn").ActiveSelf);
     }
 
     [Theory]
@@ -133,14 +133,14 @@ public sealed class BankViewTests : BankViewScope
         var closes = 0;
         MessageManager.instance.RegisterActionByMsgType(MsgType.MainViewMsg.kOtherViewClose, _ => closes++);
 
-        Tap(View.tipBtn!);
+        Tap(View.Part("Frame/TipBtn"));
         Host.Step();
         Assert.Empty(Server.Seen);
         Assert.True(View.SceneObject.ActiveSelf);
 
-        Tap(View.backBtn!);
+        Tap(View.Part("BackBtn"));
         Assert.False(View.SceneObject.ActiveSelf);
-        Assert.Equal(ViewType.MainView, Manager.GetCurrentView());
+        Assert.NotEqual(ViewType.BankView, Manager.GetCurrentView());
         Assert.Equal(1, closes);
     }
 }

@@ -1,6 +1,7 @@
 using Orvane;
+using Zhaocha.Game.Tests.ui;
 
-namespace Zhaocha.Game.Tests.ui;
+namespace Zhaocha.Game.Tests.screens;
 
 /// <summary>The view test ground with the withdrawal records shown once (to an empty list).</summary>
 public abstract class CashRecordViewScope : BuiltViewScope
@@ -24,5 +25,5 @@ public abstract class CashRecordViewScope : BuiltViewScope
 
     /// <summary>The rows shown, top to bottom.</summary>
     protected List<CashRecordItem> ShownRows() =>
-        View.itemParent!.Children.Where(c => c.ActiveSelf).Select(c => c.GetComponent<CashRecordItem>()!).ToList();
+        View.Part("Frame/ScrollView/Content").Children.Where(c => c.ActiveSelf).Select(c => c.GetComponent<CashRecordItem>()!).ToList();
 }

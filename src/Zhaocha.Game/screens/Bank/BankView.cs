@@ -22,27 +22,23 @@ public sealed class BankView : ViewBase
     [SerializeField] private Text? m_MoneyNumText;
     [SerializeField] private SceneObject? m_GetBtn;
     [SerializeField] private SceneObject? m_TipBtn;
+    // Set by the template; the pot shows no red-packet count.
+#pragma warning disable CS0169
     [SerializeField] private Text? m_RedPacketNum;
+#pragma warning restore CS0169
 
     public override ViewType viewType => ViewType.BankView;
 
-    internal SceneObject? backBtn => m_BackBtn;
 
-    internal Text? moneyNumText => m_MoneyNumText;
 
-    internal SceneObject? getBtn => m_GetBtn;
 
-    internal SceneObject? tipBtn => m_TipBtn;
 
-    internal Text? redPacketNum => m_RedPacketNum;
-
-    internal int showAdType => m_showAdType;
 
     protected override void Awake()
     {
-        if (m_BackBtn is not null) UiPointClickEventListener.Get(m_BackBtn).onClick = OnClickBackBtn;
-        if (m_GetBtn is not null) UiPointClickEventListener.Get(m_GetBtn).onClick = OnClickGetBtn;
-        if (m_TipBtn is not null) UiPointClickEventListener.Get(m_TipBtn).onClick = OnClickTipBtn;
+        ScreenButtons.Listen(m_BackBtn, OnClickBackBtn);
+        ScreenButtons.Listen(m_GetBtn, OnClickGetBtn);
+        ScreenButtons.Listen(m_TipBtn, OnClickTipBtn);
     }
 
     public override void BeginShow(object[] args)
@@ -87,24 +83,12 @@ public sealed class BankView : ViewBase
     /// <summary>Takes the pot out, after a full-screen advert when one is due for this screen.</summary>
     public void OnClickGetBtn(SceneObject go, PointerEventData eventData)
     {
-        var user = UserInfoManager.instance;
-        var intervals = user.fullVideoIntervals;
-        var adDue = intervals is not null && intervals.Count > kBankFullIntervalIndex
-            && user.fullVideoCounter >= intervals[kBankFullIntervalIndex]
-            && user.fullAdTypes is not null && user.fullAdTypes.Contains(kBankFullAdType);
-        if (!adDue)
-        {
-            RequestBankMoney();
-            return;
-        }
-
-        user.isPlayAd = true;
-        PlayFullScreenAd();
-        user.fullVideoCounter = 0;
+        if (FullScreenAd.IsDue(kBankFullIntervalIndex, kBankFullAdType)) FullScreenAd.Play(OnFullScreenCallBack);
+        else RequestBankMoney();
     }
 
     /// <summary>The end of the full-screen advert: the payout goes out whatever the advert did.</summary>
-    public void OnFullScreenCallBack()
+    public void OnFullScreenCallBack(AdCompleteType curType, string message)
     {
         UserInfoManager.instance.isPlayAd = false;
         RequestBankMoney();
@@ -141,10 +125,6 @@ public sealed class BankView : ViewBase
         InitView();
         ViewManager.instance?.ShowView(ViewType.RewardView, [addNum]);
     }
-
-    // Stand-in for PangleAdManager.PlayAdByType(PAT_FULLSCREEN_DIRECTSHOW or PAT_FULLSCREEN, OnFullScreenCallBack,
-    // fullvideoId) until the full-screen ads exist: no advert plays and it ends at once, so the payout still goes out.
-    private void PlayFullScreenAd() => OnFullScreenCallBack();
 
     private static void SetText(Text? text, string content)
     {

@@ -25,17 +25,12 @@ public sealed class CashRecordView : ViewBase
 
     public override ViewType viewType => ViewType.CashRecordView;
 
-    internal SceneObject? backBtn => m_BackBtn;
 
-    internal SceneObject? itemParent => m_ItemParent;
 
-    internal SceneObject? itemTemplate => m_ItemTemplate;
-
-    internal IReadOnlyList<CashRecordData> recordDatas => m_RecordDatas;
 
     protected override void Awake()
     {
-        if (m_BackBtn is not null) UiPointClickEventListener.Get(m_BackBtn).onClick = OnClickBackBtn;
+        ScreenButtons.Listen(m_BackBtn, OnClickBackBtn);
     }
 
     public override void BeginShow(object[] args) => GetCashRecordInfos();
@@ -78,24 +73,8 @@ public sealed class CashRecordView : ViewBase
         m_ItemParent.Transform.SetSizeWithCurrentAnchors(Axis.Vertical, 2 * kListPadding + m_RecordDatas.Count * kItemStep);
     }
 
-    // "list" comes either as an array or as a text that holds one.
-    private static JsonArray ReadList(JsonObject json)
-    {
-        if (json["list"] is JsonValue value && value.TryGetValue(out string? text))
-        {
-            JsonNode? parsed;
-            try
-            {
-                parsed = JsonNode.Parse(text);
-            }
-            catch (System.Text.Json.JsonException ex)
-            {
-                throw new FormatException("the answer's \"list\" text is not valid JSON: " + ex.Message, ex);
-            }
-            return parsed as JsonArray ?? throw new FormatException("the answer's \"list\" text holds no array");
-        }
-        return RequiredArray(json, "list");
-    }
+    private static JsonArray ReadList(JsonObject json) =>
+        RequiredEmbedded(json, "list") as JsonArray ?? throw new FormatException("the answer's \"list\" holds no array");
 
     private static CashRecordData ReadRecord(JsonNode? node)
     {

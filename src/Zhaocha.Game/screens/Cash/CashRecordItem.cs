@@ -11,11 +11,16 @@ namespace Orvane;
 /// One row of the withdrawal records: time, amount, the paid or under-review mark and, for an
 /// application under review, a live countdown that steps once a second while the row is active.
 /// Rows are pooled, so filling a row always stops the countdown of the record it showed before.
+/// A hidden row's countdown pauses (its routine ends with the object); when the row shows again
+/// the seconds it was hidden are taken off and the countdown goes on.
 /// </summary>
 public sealed class CashRecordItem : Component
 {
     public const float kTimeInterval = 1.0f;
     private const string kTimeFormat = "{0:D2}:{1:D2}:{2:D2}";
+
+    /// <summary>The unit of the amounts; added where the server's amount comes without it.</summary>
+    public const string kMoneyUnit = "元";
 
     [SerializeField] private Text? m_Time;
     [SerializeField] private Text? m_WithdrawNum;
@@ -27,20 +32,7 @@ public sealed class CashRecordItem : Component
 
     private Routine? m_TimeRoutine;
     private bool m_TimeRepeating;
-
-    internal Text? time => m_Time;
-
-    internal Text? withdrawNum => m_WithdrawNum;
-
-    internal SceneObject? finishSign => m_FinishSign;
-
-    internal SceneObject? ingSign => m_IngSign;
-
-    internal SceneObject? checkTimeSign => m_CheckTimeSign;
-
-    internal Text? checkTimeText => m_CheckTimeText;
-
-    internal CashRecordData? recordData => m_RecordData;
+    private double m_PausedAt = -1;
 
     /// <summary>The countdown text of <paramref name="seconds"/>: hours within the day, minutes and seconds, two digits each.</summary>
     public static string FormatCountdown(long seconds)
@@ -56,7 +48,7 @@ public sealed class CashRecordItem : Component
         ArgumentNullException.ThrowIfNull(recordData);
         m_RecordData = recordData;
         SetText(m_Time, recordData.timeStr);
-        SetText(m_WithdrawNum, recordData.cashNum);
+        SetText(m_WithdrawNum, WithUnit(recordData.cashNum));
         StopTimeRepeat();
 
         if (recordData.state == CashRecordData.kPaidState)
@@ -97,6 +89,22 @@ public sealed class CashRecordItem : Component
         SetText(m_CheckTimeText, FormatCountdown(left));
     }
 
+    protected override void OnDisable()
+    {
+        if (!m_TimeRepeating) return;
+        StopTimeRepeat();
+        m_PausedAt = World.Clock.Time;
+    }
+
+    protected override void OnEnable()
+    {
+        if (m_PausedAt < 0 || m_RecordData is null) return;
+        var hidden = (long)Math.Floor(World.Clock.Time - m_PausedAt);
+        m_PausedAt = -1;
+        m_RecordData.checkCutDown -= hidden;
+        StartTimeRepeat();
+    }
+
     private void StartTimeRepeat()
     {
         m_TimeRepeating = true;
@@ -108,6 +116,7 @@ public sealed class CashRecordItem : Component
     private void StopTimeRepeat()
     {
         m_TimeRepeating = false;
+        m_PausedAt = -1;
         StopRoutine(m_TimeRoutine);
         m_TimeRoutine = null;
     }
@@ -121,6 +130,10 @@ public sealed class CashRecordItem : Component
             yield return new WaitForSeconds(kTimeInterval);
         }
     }
+
+    /// <summary>The amount as the server wrote it, followed by its unit unless the server wrote that too.</summary>
+    public static string WithUnit(string cashNum) =>
+        cashNum.Length == 0 || cashNum.EndsWith(kMoneyUnit, StringComparison.Ordinal) ? cashNum : cashNum + kMoneyUnit;
 
     private static void SetText(Text? text, string content)
     {

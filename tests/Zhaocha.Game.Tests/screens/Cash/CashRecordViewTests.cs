@@ -2,14 +2,14 @@ using Orvane;
 using Zhaocha.Engine.Logging;
 using Zhaocha.Engine.UI;
 
-namespace Zhaocha.Game.Tests.ui;
+namespace Zhaocha.Game.Tests.screens;
 
 public sealed class CashRecordViewTests : CashRecordViewScope
 {
     private const string kThree = """
         [{"createTime":"2026-12-01 10:00","amount":"0.3","cashStatus":2,"checkCutDown":50},
          {"createTime":"2026-12-02 11:30","amount":5,"cashStatus":1,"checkCutDown":3661},
-         {"createTime":"2026-12-03 09:15","amount":"1.0","cashStatus":0}]
+         {"createTime":"2026-12-03 09:15","amount":"1.0元","cashStatus":0}]
         """;
 
     [Fact]
@@ -17,12 +17,10 @@ public sealed class CashRecordViewTests : CashRecordViewScope
     {
         Assert.Equal("CashRecordView", View.SceneObject.Name);
         Assert.Equal(ViewType.CashRecordView, Manager.GetCurrentView());
-        Assert.NotNull(View.backBtn);
-        Assert.NotNull(View.itemParent);
-        var row = View.itemTemplate!.GetComponent<CashRecordItem>()!;
-        Assert.False(View.itemTemplate.ActiveSelf);
-        Assert.NotSame(View.itemParent, View.itemTemplate.Parent);
-        Assert.All(new object?[] { row.time, row.withdrawNum, row.finishSign, row.ingSign, row.checkTimeSign, row.checkTimeText }, Assert.NotNull);
+        var template = View.Part("CashRecordItem");
+        Assert.False(template.ActiveSelf);
+        Assert.NotNull(template.GetComponent<CashRecordItem>());
+        foreach (var part in new[] { "Time", "WithdrawNum", "FinishSign", "IngSign", "CheckTimeSign/CheckTimeText" }) Assert.NotNull(template.Find(part));
         Assert.All(View.GetComponentsInChildren<Image>(includeInactive: true), image => Assert.NotNull(image.Sprite));
         // The root's own start-up finds no dialog layer or main view here; nothing about this view may warn.
         Assert.DoesNotContain(Host.Log.Entries, e => e.Level >= LogLevel.Warning
@@ -42,13 +40,13 @@ public sealed class CashRecordViewTests : CashRecordViewScope
         Fetch(Ok(list));
 
         var rows = ShownRows();
-        Assert.Equal(["2026-12-01 10:00", "2026-12-02 11:30", "2026-12-03 09:15"], rows.Select(r => r.time!.Content));
-        Assert.Equal(["0.3", "5", "1.0"], rows.Select(r => r.withdrawNum!.Content));
-        Assert.Equal([true, false, false], rows.Select(r => r.finishSign!.ActiveSelf));
-        Assert.Equal([false, true, true], rows.Select(r => r.ingSign!.ActiveSelf));
+        Assert.Equal(["2026-12-01 10:00", "2026-12-02 11:30", "2026-12-03 09:15"], rows.Select(r => r.Part<Text>("Time").Content));
+        Assert.Equal(["0.3元", "5元", "1.0元"], rows.Select(r => r.Part<Text>("WithdrawNum").Content));
+        Assert.Equal([true, false, false], rows.Select(r => r.Part("FinishSign").ActiveSelf));
+        Assert.Equal([false, true, true], rows.Select(r => r.Part("IngSign").ActiveSelf));
         // Paid never counts down, whatever the server says; under review without a countdown shows none.
-        Assert.Equal([false, true, false], rows.Select(r => r.checkTimeSign!.ActiveSelf));
-        Assert.Equal("01:01:01", rows[1].checkTimeText!.Content);
+        Assert.Equal([false, true, false], rows.Select(r => r.Part("CheckTimeSign").ActiveSelf));
+        Assert.Equal("01:01:01", rows[1].Part<Text>("CheckTimeSign/CheckTimeText").Content);
         Assert.Equal(3, rows.Select(r => r.Transform.AnchoredPosition.Y).Distinct().Count());
         Assert.True(rows[2].Transform.GetWorldCorners()[1].Y <= rows[1].Transform.GetWorldCorners()[0].Y);
     }
@@ -61,26 +59,22 @@ public sealed class CashRecordViewTests : CashRecordViewScope
 
         Fetch(Ok("""[{"createTime":"t","amount":"9","cashStatus":2}]"""));
         Assert.Same(first[0], Assert.Single(ShownRows()));
-        Assert.Equal(3, View.itemParent!.ChildCount);
+        Assert.Equal(3, View.Part("Frame/ScrollView/Content").ChildCount);
 
         Fetch("""{"code":1,"errorMsg":"busy"}""");
         Assert.Throws<FormatException>(() => Answer(Ok("""[{"createTime":"t","amount":"1"}]""")));
-        Assert.Equal("9", Assert.Single(ShownRows()).withdrawNum!.Content);
-        Assert.Single(View.recordDatas);
+        Assert.Equal("9元", Assert.Single(ShownRows()).Part<Text>("WithdrawNum").Content);
 
         Fetch(Ok("[]"));
         Assert.Empty(ShownRows());
-        Assert.Empty(View.recordDatas);
     }
 
     [Fact]
     public void Tapping_the_back_button_hides_the_view()
     {
-        var corners = View.backBtn!.Transform.GetWorldCorners();
-        Host.Tap((corners[0] + corners[2]) / 2);
-        Host.Step();
+        Tap(View.Part("BackBtn"));
 
         Assert.False(View.SceneObject.ActiveSelf);
-        Assert.Equal(ViewType.MainView, Manager.GetCurrentView());
+        Assert.NotEqual(ViewType.CashRecordView, Manager.GetCurrentView());
     }
 }

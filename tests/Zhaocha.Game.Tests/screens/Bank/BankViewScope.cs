@@ -1,7 +1,7 @@
 using Orvane;
-using Zhaocha.Engine.Core;
+using Zhaocha.Game.Tests.ui;
 
-namespace Zhaocha.Game.Tests.ui;
+namespace Zhaocha.Game.Tests.screens;
 
 /// <summary>The view test ground with the savings pot shown once from an empty player state.</summary>
 public abstract class BankViewScope : BuiltViewScope
@@ -27,14 +27,6 @@ public abstract class BankViewScope : BuiltViewScope
         Manager.ShowView(ViewType.BankView, []);
     }
 
-    /// <summary>Taps the middle of <paramref name="target"/> and runs one frame.</summary>
-    protected void Tap(SceneObject target)
-    {
-        var corners = target.Transform.GetWorldCorners();
-        Host.Tap((corners[0] + corners[2]) / 2);
-        Host.Step();
-    }
-
     /// <summary>Taps the take-out button with the server answering <paramref name="answer"/> (sent encrypted), until the answer is handled.</summary>
-    protected void Take(string answer) => AnswerRequest(answer, () => Tap(View.getBtn!), "the payout answer was handled");
+    protected void Take(string answer) => AnswerRequest(answer, () => Tap(View.Part("Frame/GetBtn")), "the payout answer was handled");
 }

@@ -1,0 +1,68 @@
+using Orvane;
+using Zhaocha.Engine.UI;
+using Zhaocha.Game.Tests.ui;
+
+namespace Zhaocha.Game.Tests.screens;
+
+public sealed class SettingViewTests : BuiltViewScope
+{
+    private readonly List<string> m_Opened = [];
+
+    public SettingViewTests()
+    {
+        World.Application.UrlOpener = m_Opened.Add;
+        UserInfoManager.instance.userAgreementUrl = "http://127.0.0.1:1/agreement/user";
+        UserInfoManager.instance.privacyAgreementUrl = "http://127.0.0.1:1/agreement/privacy";
+        Manager.ShowView(ViewType.SettingView, []);
+        Host.Step();
+        View = Assert.IsType<SettingView>(Manager.GetView(ViewType.SettingView));
+    }
+
+    private SettingView View { get; }
+
+    [Fact]
+    public void The_agreement_buttons_open_their_pages_and_the_appeal_notice_keeps_its_state_between_showings()
+    {
+        Assert.All(View.GetComponentsInChildren<Image>(includeInactive: true), image => Assert.NotNull(image.Sprite));
+        Tap(View.Part("Frame/UserAgreementBtn"));
+        Tap(View.Part("Frame/PrivacyAgreementBtn"));
+        Assert.Equal(["http://127.0.0.1:1/agreement/user", "http://127.0.0.1:1/agreement/privacy"], m_Opened);
+
+        var panel = View.Part("AppealPanel");
+        Assert.False(panel.ActiveSelf);
+        Tap(View.Part("Frame/AppealBtn"));
+        Assert.True(panel.ActiveSelf);
+        View.HideView();
+        Manager.ShowView(ViewType.SettingView, []);
+        Assert.True(panel.ActiveSelf);
+        Tap(View.Part("AppealPanel/Frame/AppealSureBtn"));
+        Assert.False(panel.ActiveSelf);
+    }
+
+    [Fact]
+    public void Logout_forgets_the_device_id_and_goes_to_the_login_scene_at_once()
+    {
+        UserInfoManager.instance.uuid = "device-1";
+        var closes = 0;
+        MessageManager.instance.RegisterActionByMsgType(MsgType.MainViewMsg.kOtherViewClose, _ => closes++);
+
+        Tap(View.Part("Frame/LogoutBtn"));
+
+        Assert.Equal("", UserInfoManager.instance.uuid);
+        Assert.Equal("", PlayerPrefs.GetString(PrefsKey.kUuid, "x"));
+        Host.RunUntil(() => World.Scenes.ActiveScene.Name == Config.kLoginSceneName, "the login scene loaded");
+        Assert.Equal(0, closes);
+    }
+
+    [Fact]
+    public void Back_closes_the_view_and_tells_the_main_view()
+    {
+        var closes = 0;
+        MessageManager.instance.RegisterActionByMsgType(MsgType.MainViewMsg.kOtherViewClose, _ => closes++);
+
+        Tap(View.Part("BackBtn"));
+
+        Assert.False(View.SceneObject.ActiveSelf);
+        Assert.Equal(1, closes);
+    }
+}
