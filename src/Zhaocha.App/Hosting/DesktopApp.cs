@@ -1,10 +1,11 @@
+using System.Diagnostics;
 using Orvane;
 using Zhaocha.App.CommandLine;
 using Zhaocha.Engine;
 using Zhaocha.Engine.Logging;
 using Zhaocha.Engine.Platform;
 using Zhaocha.Engine.Raylib.Windowing;
-using Zhaocha.Server.Hosting;
+using Zhaocha.Engine.UI.Automation;
 using Zhaocha.StandIns.Android;
 
 namespace Zhaocha.App.Hosting;
@@ -17,6 +18,8 @@ internal sealed class DesktopApp(AppOptions options)
 {
     private static readonly TimeSpan ServerStartWait = TimeSpan.FromSeconds(10);
     private static readonly TimeSpan ServerStopWait = TimeSpan.FromSeconds(5);
+    private static readonly TimeSpan DisplayRetryWait = TimeSpan.FromMilliseconds(500);
+    private const string WindowPlacementFile = "window.json";
 
     public int Run()
     {
@@ -32,6 +35,14 @@ internal sealed class DesktopApp(AppOptions options)
         var contentDirectory = options.ContentDirectory is null ? ContentLocator.Find() : Path.GetFullPath(options.ContentDirectory);
         if (options.ContentDirectory is not null && !Directory.Exists(contentDirectory))
             return Fail(ExitCodes.BadArguments, $"the content folder {contentDirectory} does not exist");
+        if (options.ScreenshotPath is { } shot && OutputFile.WhyNotWritable(shot, "screenshot") is { } badShot)
+            return Fail(ExitCodes.BadArguments, badShot);
+        if (options.UiTreePath is { } tree && OutputFile.WhyNotWritable(tree, "interface tree") is { } badTree)
+            return Fail(ExitCodes.BadArguments, badTree);
+
+        var (folderLock, lockProblem) = DataFolderLock.TryTake(dataDirectory);
+        if (folderLock is null) return Fail(ExitCodes.Failed, lockProblem ?? "cannot lock the data folder");
+        using var heldLock = folderLock;
 
         var resources = Path.Combine(AppContext.BaseDirectory, "Resources");
         var packageText = ReadPackage(resources);
@@ -46,7 +57,6 @@ internal sealed class DesktopApp(AppOptions options)
         {
             return Fail(ExitCodes.Failed, $"the package description is not valid JSON: {ex.Message}");
         }
-        if (options.ServerUrl is { } replacement) UseServer(replacement);
 
         var world = new World(new WorldOptions
         {
@@ -54,35 +64,47 @@ internal sealed class DesktopApp(AppOptions options)
             StreamingAssetsPath = contentDirectory,
             ResourcesPath = resources,
         });
-        world.Log.AddSink(new ConsoleLogSink());
+        // Debug lines (one per request, say) go to the log file only.
+        world.Log.AddSink(new ConsoleLogSink { MinimumLevel = LogLevel.Info });
         using var fileLog = OpenLogFile(Path.Combine(dataDirectory, "logs", "zhaocha.log"), world.Log);
         world.Log.Info($"data folder {dataDirectory}; content {world.Application.StreamingAssetsPath}; game server {server?.ToString() ?? "(none)"}");
         if (contentDirectory is null)
             world.Log.Warning("no game content found: build it with 'dotnet run --project tools/Zhaocha.ContentBuild -- build' or give --content DIR");
 
-        Task<RunningGameServer?>? serverStart = null;
+        Task<GameServerChoice>? serverStart = null;
         if (server is not null && !options.NoLocalServer)
             serverStart = new LocalServerLauncher(world.Log).StartIfNeededAsync(server, Path.Combine(dataDirectory, "server"));
 
-        using var host = new WindowHost(world, new WindowOptions { Width = options.WindowWidth, Height = options.WindowHeight });
-        try
+        using var host = new WindowHost(world, new WindowOptions
         {
-            host.Open();
-        }
-        catch (Exception ex) when (ex is InvalidOperationException or DllNotFoundException)
+            Width = options.WindowWidth,
+            Height = options.WindowHeight,
+            SizeGiven = options.WindowSizeGiven,
+            PlacementPath = Path.Combine(dataDirectory, WindowPlacementFile),
+        });
+        if (OpenWindow(host, world.Log) is { } windowProblem)
         {
             StopServer(serverStart, world.Log);
-            return Fail(ExitCodes.Failed, $"cannot open the window: {ex.Message}");
+            return Fail(ExitCodes.Failed, $"cannot open the window: {windowProblem}");
         }
 
         // The game's first calls go to the server: let a starting one come up first.
+        ServerStartProblem? serverProblem = null;
         if (serverStart is not null && !serverStart.Wait(ServerStartWait))
             world.Log.Warning($"the local game server is still starting after {ServerStartWait.TotalSeconds:0} s");
+        else if (serverStart is { Result: var choice })
+            serverProblem = choice.Problem;
+        var used = serverStart is { IsCompletedSuccessfully: true } ? serverStart.Result.Address : server;
+        if (used is not null && (options.ServerUrl is not null || used != server)) UseServer(used);
 
         world.Application.UrlOpener = DesktopUrlOpener.Open;
         NativeApplication.Register(world, new DeviceSettings());
         SdkManager.Register(world, new SdkSettings());
         GameScenes.Start(world);
+        var network = new NetworkFailureWatch(world, () => serverProblem);
+        using var uiTree = options.UiTreePath is { } treePath ? new UiTreeFile(world, treePath, c => host.Letterbox.CanvasToWindow(c)) : null;
+        host.FirstFramePresented += (_, _) =>
+            world.Log.Info($"first frame shown {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after the program started");
 
         var exitCode = ExitCodes.Ok;
         if (options.EffectiveQuitAfterSeconds is { } seconds)
@@ -102,8 +124,32 @@ internal sealed class DesktopApp(AppOptions options)
         };
 
         host.Run();
+        uiTree?.Write();
         StopServer(serverStart, world.Log);
-        return exitCode;
+        return exitCode == ExitCodes.Ok && network.Failed ? ExitCodes.NetworkFailure : exitCode;
+    }
+
+    /// <summary>Opens the window, trying the display once more after a moment; null when open, else the reason.</summary>
+    private static string? OpenWindow(WindowHost host, Logger log)
+    {
+        for (var attempt = 1; ; attempt++)
+        {
+            try
+            {
+                host.Open();
+                return null;
+            }
+            catch (DisplayUnavailableException ex) when (attempt == 1)
+            {
+                // A virtual X server that is resetting refuses connections for a moment.
+                log.Warning($"{ex.Message}; trying again");
+                Thread.Sleep(DisplayRetryWait);
+            }
+            catch (Exception ex) when (ex is InvalidOperationException or DllNotFoundException)
+            {
+                return ex.Message;
+            }
+        }
     }
 
     private static FileLogSink? OpenLogFile(string path, Logger log)
@@ -159,12 +205,12 @@ internal sealed class DesktopApp(AppOptions options)
         }
     }
 
-    private static void StopServer(Task<RunningGameServer?>? start, Logger log)
+    private static void StopServer(Task<GameServerChoice>? start, Logger log)
     {
         if (start is null) return;
         try
         {
-            if (start.Wait(ServerStopWait) && start.Result is { } server && !server.StopAsync().Wait(ServerStopWait))
+            if (start.Wait(ServerStopWait) && start.Result.Started is { } server && !server.StopAsync().Wait(ServerStopWait))
                 log.Warning("the local game server did not stop in time");
         }
         catch (AggregateException ex)

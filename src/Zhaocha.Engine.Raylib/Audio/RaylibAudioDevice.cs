@@ -34,6 +34,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     /// <summary>Opens the default sound output; without one the device is silent.</summary>
     public static RaylibAudioDevice Open(Logger? log = null)
     {
+        AlsaMessages.Silence();
         InitAudioDevice();
         if (IsAudioDeviceReady()) return new RaylibAudioDevice(log, opened: true);
         log?.Warning("no sound device: the game plays silently");
