@@ -30,7 +30,7 @@ internal sealed class NetworkFailureWatch
         Failed = true;
         _world.FrameEnded -= OnFrameEnded;
         if (_problem() is not { } problem) return;
-        _world.Log.Error($"the game cannot reach a server: {problem.ForPlayer.Replace('\n', ' ')}");
+        _world.Log.Error($"the game cannot reach a server, since the built-in one could not start: {problem.Reason}{(problem.FileToMoveAside is { } file ? $"; move {file} aside and start again" : "")}");
         ScreenManager.instance.ShowConfirm(problem.ForPlayer, () => _world.Application.Quit(), isForce: true);
     }
 }

@@ -5,10 +5,11 @@ using Zhaocha.Server.Storage.Sqlite;
 namespace Zhaocha.App.Hosting;
 
 /// <summary>
-/// Why the built-in server could not start, and the file in its data folder that, moved aside,
-/// lets it start afresh (null when no file is to blame, such as a port in use).
+/// Why the built-in server could not start (in full for the log, in short for the player's box),
+/// and the file in its data folder that, moved aside, lets it start afresh (null when no file is
+/// to blame, such as a port in use).
 /// </summary>
-public sealed record ServerStartProblem(string Reason, string? FileToMoveAside)
+public sealed record ServerStartProblem(string Reason, string? FileToMoveAside, string ShortReason)
 {
     /// <summary>The key file the server keeps beside its database.</summary>
     public const string KeyFileName = "des-key.txt";
@@ -19,16 +20,16 @@ public sealed record ServerStartProblem(string Reason, string? FileToMoveAside)
         var key = Path.Combine(dataDirectory, KeyFileName);
         return ex switch
         {
-            SqliteException e => new($"its database cannot be read ({e.Message})", database),
-            SettingsException e when e.Message.Contains(KeyFileName, StringComparison.Ordinal) => new($"its key file is not usable ({e.Message})", key),
-            UnauthorizedAccessException e when e.Message.Contains(KeyFileName, StringComparison.Ordinal) => new($"its key file cannot be read ({e.Message})", key),
-            InvalidOperationException e when e.Message.Contains("database", StringComparison.OrdinalIgnoreCase) => new(e.Message, database),
-            _ => new(ex.Message, null),
+            SqliteException e => new($"its database cannot be read ({e.Message})", database, "数据库无法读取"),
+            SettingsException e when e.Message.Contains(KeyFileName, StringComparison.Ordinal) => new($"its key file is not usable ({e.Message})", key, "密钥文件无效"),
+            UnauthorizedAccessException e when e.Message.Contains(KeyFileName, StringComparison.Ordinal) => new($"its key file cannot be read ({e.Message})", key, "密钥文件无法读取"),
+            InvalidOperationException e when e.Message.Contains("database", StringComparison.OrdinalIgnoreCase) => new(e.Message, database, "数据库无法使用"),
+            _ => new(ex.Message, null, ex.Message),
         };
     }
 
     /// <summary>What the player reads in the game's box: the problem and the way out.</summary>
     public string ForPlayer => FileToMoveAside is { } file
-        ? $"内置游戏服务器无法启动：{Reason}\n请把文件 {file} 移到别处，然后重启游戏。"
-        : $"内置游戏服务器无法启动：{Reason}\n请重启游戏。";
+        ? $"内置游戏服务器无法启动：{ShortReason}。\n请把 {file} 移到别处，然后重启游戏。"
+        : $"内置游戏服务器无法启动：{ShortReason}。\n请重启游戏。";
 }
