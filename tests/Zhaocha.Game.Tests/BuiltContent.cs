@@ -25,7 +25,8 @@ public static class BuiltContent
 
     private static string Build()
     {
-        var output = Path.Combine(Path.GetTempPath(), "zhaocha-game-tests-content", "StreamingAssets");
+        // Inside the checkout, so two checkouts on one machine never build into each other's folder.
+        var output = Path.Combine(RepoRoot, "artifacts", "test-content", "StreamingAssets");
         ContentBuilder.Build(new ContentBuildOptions { RepositoryRoot = RepoRoot, OutputDirectory = output });
         return output;
     }

@@ -28,9 +28,10 @@ internal sealed class CanvasTraversal
         _ordered.Clear();
         _layers.Clear();
         var canvas = new Node(Matrix3x2.Identity, new Rect(0, 0, world.CanvasSize.X, world.CanvasSize.Y), 1f, null, true);
-        foreach (var scene in world.Scenes.LoadedScenes)
+        var scenes = world.Scenes.LoadedSceneList;
+        for (var s = 0; s < scenes.Count; s++)
         {
-            var roots = scene.Roots;
+            var roots = scenes[s].Roots;
             for (var i = 0; i < roots.Count; i++)
             {
                 var root = roots[i];
@@ -41,8 +42,11 @@ internal sealed class CanvasTraversal
             }
         }
         _layers.Sort(static (a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Sequence.CompareTo(b.Sequence));
-        foreach (var layer in _layers)
+        for (var l = 0; l < _layers.Count; l++)
+        {
+            var layer = _layers[l];
             for (var i = 0; i < layer.Count; i++) _ordered.Add(_walked[layer.First + i]);
+        }
     }
 
     private static int SortOrderOf(SceneObject obj)
@@ -71,7 +75,7 @@ internal sealed class CanvasTraversal
         CanvasGroup? group = null;
         Canvas? canvas = null;
         bool masks = false, hideGraphic = false;
-        var components = obj.Components;
+        var components = obj.ComponentList;
         for (var i = 0; i < components.Count; i++)
         {
             var c = components[i];
@@ -117,7 +121,7 @@ internal sealed class CanvasTraversal
         }
 
         var node = new Node(world, rect, alpha, clip, blocks);
-        var children = obj.Children;
+        var children = obj.ChildList;
         for (var i = 0; i < children.Count; i++) Walk(children[i], node, layerStart: false);
     }
 
