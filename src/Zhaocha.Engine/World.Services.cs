@@ -35,7 +35,7 @@ public sealed partial class World
         Application = new ApplicationServices(Log, Path.GetFullPath(options.ResolvePersistentDataPath()),
             Path.GetFullPath(options.ResolveStreamingAssetsPath()), options.ResolvePlatformName());
         Prefs = new PreferenceStore(Path.Combine(Application.PersistentDataPath, PreferenceStore.FileName), Log);
-        Application.BeforeQuit = () => Guard(Prefs.Save, "saving preferences");
+        Application.BeforeQuit = () => Guard(static w => w.Prefs.Save(), "saving preferences");
         Resources = new BuiltinResources(options.ResolveResourcesPath(), Log);
         Http = new HttpExchange(MainThread);
         Native = new NativeBridge(this);

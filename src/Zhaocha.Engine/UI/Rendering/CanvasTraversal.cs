@@ -19,8 +19,15 @@ internal sealed class CanvasTraversal
     private readonly List<Layer> _layers = [];
     private readonly Queue<(SceneObject Obj, Node Parent)> _nested = new();
 
+    private List<UiElement> _elements;
+
+    public CanvasTraversal() => _elements = _ordered;
+
+    /// <summary>Whether only graphics that can take a hit are listed (raycast targets not stopped by a group): all a hit test needs.</summary>
+    public bool HitTargetsOnly { get; init; }
+
     /// <summary>The graphics of the last walk, bottom first.</summary>
-    public List<UiElement> Elements => _ordered;
+    public List<UiElement> Elements => _elements;
 
     public void Build(World world)
     {
@@ -41,12 +48,26 @@ internal sealed class CanvasTraversal
                     WalkLayer(nested.Obj, nested.Parent, SortOrderOf(nested.Obj));
             }
         }
+        // Layers already in drawing order (one canvas, the usual case) need no second list.
+        if (InOrder(_layers))
+        {
+            _elements = _walked;
+            return;
+        }
         _layers.Sort(static (a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Sequence.CompareTo(b.Sequence));
         for (var l = 0; l < _layers.Count; l++)
         {
             var layer = _layers[l];
             for (var i = 0; i < layer.Count; i++) _ordered.Add(_walked[layer.First + i]);
         }
+        _elements = _ordered;
+    }
+
+    private static bool InOrder(List<Layer> layers)
+    {
+        for (var i = 1; i < layers.Count; i++)
+            if (layers[i].Order < layers[i - 1].Order) return false;
+        return true;
     }
 
     private static int SortOrderOf(SceneObject obj)
@@ -104,7 +125,7 @@ internal sealed class CanvasTraversal
             blocks = group.IgnoreParentGroups ? group.BlocksRaycasts : blocks && group.BlocksRaycasts;
         }
 
-        if (graphic is not null)
+        if (graphic is not null && (!HitTargetsOnly || (graphic.RaycastTarget && blocks)))
         {
             _walked.Add(new UiElement
             {
