@@ -37,7 +37,9 @@ public sealed partial class World
         Prefs = new PreferenceStore(Path.Combine(Application.PersistentDataPath, PreferenceStore.FileName), Log);
         Application.BeforeQuit = () => Guard(static w => w.Prefs.Save(), "saving preferences");
         Resources = new BuiltinResources(options.ResolveResourcesPath(), Log);
-        Http = new HttpExchange(MainThread);
+        Http = options.WrapHttpHandler is { } wrap
+            ? new HttpExchange(MainThread, () => wrap(HttpExchange.CreateDefaultHandler()))
+            : new HttpExchange(MainThread);
         Native = new NativeBridge(this);
         Templates = new TemplateServices();
         if (options.AudioDevice is { } device) Audio = device;

@@ -58,11 +58,15 @@ internal sealed class DesktopApp(AppOptions options)
             return Fail(ExitCodes.Failed, $"the package description is not valid JSON: {ex.Message}");
         }
 
+        StartupWarmUp.Begin();
+        // The game starts while the built-in server comes up; its requests wait for the server.
+        var serverReady = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         var world = new World(new WorldOptions
         {
             PersistentDataPath = dataDirectory,
             StreamingAssetsPath = contentDirectory,
             ResourcesPath = resources,
+            WrapHttpHandler = inner => new ServerReadyHandler(serverReady.Task, ServerStartWait, inner),
         });
         // Debug lines (one per request, say) go to the log file only.
         world.Log.AddSink(new ConsoleLogSink { MinimumLevel = LogLevel.Info });
@@ -71,9 +75,12 @@ internal sealed class DesktopApp(AppOptions options)
         if (contentDirectory is null)
             world.Log.Warning("no game content found: build it with 'dotnet run --project tools/Zhaocha.ContentBuild -- build' or give --content DIR");
 
-        Task<GameServerChoice>? serverStart = null;
+        ServerLaunch? launch = null;
         if (server is not null && !options.NoLocalServer)
-            serverStart = new LocalServerLauncher(world.Log).StartIfNeededAsync(server, Path.Combine(dataDirectory, "server"));
+            launch = new LocalServerLauncher(world.Log).StartIfNeeded(server, Path.Combine(dataDirectory, "server"));
+        if (launch is null) serverReady.SetResult();
+        else launch.Started.ContinueWith(_ => serverReady.TrySetResult(), TaskScheduler.Default);
+        var serverStart = launch?.Started;
 
         using var host = new WindowHost(world, new WindowOptions
         {
@@ -88,20 +95,19 @@ internal sealed class DesktopApp(AppOptions options)
             return Fail(ExitCodes.Failed, $"cannot open the window: {windowProblem}");
         }
 
-        // The game's first calls go to the server: let a starting one come up first.
-        ServerStartProblem? serverProblem = null;
-        if (serverStart is not null && !serverStart.Wait(ServerStartWait))
-            world.Log.Warning($"the local game server is still starting after {ServerStartWait.TotalSeconds:0} s");
-        else if (serverStart is { Result: var choice })
-            serverProblem = choice.Problem;
-        var used = serverStart is { IsCompletedSuccessfully: true } ? serverStart.Result.Address : server;
+        // The game is pointed at the server's address as soon as the port has been probed.
+        var used = server;
+        if (launch is not null && !launch.Address.Wait(ServerStartWait))
+            world.Log.Warning($"the game server's port is still being probed after {ServerStartWait.TotalSeconds:0} s");
+        else if (launch is not null)
+            used = launch.Address.Result;
         if (used is not null && (options.ServerUrl is not null || used != server)) UseServer(used);
 
         world.Application.UrlOpener = DesktopUrlOpener.Open;
         NativeApplication.Register(world, new DeviceSettings());
         SdkManager.Register(world, new SdkSettings());
         GameScenes.Start(world);
-        var network = new NetworkFailureWatch(world, () => serverProblem);
+        var network = new NetworkFailureWatch(world, () => serverStart is { IsCompletedSuccessfully: true } ? serverStart.Result.Problem : null);
         using var uiTree = options.UiTreePath is { } treePath ? new UiTreeFile(world, treePath, c => host.Letterbox.CanvasToWindow(c)) : null;
         host.FirstFramePresented += (_, _) =>
             world.Log.Info($"first frame shown {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after the program started");

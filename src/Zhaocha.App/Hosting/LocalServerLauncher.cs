@@ -55,14 +55,32 @@ public sealed class LocalServerLauncher(Logger log)
     }
 
     /// <summary>
-    /// Decides which server the game talks to, starting the built-in one on a background thread
-    /// when <paramref name="address"/> is local and no game server answers there. A failed start
-    /// is logged and described in <see cref="GameServerChoice.Problem"/>.
+    /// Decides which server the game talks to and starts the built-in one on a background thread
+    /// when <paramref name="address"/> is local and no game server answers there.
+    /// <see cref="ServerLaunch.Address"/> is known as soon as the port has been probed, before the
+    /// server is up; a failed start is logged and described in <see cref="GameServerChoice.Problem"/>.
     /// </summary>
-    public Task<GameServerChoice> StartIfNeededAsync(Uri address, string dataDirectory) =>
-        Task.Run(() => StartIfNeededCoreAsync(address, dataDirectory));
+    public ServerLaunch StartIfNeeded(Uri address, string dataDirectory)
+    {
+        var decided = new TaskCompletionSource<Uri>(TaskCreationOptions.RunContinuationsAsynchronously);
+        var started = Task.Run(async () =>
+        {
+            try
+            {
+                return await StartIfNeededCoreAsync(address, dataDirectory, decided);
+            }
+            finally
+            {
+                decided.TrySetResult(address);
+            }
+        });
+        return new ServerLaunch(decided.Task, started);
+    }
 
-    private async Task<GameServerChoice> StartIfNeededCoreAsync(Uri address, string dataDirectory)
+    /// <summary>Like <see cref="StartIfNeeded"/>, for callers that only need the outcome.</summary>
+    public Task<GameServerChoice> StartIfNeededAsync(Uri address, string dataDirectory) => StartIfNeeded(address, dataDirectory).Started;
+
+    private async Task<GameServerChoice> StartIfNeededCoreAsync(Uri address, string dataDirectory, TaskCompletionSource<Uri> decided)
     {
         if (!IsLocalAddress(address))
         {
@@ -78,8 +96,9 @@ public sealed class LocalServerLauncher(Logger log)
                 return new GameServerChoice(address, null, null);
             }
             log.Warning($"port {address.Port} is held by a program that is not the game server; starting the built-in server on a free port instead");
-            listenAt = new UriBuilder(address) { Port = 0 }.Uri;
+            listenAt = new UriBuilder(address) { Port = FreePort() }.Uri;
         }
+        decided.TrySetResult(listenAt);
         try
         {
             var server = await LocalGameServer.StartAsync(new ServerOptions
@@ -89,17 +108,29 @@ public sealed class LocalServerLauncher(Logger log)
                 ConfigureLogging = logging => EngineLoggerProvider.Use(logging, log),
             });
             log.Info($"started the local game server at {server.BaseAddress} (data in {server.DataDirectory})");
-            var used = listenAt.Port == 0 ? new Uri(address, server.BaseAddress.GetLeftPart(UriPartial.Authority) + address.AbsolutePath) : address;
-            return new GameServerChoice(used, server, null);
+            return new GameServerChoice(listenAt, server, null);
         }
         catch (Exception ex)
         {
             var problem = ServerStartProblem.From(ex, dataDirectory);
             log.Error($"could not start the local game server at {listenAt}: {problem.Reason}{(problem.FileToMoveAside is { } file ? $" (move {file} aside to start afresh)" : "")}");
-            return new GameServerChoice(address, null, problem);
+            return new GameServerChoice(listenAt, null, problem);
         }
     }
+
+    // The address must be known before the server binds it, so the game can be pointed there at once.
+    private static int FreePort()
+    {
+        var probe = new TcpListener(IPAddress.Loopback, 0);
+        probe.Start();
+        var port = ((IPEndPoint)probe.LocalEndpoint).Port;
+        probe.Stop();
+        return port;
+    }
 }
+
+/// <summary>A start of the built-in server: the address the game is to use (known early) and the outcome.</summary>
+public sealed record ServerLaunch(Task<Uri> Address, Task<GameServerChoice> Started);
 
 /// <summary>The server the game talks to, the built-in one when it was started here, and why it could not be when that failed.</summary>
 public sealed record GameServerChoice(Uri Address, RunningGameServer? Started, ServerStartProblem? Problem);
