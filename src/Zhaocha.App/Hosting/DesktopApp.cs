@@ -128,6 +128,12 @@ internal sealed class DesktopApp(AppOptions options)
             e.Cancel = true;
             host.RequestQuit();
         };
+        // Asked to end (a session logging out, say): end as if the window were closed, keeping its place.
+        using var terminate = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGTERM, e =>
+        {
+            e.Cancel = true;
+            host.RequestQuit();
+        });
 
         host.Run();
         uiTree?.Write();
