@@ -1,6 +1,6 @@
 using Zhaocha.Engine.Rendering;
 
-namespace Zhaocha.Engine.Tests.Rendering;
+namespace Zhaocha.Engine.Tests.UI;
 
 public sealed class TextureChangedRowsTests
 {
