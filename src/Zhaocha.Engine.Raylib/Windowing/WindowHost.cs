@@ -80,7 +80,9 @@ public sealed class WindowHost : IDisposable
         {
             SetTraceLogLevel(TraceLogLevel.Warning);
             SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint);
+            RaylibLog.Opening();
             InitWindow(width, height, _options.Title);
+            RaylibLog.Opened();
         }
         if (!IsWindowReady()) throw new InvalidOperationException("could not open a window (is a display available?)");
         _open = true;

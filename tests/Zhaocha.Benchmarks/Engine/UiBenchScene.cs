@@ -101,6 +101,9 @@ internal sealed class UiBenchScene
     public static UiBenchScene ForObjects(World world, int objects) =>
         new(world, Math.Max(DefaultRows, DefaultRows + (objects - 300) / ObjectsPerRow));
 
+    /// <summary>Calls of <see cref="Scroll"/> that sweep the list from end to end and back.</summary>
+    public const int ScrollPeriodFrames = 378;
+
     /// <summary>Scrolls the list by a step each call, nothing else.</summary>
     public void Scroll()
     {

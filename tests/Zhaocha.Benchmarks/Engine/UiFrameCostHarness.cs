@@ -69,7 +69,8 @@ public sealed class UiFrameCostHarness : IHarness
             host.Step();
         }
 
-        var warmUp = Math.Max(frames / 2, 30);
+        // Scrolling warms up through a whole sweep of the list, so every row has built its mesh once.
+        var warmUp = motion == Motion.Scrolling ? Math.Max(frames / 2, UiBenchScene.ScrollPeriodFrames) : Math.Max(frames / 2, 30);
         for (var i = 0; i < warmUp; i++) Frame();
 
         var times = new double[frames];
