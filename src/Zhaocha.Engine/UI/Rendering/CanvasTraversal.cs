@@ -1,7 +1,7 @@
 using System.Numerics;
 using Zhaocha.Engine.Core;
-using Zhaocha.Engine.UI;
 using Zhaocha.Engine.Mathematics;
+using Zhaocha.Engine.UI;
 
 namespace Zhaocha.Engine.UI.Rendering;
 
@@ -129,8 +129,13 @@ internal sealed class CanvasTraversal
         {
             _walked.Add(new UiElement
             {
-                Graphic = graphic, World = world, Rect = rect, Alpha = alpha, Clip = parent.Clip,
-                BlocksRaycasts = blocks, Hidden = hideGraphic,
+                Graphic = graphic,
+                World = world,
+                Rect = rect,
+                Alpha = alpha,
+                Clip = parent.Clip,
+                BlocksRaycasts = blocks,
+                Hidden = hideGraphic,
             });
         }
 

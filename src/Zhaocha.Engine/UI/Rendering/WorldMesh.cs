@@ -1,7 +1,7 @@
 using System.Numerics;
 using Zhaocha.Engine.Mathematics;
-using Zhaocha.Engine.UI;
 using Zhaocha.Engine.Rendering;
+using Zhaocha.Engine.UI;
 
 namespace Zhaocha.Engine.UI.Rendering;
 
