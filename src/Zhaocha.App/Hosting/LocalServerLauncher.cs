@@ -118,8 +118,8 @@ public sealed class LocalServerLauncher(Logger log)
         }
     }
 
-    // The address must be known before the server binds it, so the game can be pointed there at once.
-    private static int FreePort()
+    /// <summary>A loopback port nothing listens on now. The built-in server's address must be known before it binds, so the game can be pointed there at once.</summary>
+    public static int FreePort()
     {
         var probe = new TcpListener(IPAddress.Loopback, 0);
         probe.Start();
