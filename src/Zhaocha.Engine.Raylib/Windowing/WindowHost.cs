@@ -146,7 +146,6 @@ public sealed class WindowHost : IDisposable
             {
                 PollInputEvents();
             }
-            if (!IsFullScreen) _windowed = CurrentWindowed();
             FrameShown?.Invoke(this, clock.Elapsed.TotalSeconds);
 
             var left = frameStart + frameSeconds - clock.Elapsed.TotalSeconds;
@@ -172,10 +171,12 @@ public sealed class WindowHost : IDisposable
     private void SavePlacement()
     {
         if (_options.PlacementPath is not { } path || !_open) return;
-        var (x, y, w, h) = _windowed;
+        // Full screen keeps the place the window had before it, taken when it was switched.
+        var fullScreen = IsFullScreen;
+        var (x, y, w, h) = fullScreen ? _windowed : CurrentWindowed();
         try
         {
-            new WindowPlacement(x, y, w, h, IsFullScreen).Save(path);
+            new WindowPlacement(x, y, w, h, fullScreen).Save(path);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
