@@ -31,7 +31,8 @@ fi
 
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
 cd "$root"
-app="$root/src/Zhaocha.App/bin/Release/net10.0/zhaocha.dll"
+# Published with ReadyToRun (compiled ahead of time), so the game starts quickly.
+app="$root/artifacts/publish/zhaocha/zhaocha.dll"
 content_stamp="$root/artifacts/content/StreamingAssets"
 
 # Whether $1 exists and no file under the other paths is newer.
@@ -45,8 +46,10 @@ up_to_date() {
 build_app() {
     if ! up_to_date "$app" src Directory.Build.props Directory.Packages.props global.json content/settings; then
         echo "zhaocha: building the game"
-        dotnet build -c Release --nologo -v quiet src/Zhaocha.App >/dev/null || {
-            echo "zhaocha: the build failed; see: dotnet build -c Release src/Zhaocha.App" >&2
+        publish=(dotnet publish src/Zhaocha.App -c Release -r linux-x64 --self-contained false
+            -p:PublishReadyToRun=true -o "$root/artifacts/publish/zhaocha")
+        "${publish[@]}" --nologo -v quiet >/dev/null || {
+            echo "zhaocha: the build failed; see: ${publish[*]}" >&2
             exit 1
         }
         touch "$app"
