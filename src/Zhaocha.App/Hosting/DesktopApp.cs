@@ -89,24 +89,26 @@ internal sealed class DesktopApp(AppOptions options)
             SizeGiven = options.WindowSizeGiven,
             PlacementPath = Path.Combine(dataDirectory, WindowPlacementFile),
         });
-        if (OpenWindow(host, world.Log) is { } windowProblem)
+        // The sound output needs no window: with it open, the game starts on a worker thread
+        // while the window opens here, and the frames then run here.
+        host.OpenAudio();
+        var gameStart = Task.Run(() => StartGame(world, server, options.ServerUrl is not null, launch));
+        var windowProblem = OpenWindow(host, world.Log);
+        try
+        {
+            gameStart.GetAwaiter().GetResult();
+        }
+        catch (Exception) when (windowProblem is not null)
+        {
+            // The window's problem is the one to report.
+        }
+        World.Current = world;
+        if (windowProblem is not null)
         {
             StopServer(serverStart, world.Log);
             return Fail(ExitCodes.Failed, $"cannot open the window: {windowProblem}");
         }
 
-        // The game is pointed at the server's address as soon as the port has been probed.
-        var used = server;
-        if (launch is not null && !launch.Address.Wait(ServerStartWait))
-            world.Log.Warning($"the game server's port is still being probed after {ServerStartWait.TotalSeconds:0} s");
-        else if (launch is not null)
-            used = launch.Address.Result;
-        if (used is not null && (options.ServerUrl is not null || used != server)) UseServer(used);
-
-        world.Application.UrlOpener = DesktopUrlOpener.Open;
-        NativeApplication.Register(world, new DeviceSettings());
-        SdkManager.Register(world, new SdkSettings());
-        GameScenes.Start(world);
         var network = new NetworkFailureWatch(world, () => serverStart is { IsCompletedSuccessfully: true } ? serverStart.Result.Problem : null);
         using var uiTree = options.UiTreePath is { } treePath ? new UiTreeFile(world, treePath, c => host.Letterbox.CanvasToWindow(c)) : null;
         host.FirstFramePresented += (_, _) =>
@@ -139,6 +141,24 @@ internal sealed class DesktopApp(AppOptions options)
         uiTree?.Write();
         StopServer(serverStart, world.Log);
         return exitCode == ExitCodes.Ok && network.Failed ? ExitCodes.NetworkFailure : exitCode;
+    }
+
+    /// <summary>Points the game at its server and starts its scenes (on the thread that calls it, which then holds the world until the frames begin).</summary>
+    private static void StartGame(World world, Uri? server, bool serverGiven, ServerLaunch? launch)
+    {
+        World.Current = world;
+        // The game is pointed at the server's address as soon as the port has been probed.
+        var used = server;
+        if (launch is not null && !launch.Address.Wait(ServerStartWait))
+            world.Log.Warning($"the game server's port is still being probed after {ServerStartWait.TotalSeconds:0} s");
+        else if (launch is not null)
+            used = launch.Address.Result;
+        if (used is not null && (serverGiven || used != server)) UseServer(used);
+
+        world.Application.UrlOpener = DesktopUrlOpener.Open;
+        NativeApplication.Register(world, new DeviceSettings());
+        SdkManager.Register(world, new SdkSettings());
+        GameScenes.Start(world);
     }
 
     /// <summary>Opens the window, trying the display once more after a moment; null when open, else the reason.</summary>

@@ -95,9 +95,20 @@ public sealed class WindowHost : IDisposable
         _windowed = CurrentWindowed();
         if (placement is { FullScreen: true }) ToggleFullScreen();
         _renderer = new RaylibRenderer((int)_world.CanvasSize.X, (int)_world.CanvasSize.Y);
+        if (_audio is null) OpenAudio();
+        _input = new RaylibInput(() => Letterbox);
+    }
+
+    /// <summary>
+    /// Opens the sound output and makes it the world's audio device, ahead of the window if
+    /// called before <see cref="Open"/> (the sound output needs no window), so that game code
+    /// run while the window opens already plays through it.
+    /// </summary>
+    public void OpenAudio()
+    {
+        if (_audio is not null) return;
         _audio = _options.Audio ? RaylibAudioDevice.Open(_world.Log) : RaylibAudioDevice.Silent(_world.Log);
         _world.Audio = _audio;
-        _input = new RaylibInput(() => Letterbox);
     }
 
     /// <summary>Ends the loop after the current frame; may be called from any thread.</summary>
