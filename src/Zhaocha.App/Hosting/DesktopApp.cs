@@ -143,7 +143,7 @@ internal sealed class DesktopApp(AppOptions options)
         return exitCode == ExitCodes.Ok && network.Failed ? ExitCodes.NetworkFailure : exitCode;
     }
 
-    /// <summary>Points the game at its server and starts its scenes (on the thread that calls it, which then holds the world until the frames begin).</summary>
+    /// <summary>Points the game at its server, starts its scenes and runs their first frame (on the thread that calls it, which holds the world until the window's frames begin).</summary>
     private static void StartGame(World world, Uri? server, bool serverGiven, ServerLaunch? launch)
     {
         World.Current = world;
@@ -159,6 +159,9 @@ internal sealed class DesktopApp(AppOptions options)
         NativeApplication.Register(world, new DeviceSettings());
         SdkManager.Register(world, new SdkSettings());
         GameScenes.Start(world);
+        // The first frame too (its starts, text layout and image decoding), with no time passing;
+        // the window then shows the second.
+        world.Frame(0, new TextureDecodingRenderer());
     }
 
     /// <summary>Opens the window, trying the display once more after a moment; null when open, else the reason.</summary>
