@@ -9,13 +9,15 @@ namespace Zhaocha.Benchmarks.Desktop;
 /// The desktop app against the smallest Raylib-cs program (<see cref="MinimalWindow"/>), run one
 /// after the other under one Xvfb of its own, each from a cold process: time from process start
 /// to the first frame with the canvas on it, CPU cores used while the screen is still, and
-/// resident memory. Prints the medians of a few runs of each and the app's ratios to the
-/// minimal program's. The app is the published one (artifacts/publish/zhaocha) when present,
+/// resident memory. Prints the medians of several starts and a few longer runs of each, and
+/// the app's ratios to the minimal program's. The app is the published one (artifacts/publish/zhaocha) when present,
 /// else the Release build; build it first.
 /// </summary>
 public sealed class DesktopAppHarness : IHarness
 {
-    private const int Runs = 3;
+    // Start times vary from run to run more than CPU use does: more starts, fewer long runs.
+    private const int StartRuns = 7;
+    private const int CpuRuns = 2;
     private const int Width = 450;
     private const int Height = 800;
     private static readonly TimeSpan Settle = TimeSpan.FromSeconds(3);
@@ -41,20 +43,21 @@ public sealed class DesktopAppHarness : IHarness
         var self = typeof(DesktopAppHarness).Assembly.Location;
         var appRuns = new List<Sample>();
         var minimalRuns = new List<Sample>();
-        var seconds = (Settle + CpuWindow).TotalSeconds + 3;
-        for (var i = 0; i < Runs; i++)
+        for (var i = 0; i < StartRuns + CpuRuns; i++)
         {
+            var measureCpu = i >= StartRuns;
+            var seconds = measureCpu ? (Settle + CpuWindow).TotalSeconds + 3 : 1;
             var data = Directory.CreateTempSubdirectory("zhaocha-desktop-bench-");
             try
             {
-                appRuns.Add(Measure(xvfb.Display, app,
+                appRuns.Add(Measure(xvfb.Display, app, measureCpu,
                     ["--data-dir", data.FullName, "--server", $"http://127.0.0.1:{FreePort()}/", "--quit-after", seconds.ToString(CultureInfo.InvariantCulture)]));
             }
             finally
             {
                 data.Delete(recursive: true);
             }
-            minimalRuns.Add(Measure(xvfb.Display, self,
+            minimalRuns.Add(Measure(xvfb.Display, self, measureCpu,
                 [MinimalWindow.Command, Width.ToString(CultureInfo.InvariantCulture), Height.ToString(CultureInfo.InvariantCulture), seconds.ToString(CultureInfo.InvariantCulture)]));
         }
 
@@ -67,7 +70,7 @@ public sealed class DesktopAppHarness : IHarness
         output.WriteLine($"runs: app {string.Join(", ", appRuns)}; minimal {string.Join(", ", minimalRuns)}");
     }
 
-    private static Sample Measure(string display, string dll, string[] args)
+    private static Sample Measure(string display, string dll, bool measureCpu, string[] args)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
         start.ArgumentList.Add(dll);
@@ -88,6 +91,11 @@ public sealed class DesktopAppHarness : IHarness
         {
             if (!firstFrame.Task.Wait(FirstFrameTimeout)) throw new InvalidOperationException($"{dll} showed no frame within {FirstFrameTimeout.TotalSeconds} s");
             var first = firstFrame.Task.Result;
+            if (!measureCpu)
+            {
+                process.WaitForExit(30_000);
+                return new Sample(first, double.NaN, double.NaN);
+            }
             Thread.Sleep(Settle);
             var before = CpuTicks(process.Id);
             var window = Stopwatch.StartNew();
@@ -147,11 +155,11 @@ public sealed class DesktopAppHarness : IHarness
 
         private static double MedianOf(IEnumerable<double> values)
         {
-            var sorted = values.Order().ToArray();
-            return sorted[sorted.Length / 2];
+            var sorted = values.Where(double.IsFinite).Order().ToArray();
+            return sorted.Length == 0 ? double.NaN : sorted[sorted.Length / 2];
         }
 
-        public override string ToString() => $"{FirstFrameMs:F0} ms/{CpuCores:F3} cores/{RssMb:F0} MB";
+        public override string ToString() => double.IsFinite(CpuCores) ? $"{FirstFrameMs:F0} ms/{CpuCores:F3} cores/{RssMb:F0} MB" : $"{FirstFrameMs:F0} ms";
     }
 
     /// <summary>An Xvfb of the harness's own, kept from resetting between its clients.</summary>
