@@ -5,8 +5,12 @@ namespace Zhaocha.App;
 
 internal static class Program
 {
+    /// <summary>When <see cref="Main"/> began, for the start-up time the app reports.</summary>
+    public static long StartTimestamp { get; private set; }
+
     private static int Main(string[] args)
     {
+        StartTimestamp = System.Diagnostics.Stopwatch.GetTimestamp();
         AppOptions options;
         try
         {

@@ -112,7 +112,7 @@ internal sealed class DesktopApp(AppOptions options)
         var network = new NetworkFailureWatch(world, () => serverStart is { IsCompletedSuccessfully: true } ? serverStart.Result.Problem : null);
         using var uiTree = options.UiTreePath is { } treePath ? new UiTreeFile(world, treePath, c => host.Letterbox.CanvasToWindow(c)) : null;
         host.FirstFramePresented += (_, _) =>
-            world.Log.Info($"first frame shown {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after the program started");
+            world.Log.Info($"first frame shown {Stopwatch.GetElapsedTime(Program.StartTimestamp).TotalMilliseconds:0} ms after the program started");
 
         var exitCode = ExitCodes.Ok;
         if (options.EffectiveQuitAfterSeconds is { } seconds)

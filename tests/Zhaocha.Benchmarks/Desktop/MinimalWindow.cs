@@ -17,6 +17,7 @@ internal static class MinimalWindow
     /// <summary>Arguments: WIDTH HEIGHT SECONDS.</summary>
     public static int Run(string[] args)
     {
+        var started = Stopwatch.GetTimestamp();
         var width = int.Parse(args[0], CultureInfo.InvariantCulture);
         var height = int.Parse(args[1], CultureInfo.InvariantCulture);
         var seconds = double.Parse(args[2], CultureInfo.InvariantCulture);
@@ -35,7 +36,7 @@ internal static class MinimalWindow
             if (first)
             {
                 first = false;
-                Console.Error.WriteLine($"first frame shown {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after the program started");
+                Console.Error.WriteLine($"first frame shown {Stopwatch.GetElapsedTime(started).TotalMilliseconds:0} ms after the program started");
             }
         }
         CloseWindow();
