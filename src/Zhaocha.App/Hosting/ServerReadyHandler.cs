@@ -4,7 +4,7 @@ namespace Zhaocha.App.Hosting;
 /// Holds the game's HTTP requests until the built-in server has started (or failed to, or the
 /// wait ran out), so the game can start at once instead of the app waiting for the server first.
 /// </summary>
-internal sealed class ServerReadyHandler(Task ready, TimeSpan longest, HttpMessageHandler inner) : DelegatingHandler(inner)
+public sealed class ServerReadyHandler(Task ready, TimeSpan longest, HttpMessageHandler inner) : DelegatingHandler(inner)
 {
     protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
     {
