@@ -147,13 +147,8 @@ internal sealed class DesktopApp(AppOptions options)
     private static void StartGame(World world, Uri? server, bool serverGiven, ServerLaunch? launch)
     {
         World.Current = world;
-        // The game is pointed at the server's address as soon as the port has been probed.
-        var used = server;
-        if (launch is not null && !launch.Address.Wait(ServerStartWait))
-            world.Log.Warning($"the game server's port is still being probed after {ServerStartWait.TotalSeconds:0} s");
-        else if (launch is not null)
-            used = launch.Address.Result;
-        if (used is not null && (serverGiven || used != server)) UseServer(used);
+        if (launch is not null) UseServer(() => ServerAddress(world, server!, launch));
+        else if (server is not null && serverGiven) UseServer(() => server);
 
         world.Application.UrlOpener = DesktopUrlOpener.Open;
         NativeApplication.Register(world, new DeviceSettings());
@@ -217,15 +212,24 @@ internal sealed class DesktopApp(AppOptions options)
         }
     }
 
-    /// <summary>Points the game's package description at another server.</summary>
-    private static void UseServer(Uri server)
+    /// <summary>Points the game's package description at the server <paramref name="server"/> names when the game first reads it.</summary>
+    private static void UseServer(Func<Uri> server)
     {
         var load = GameResources.LoadBuiltinText;
+        var address = new Lazy<Uri>(server);
         GameResources.LoadBuiltinText = path =>
         {
             var text = load(path);
-            return text is not null && path == PackageDescription.ResourcePath ? PackageDescription.WithServer(text, server) : text;
+            return text is not null && path == PackageDescription.ResourcePath ? PackageDescription.WithServer(text, address.Value) : text;
         };
+    }
+
+    /// <summary>The address the launch chose, known once the port has been probed (the game waits for it only if it asks sooner).</summary>
+    private static Uri ServerAddress(World world, Uri configured, ServerLaunch launch)
+    {
+        if (launch.Address.Wait(ServerStartWait)) return launch.Address.Result;
+        world.Log.Warning($"the game server's port is still being probed after {ServerStartWait.TotalSeconds:0} s");
+        return configured;
     }
 
     private static string? ReadPackage(string resources)
