@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Zhaocha.App.CommandLine;
 using Zhaocha.App.Hosting;
 
@@ -5,8 +6,16 @@ namespace Zhaocha.App;
 
 internal static class Program
 {
+    /// <summary>When <see cref="Main"/> began, for the start-up time the app reports.</summary>
+    public static long StartTimestamp { get; private set; }
+
+    /// <summary>Real milliseconds since <see cref="Main"/> began.</summary>
+    [SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Justification = "The start-up time is measured in real time, outside the game's clock.")]
+    public static double MillisecondsSinceStart() => System.Diagnostics.Stopwatch.GetElapsedTime(StartTimestamp).TotalMilliseconds;
+
     private static int Main(string[] args)
     {
+        StartTimestamp = StartClock();
         AppOptions options;
         try
         {
@@ -25,4 +34,7 @@ internal static class Program
         }
         return new DesktopApp(options).Run();
     }
+
+    [SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Justification = "The start-up time is measured in real time, outside the game's clock.")]
+    private static long StartClock() => System.Diagnostics.Stopwatch.GetTimestamp();
 }

@@ -34,9 +34,11 @@ public sealed partial class World
         Application = new ApplicationServices(Log, Path.GetFullPath(options.ResolvePersistentDataPath()),
             Path.GetFullPath(options.ResolveStreamingAssetsPath()), options.ResolvePlatformName());
         Prefs = new PreferenceStore(Path.Combine(Application.PersistentDataPath, PreferenceStore.FileName), Log);
-        Application.BeforeQuit = () => Guard(Prefs.Save, "saving preferences");
+        Application.BeforeQuit = () => Guard(static w => w.Prefs.Save(), "saving preferences");
         Resources = new BuiltinResources(options.ResolveResourcesPath(), Log);
-        Http = new HttpExchange(MainThread);
+        Http = options.WrapHttpHandler is { } wrap
+            ? new HttpExchange(MainThread, () => wrap(HttpExchange.CreateDefaultHandler()))
+            : new HttpExchange(MainThread);
         Native = new NativeBridge(this);
         Templates = new TemplateServices();
         if (options.AudioDevice is { } device) Audio = device;

@@ -41,6 +41,7 @@ public sealed partial class World
     private const int MaxFixedStepsPerFrame = 8;
 
     private readonly DrawList _drawList = new();
+    private readonly Action<Exception> _logMainThreadFailure;
 
     [ThreadStatic, SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "t_ marks a thread-static field.")]
     private static World? t_current;
@@ -62,6 +63,7 @@ public sealed partial class World
         Tweens = new TweenSystem(this);
         Pointer = new PointerSystem(this);
         Drawer = new CanvasDrawer(this);
+        _logMainThreadFailure = ex => Log.Exception(ex, "main-thread work");
         InitialiseServices(options);
         Current = this;
     }
@@ -120,9 +122,9 @@ public sealed partial class World
         Current = this;
         Clock.BeginFrame(realSeconds);
 
-        MainThread.Drain(ex => Log.Exception(ex, "main-thread work"));
-        Guard(() => Pointer.Process(Input), "pointer events");
-        Guard(Scenes.Tick, "scene loads");
+        MainThread.Drain(_logMainThreadFailure);
+        Guard(static w => w.Pointer.Process(w.Input), "pointer events");
+        Guard(static w => w.Scenes.Tick(), "scene loads");
         Lifecycle.RunQueuedStarts();
 
         for (var i = 0; i < MaxFixedStepsPerFrame && Clock.TryTakeFixedStep(); i++)
@@ -135,26 +137,29 @@ public sealed partial class World
         Lifecycle.RunUpdate();
         Routines.RunUpdatePhase();
         Lifecycle.RunLateUpdate();
-        Guard(Tweens.Update, "tweens");
+        Guard(static w => w.Tweens.Update(), "tweens");
         Lifecycle.RunPendingDestroys();
-        Guard(() => Audio.Update(Clock.UnscaledDeltaTime), "audio");
+        Guard(static w => w.Audio.Update(w.Clock.UnscaledDeltaTime), "audio");
 
         if (renderer is not null)
         {
-            Guard(() => Drawer.Build(_drawList), "building the draw list");
-            Guard(() => renderer.Render(_drawList, ClearColor), "drawing");
+            Guard(static w => w.Drawer.Build(w._drawList), "building the draw list");
+            try { renderer.Render(_drawList, ClearColor); }
+            catch (Exception ex) { Log.Exception(ex, "drawing"); }
         }
 
         Routines.RunEndOfFramePhase();
         Lifecycle.RunPendingDestroys();
         Input.ClearEvents();
-        Guard(Prefs.SaveIfChanged, "saving preferences");
-        Guard(() => FrameEnded?.Invoke(), "end of frame");
+        Guard(static w => w.Prefs.SaveIfChanged(), "saving preferences");
+        Guard(static w => w.FrameEnded?.Invoke(), "end of frame");
     }
 
-    private void Guard(Action action, string what)
+    // Static lambdas over the world, so a frame creates no delegates.
+    private void Guard(Action<World> action, string what)
     {
-        try { action(); }
+        try { action(this); }
         catch (Exception ex) { Log.Exception(ex, what); }
     }
+
 }

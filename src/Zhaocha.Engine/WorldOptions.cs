@@ -24,6 +24,12 @@ public sealed record WorldOptions
     /// <summary>The sound output; a silent device when unset.</summary>
     public IAudioDevice? AudioDevice { get; init; }
 
+    /// <summary>
+    /// Wraps the handler HTTP requests go through (a host may hold requests until its own
+    /// server is up, say); it receives the default handler to pass requests on to.
+    /// </summary>
+    public Func<HttpMessageHandler, HttpMessageHandler>? WrapHttpHandler { get; init; }
+
     internal string ResolvePersistentDataPath() =>
         PersistentDataPath ?? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify), "Zhaocha");
 

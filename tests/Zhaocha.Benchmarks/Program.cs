@@ -8,6 +8,8 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
+        if (args.Length > 0 && args[0] == Desktop.MinimalWindow.Command)
+            return Desktop.MinimalWindow.Run(args[1..]);
         if (args.Length > 0 && args[0] == "bdn")
         {
             BenchmarkDotNet.Running.BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args[1..]);

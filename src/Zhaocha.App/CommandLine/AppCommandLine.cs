@@ -12,12 +12,19 @@ public static class AppCommandLine
           --content DIR           folder of the game's asset bundles (streaming assets)
           --server URL            game server address (default: the package description's)
           --no-local-server       never start the built-in game server
-          --window WIDTHxHEIGHT   initial window size (default 450x800)
+          --window WIDTHxHEIGHT   initial window size (default: as it was left, else 450x800)
           --screenshot FILE       save a PNG of the canvas, then quit (after 3 s unless --quit-after)
           --quit-after SECONDS    quit after this many seconds
           --open-view TYPE        open a view over the game scene once the player is in
                                   (a ViewType name, e.g. TurntableView, CashView, SettingView)
+          --ui-tree FILE          keep FILE up to date (every 0.5 s and at exit) with a JSON list
+                                  of the interface objects on screen
           --help                  show this text
+
+        keys: F11 full screen; Escape is the phone's back key
+        exit codes: 0 done; 1 could not start or finish (no display, the data folder in use
+          by another copy, a screenshot not written); 2 a bad command line or path;
+          3 the game ended on its network error box (the game server could not be reached)
         """;
 
     private const int MaxWindowSide = 16384;
@@ -49,10 +56,11 @@ public static class AppCommandLine
                 case "--data-dir": options = options with { DataDirectory = Folder(name, Value()) }; break;
                 case "--content": options = options with { ContentDirectory = Folder(name, Value()) }; break;
                 case "--screenshot": options = options with { ScreenshotPath = Folder(name, Value()) }; break;
+                case "--ui-tree": options = options with { UiTreePath = Folder(name, Value()) }; break;
                 case "--quit-after": options = options with { QuitAfterSeconds = Seconds(name, Value()) }; break;
                 case "--window":
                     var (w, h) = WindowSize(name, Value());
-                    options = options with { WindowWidth = w, WindowHeight = h };
+                    options = options with { WindowWidth = w, WindowHeight = h, WindowSizeGiven = true };
                     break;
                 case "--server": options = options with { ServerUrl = ServerAddress(name, Value()) }; break;
                 case "--open-view": options = options with { OpenView = View(name, Value()) }; break;

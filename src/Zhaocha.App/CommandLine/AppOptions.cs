@@ -20,6 +20,12 @@ public sealed record AppOptions
 
     public int WindowWidth { get; init; } = DefaultWindowWidth;
 
+    /// <summary>Whether --window was given; otherwise the window opens at the size it was left at.</summary>
+    public bool WindowSizeGiven { get; init; }
+
+    /// <summary>Where to keep the JSON list of the interface objects on screen, or null.</summary>
+    public string? UiTreePath { get; init; }
+
     public int WindowHeight { get; init; } = DefaultWindowHeight;
 
     /// <summary>The folder of bundles shipped with the app (streaming assets); null: the default.</summary>

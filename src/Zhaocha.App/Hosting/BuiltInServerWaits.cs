@@ -1,6 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
 using Zhaocha.Engine.Logging;
-using Zhaocha.Server.Hosting;
 
 namespace Zhaocha.App.Hosting;
 
@@ -11,20 +10,20 @@ namespace Zhaocha.App.Hosting;
 [SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Justification = "These waits block before the first frame and after the last, never the frame loop.")]
 internal static class BuiltInServerWaits
 {
-    /// <summary>Waits up to <paramref name="limit"/> for a starting server; says so when it is not up by then.</summary>
-    public static void AwaitStart(Task<RunningGameServer?> start, TimeSpan limit, Logger log)
-    {
-        if (!start.Wait(limit))
-            log.Warning($"the local game server is still starting after {limit.TotalSeconds:0} s");
-    }
+    /// <summary>The address a launch chose, once known within <paramref name="limit"/>; null when still being probed.</summary>
+    public static Uri? AwaitAddress(Task<Uri> address, TimeSpan limit) => address.Wait(limit) ? address.Result : null;
+
+    /// <summary>Why the built-in server could not start, once its start has ended; null while it runs or starts.</summary>
+    public static ServerStartProblem? ProblemOf(Task<GameServerChoice>? start) =>
+        start is { IsCompletedSuccessfully: true } ? start.Result.Problem : null;
 
     /// <summary>Stops the server once it has started, waiting up to <paramref name="limit"/> for each.</summary>
-    public static void Stop(Task<RunningGameServer?>? start, TimeSpan limit, Logger log)
+    public static void Stop(Task<GameServerChoice>? start, TimeSpan limit, Logger log)
     {
         if (start is null) return;
         try
         {
-            if (start.Wait(limit) && start.Result is { } server && !server.StopAsync().Wait(limit))
+            if (start.Wait(limit) && start.Result.Started is { } server && !server.StopAsync().Wait(limit))
                 log.Warning("the local game server did not stop in time");
         }
         catch (AggregateException ex)

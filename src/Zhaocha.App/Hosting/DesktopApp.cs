@@ -1,10 +1,11 @@
+using System.Diagnostics.CodeAnalysis;
 using Orvane;
 using Zhaocha.App.CommandLine;
 using Zhaocha.Engine;
 using Zhaocha.Engine.Logging;
 using Zhaocha.Engine.Platform;
 using Zhaocha.Engine.Raylib.Windowing;
-using Zhaocha.Server.Hosting;
+using Zhaocha.Engine.UI.Automation;
 using Zhaocha.StandIns.Ads;
 using Zhaocha.StandIns.Android;
 using Zhaocha.StandIns.AntiAddiction;
@@ -20,6 +21,8 @@ internal sealed class DesktopApp(AppOptions options)
 {
     private static readonly TimeSpan ServerStartWait = TimeSpan.FromSeconds(10);
     private static readonly TimeSpan ServerStopWait = TimeSpan.FromSeconds(5);
+    private static readonly TimeSpan DisplayRetryWait = TimeSpan.FromMilliseconds(500);
+    private const string WindowPlacementFile = "window.json";
 
     public int Run()
     {
@@ -35,6 +38,14 @@ internal sealed class DesktopApp(AppOptions options)
         var contentDirectory = options.ContentDirectory is null ? ContentLocator.Find() : Path.GetFullPath(options.ContentDirectory);
         if (options.ContentDirectory is not null && !Directory.Exists(contentDirectory))
             return Fail(ExitCodes.BadArguments, $"the content folder {contentDirectory} does not exist");
+        if (options.ScreenshotPath is { } shot && OutputFile.WhyNotWritable(shot, "screenshot") is { } badShot)
+            return Fail(ExitCodes.BadArguments, badShot);
+        if (options.UiTreePath is { } tree && OutputFile.WhyNotWritable(tree, "interface tree") is { } badTree)
+            return Fail(ExitCodes.BadArguments, badTree);
+
+        var (folderLock, lockProblem) = DataFolderLock.TryTake(dataDirectory);
+        if (folderLock is null) return Fail(ExitCodes.Failed, lockProblem ?? "cannot lock the data folder");
+        using var heldLock = folderLock;
 
         var resources = Path.Combine(AppContext.BaseDirectory, "Resources");
         var packageText = ReadPackage(resources);
@@ -49,47 +60,62 @@ internal sealed class DesktopApp(AppOptions options)
         {
             return Fail(ExitCodes.Failed, $"the package description is not valid JSON: {ex.Message}");
         }
-        if (options.ServerUrl is { } replacement) UseServer(replacement);
 
+        StartupWarmUp.Begin();
+        // The game starts while the built-in server comes up; its requests wait for the server.
+        var serverReady = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         var world = new World(new WorldOptions
         {
             PersistentDataPath = dataDirectory,
             StreamingAssetsPath = contentDirectory,
             ResourcesPath = resources,
+            WrapHttpHandler = inner => new ServerReadyHandler(serverReady.Task, ServerStartWait, inner),
         });
-        world.Log.AddSink(new ConsoleLogSink());
+        // Debug lines (one per request, say) go to the log file only.
+        world.Log.AddSink(new ConsoleLogSink { MinimumLevel = LogLevel.Info });
         using var fileLog = OpenLogFile(Path.Combine(dataDirectory, "logs", "zhaocha.log"), world.Log);
         world.Log.Info($"data folder {dataDirectory}; content {world.Application.StreamingAssetsPath}; game server {server?.ToString() ?? "(none)"}");
         if (contentDirectory is null)
             world.Log.Warning("no game content found: build it with 'dotnet run --project tools/Zhaocha.ContentBuild -- build' or give --content DIR");
 
-        Task<RunningGameServer?>? serverStart = null;
+        ServerLaunch? launch = null;
         if (server is not null && !options.NoLocalServer)
-            serverStart = new LocalServerLauncher(world.Log).StartIfNeededAsync(server, Path.Combine(dataDirectory, "server"));
+            launch = new LocalServerLauncher(world.Log).StartIfNeeded(server, Path.Combine(dataDirectory, "server"));
+        if (launch is null) serverReady.SetResult();
+        else launch.Started.ContinueWith(_ => serverReady.TrySetResult(), TaskScheduler.Default);
+        var serverStart = launch?.Started;
 
-        using var host = new WindowHost(world, new WindowOptions { Width = options.WindowWidth, Height = options.WindowHeight });
+        using var host = new WindowHost(world, new WindowOptions
+        {
+            Width = options.WindowWidth,
+            Height = options.WindowHeight,
+            SizeGiven = options.WindowSizeGiven,
+            PlacementPath = Path.Combine(dataDirectory, WindowPlacementFile),
+        });
+        // The sound output needs no window: with it open, the game starts on a worker thread
+        // while the window opens here, and the frames then run here.
+        host.OpenAudio();
+        var gameStart = Task.Run(() => StartGame(world, server, options.ServerUrl is not null, launch));
+        var windowProblem = OpenWindow(host, world.Log);
         try
         {
-            host.Open();
+            gameStart.GetAwaiter().GetResult();
         }
-        catch (Exception ex) when (ex is InvalidOperationException or DllNotFoundException)
+        catch (Exception) when (windowProblem is not null)
+        {
+            // The window's problem is the one to report.
+        }
+        World.Current = world;
+        if (windowProblem is not null)
         {
             BuiltInServerWaits.Stop(serverStart, ServerStopWait, world.Log);
-            return Fail(ExitCodes.Failed, $"cannot open the window: {ex.Message}");
+            return Fail(ExitCodes.Failed, $"cannot open the window: {windowProblem}");
         }
 
-        // The game's first calls go to the server: let a starting one come up first.
-        if (serverStart is not null) BuiltInServerWaits.AwaitStart(serverStart, ServerStartWait, world.Log);
-
-        world.Application.UrlOpener = DesktopUrlOpener.Open;
-        NativeApplication.Register(world, new DeviceSettings());
-        // Each stand-in reads its settings file standins/<name>.json in the data folder (docs/standins.md).
-        SdkManager.Register(world);
-        StoreAccount.Install(world);
-        AntiAddictionService.Install(world);
-        AdNetworkStandIn.InstallFromDataFolder(world);
-        GameScenes.Start(world);
+        var network = new NetworkFailureWatch(world, () => BuiltInServerWaits.ProblemOf(serverStart));
         if (options.OpenView is { } view) new ViewOpener(view, world.Log).Attach(host);
+        using var uiTree = options.UiTreePath is { } treePath ? new UiTreeFile(world, treePath, c => host.Letterbox.CanvasToWindow(c)) : null;
+        host.FirstFramePresented += (_, _) => world.Log.Info($"first frame shown {Program.MillisecondsSinceStart():0} ms after the program started");
 
         var exitCode = ExitCodes.Ok;
         if (options.EffectiveQuitAfterSeconds is { } seconds)
@@ -103,10 +129,61 @@ internal sealed class DesktopApp(AppOptions options)
             };
         }
         Terminal.OnInterrupt(host.RequestQuit);
+        // Asked to end (a session logging out, say): end as if the window were closed, keeping its place.
+        using var terminate = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGTERM, e =>
+        {
+            e.Cancel = true;
+            host.RequestQuit();
+        });
 
         host.Run();
+        uiTree?.Write();
         BuiltInServerWaits.Stop(serverStart, ServerStopWait, world.Log);
-        return exitCode;
+        return exitCode == ExitCodes.Ok && network.Failed ? ExitCodes.NetworkFailure : exitCode;
+    }
+
+    /// <summary>Points the game at its server, starts its scenes and runs their first frame (on the thread that calls it, which holds the world until the window's frames begin).</summary>
+    private static void StartGame(World world, Uri? server, bool serverGiven, ServerLaunch? launch)
+    {
+        World.Current = world;
+        if (launch is not null) UseServer(() => ServerAddress(world, server!, launch));
+        else if (server is not null && serverGiven) UseServer(() => server);
+
+        world.Application.UrlOpener = DesktopUrlOpener.Open;
+        NativeApplication.Register(world, new DeviceSettings());
+        // Each stand-in reads its settings file standins/<name>.json in the data folder (docs/standins.md).
+        SdkManager.Register(world);
+        StoreAccount.Install(world);
+        AntiAddictionService.Install(world);
+        AdNetworkStandIn.InstallFromDataFolder(world);
+        GameScenes.Start(world);
+        // The first frame too (its starts, text layout and image decoding), with no time passing;
+        // the window then shows the second.
+        world.Frame(0, new TextureDecodingRenderer());
+    }
+
+    /// <summary>Opens the window, trying the display once more after a moment; null when open, else the reason.</summary>
+    [SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Justification = "The one pause before a second try at the display comes before the first frame.")]
+    private static string? OpenWindow(WindowHost host, Logger log)
+    {
+        for (var attempt = 1; ; attempt++)
+        {
+            try
+            {
+                host.Open();
+                return null;
+            }
+            catch (DisplayUnavailableException ex) when (attempt == 1)
+            {
+                // A virtual X server that is resetting refuses connections for a moment.
+                log.Warning($"{ex.Message}; trying again");
+                Thread.Sleep(DisplayRetryWait);
+            }
+            catch (Exception ex) when (ex is InvalidOperationException or DllNotFoundException)
+            {
+                return ex.Message;
+            }
+        }
     }
 
     private static FileLogSink? OpenLogFile(string path, Logger log)
@@ -139,15 +216,24 @@ internal sealed class DesktopApp(AppOptions options)
         }
     }
 
-    /// <summary>Points the game's package description at another server.</summary>
-    private static void UseServer(Uri server)
+    /// <summary>Points the game's package description at the server <paramref name="server"/> names when the game first reads it.</summary>
+    private static void UseServer(Func<Uri> server)
     {
         var load = GameResources.LoadBuiltinText;
+        var address = new Lazy<Uri>(server);
         GameResources.LoadBuiltinText = path =>
         {
             var text = load(path);
-            return text is not null && path == PackageDescription.ResourcePath ? PackageDescription.WithServer(text, server) : text;
+            return text is not null && path == PackageDescription.ResourcePath ? PackageDescription.WithServer(text, address.Value) : text;
         };
+    }
+
+    /// <summary>The address the launch chose, known once the port has been probed (the game waits for it only if it asks sooner).</summary>
+    private static Uri ServerAddress(World world, Uri configured, ServerLaunch launch)
+    {
+        if (BuiltInServerWaits.AwaitAddress(launch.Address, ServerStartWait) is { } address) return address;
+        world.Log.Warning($"the game server's port is still being probed after {ServerStartWait.TotalSeconds:0} s");
+        return configured;
     }
 
     private static string? ReadPackage(string resources)

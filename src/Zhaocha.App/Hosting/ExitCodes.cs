@@ -10,4 +10,7 @@ public static class ExitCodes
 
     /// <summary>The command line or a path it names cannot be used.</summary>
     public const int BadArguments = 2;
+
+    /// <summary>The game ended on its network error box: its server could not be reached.</summary>
+    public const int NetworkFailure = 3;
 }

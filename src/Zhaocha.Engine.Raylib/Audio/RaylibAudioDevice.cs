@@ -34,7 +34,11 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     /// <summary>Opens the default sound output; without one the device is silent.</summary>
     public static RaylibAudioDevice Open(Logger? log = null)
     {
+        AlsaMessages.Silence();
+        // raylib's own line about a missing device would repeat the warning below.
+        SetTraceLogLevel(TraceLogLevel.Error);
         InitAudioDevice();
+        SetTraceLogLevel(TraceLogLevel.Warning);
         if (IsAudioDeviceReady()) return new RaylibAudioDevice(log, opened: true);
         log?.Warning("no sound device: the game plays silently");
         return new RaylibAudioDevice(log, opened: false);

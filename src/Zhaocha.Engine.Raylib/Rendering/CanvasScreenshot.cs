@@ -6,13 +6,12 @@ namespace Zhaocha.Engine.Raylib.Rendering;
 /// <summary>Saves the canvas (not the window with its bars) as an opaque PNG. Main thread only.</summary>
 public static class CanvasScreenshot
 {
-    /// <exception cref="IOException">The picture could not be encoded or written.</exception>
+    /// <exception cref="IOException">The picture could not be encoded or written (its folder must exist: none is made).</exception>
     public static void SavePng(RaylibRenderer renderer, string path)
     {
         ArgumentNullException.ThrowIfNull(renderer);
         var png = EncodePng(renderer.CanvasTexture);
         var full = Path.GetFullPath(path);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
         // Written next to the target and renamed, so a reader never sees half a picture.
         var temporary = full + ".tmp";
         File.WriteAllBytes(temporary, png);

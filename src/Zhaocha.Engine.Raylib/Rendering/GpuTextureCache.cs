@@ -7,7 +7,7 @@ namespace Zhaocha.Engine.Raylib.Rendering;
 /// <summary>
 /// The GPU copies of engine textures, by <see cref="EngineTexture.Id"/>. A texture is uploaded
 /// the first time it is drawn and again whenever its <see cref="EngineTexture.Version"/> or size
-/// changes. Copies of textures that were released, or that nothing holds any more (the cache
+/// changes: only the rows written since, when the texture knows them. Copies of textures that were released, or that nothing holds any more (the cache
 /// keeps only a weak reference), are freed by <see cref="Sweep"/>. Main thread only.
 /// </summary>
 internal sealed class GpuTextureCache : IDisposable
@@ -67,7 +67,19 @@ internal sealed class GpuTextureCache : IDisposable
         {
             unsafe
             {
-                fixed (byte* p = pixels) UpdateTexture(entry.Gpu, p);
+                // A glyph atlas grows a few rows at a time: send only the rows written since the last upload.
+                if (texture.TryGetChangedRows(entry.Version, out var top, out var rows))
+                {
+                    if (rows > 0)
+                    {
+                        fixed (byte* p = pixels)
+                            UpdateTextureRec(entry.Gpu, new Rectangle(0, top, texture.Width, rows), p + (long)top * texture.Width * 4);
+                    }
+                }
+                else
+                {
+                    fixed (byte* p = pixels) UpdateTexture(entry.Gpu, p);
+                }
             }
         }
         else

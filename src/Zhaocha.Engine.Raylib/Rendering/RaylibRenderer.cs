@@ -25,6 +25,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private const int GlFuncAdd = 0x8006;
 
     private readonly GpuTextureCache _textures = new();
+    private readonly FrameChangeDetector _changes = new();
     private readonly Stopwatch _sinceSweep = Stopwatch.StartNew();
     private RenderTexture2D _canvas;
     private bool _disposed;
@@ -49,6 +50,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     /// <summary>The texture holding the last frame drawn; its rows are stored bottom-up, as OpenGL keeps them.</summary>
     public Texture2D CanvasTexture => _canvas.Texture;
 
+    /// <summary>Whether the last <see cref="Render"/> drew anything new; false when the frame matched the one before and the canvas was left as it was.</summary>
+    public bool LastRenderChanged { get; private set; } = true;
+
     /// <summary>Textures currently held on the GPU.</summary>
     public int GpuTextureCount => _textures.Count;
 
@@ -60,6 +64,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             _textures.Sweep();
             _sinceSweep.Restart();
         }
+        LastRenderChanged = _changes.Changed(list, clearColor);
+        if (!LastRenderChanged) return;
 
         BeginTextureMode(_canvas);
         try
@@ -76,6 +82,12 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableBackfaceCulling();
             EndBlendMode();
+        }
+        catch
+        {
+            // A frame drawn only in part must not count as the picture to keep.
+            _changes.Reset();
+            throw;
         }
         finally
         {

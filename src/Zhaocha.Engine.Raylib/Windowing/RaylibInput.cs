@@ -64,6 +64,9 @@ public sealed class RaylibInput(Func<Letterbox> letterbox) : IInputSource
         }
     }
 
+    /// <summary>Whether the key went down since the last <see cref="Poll"/> before it (a quick tap included).</summary>
+    public bool WasPressed(KeyboardKey key) => Pressed(key);
+
     private bool Pressed(KeyboardKey key) => _pressed.Contains(key) || IsKeyPressed(key);
 
     private bool Held(KeyboardKey key) => _pressed.Contains(key) || IsKeyDown(key);

@@ -14,15 +14,22 @@ namespace Zhaocha.Engine.Raylib.Windowing;
 /// Runs a world in a desktop window: a resizable, high-DPI-aware window that shows the canvas
 /// scaled to fit and centred between black bars. Each frame it reads the mouse and keys into
 /// <see cref="World.Input"/>, runs <see cref="World.Frame"/> drawing into the canvas, then shows
-/// the canvas. Escape is the game's back key, not the window's close key. The loop ends when the
-/// window is closed, the game quits (<see cref="ApplicationServices.Quit"/>) or
-/// <see cref="RequestQuit"/> is called. Opening the window also makes the window's sound output
-/// the world's audio device. Everything here runs on the thread that called <see cref="Open"/>.
+/// the canvas. A frame that draws what the last one drew leaves the canvas and the window as
+/// they are and only reads input, so a still screen costs little. Escape is the game's back key,
+/// not the window's close key; F11 toggles full screen. The loop ends when the window is closed,
+/// the game quits (<see cref="ApplicationServices.Quit"/>) or <see cref="RequestQuit"/> is called.
+/// Opening the window also makes the window's sound output the world's audio device. With a
+/// <see cref="WindowOptions.PlacementPath"/> the window opens where it was left. Everything here
+/// runs on the thread that called <see cref="Open"/>.
 /// </summary>
 public sealed class WindowHost : IDisposable
 {
     private const int MinimumWindowWidth = 90;
     private const int MinimumWindowHeight = 160;
+
+    // Some window systems drop a hidden window's picture; showing the canvas again now and then
+    // restores it without redrawing the canvas.
+    private const double StillRepresentSeconds = 1;
 
     private readonly World _world;
     private readonly WindowOptions _options;
@@ -31,6 +38,8 @@ public sealed class WindowHost : IDisposable
     private RaylibInput? _input;
     private volatile bool _quitRequested;
     private bool _open;
+    private bool _contentShown;
+    private (int X, int Y, int Width, int Height) _windowed;
 
     public WindowHost(World world, WindowOptions? options = null)
     {
@@ -47,46 +56,116 @@ public sealed class WindowHost : IDisposable
     /// <summary>Where the canvas sits in the window now.</summary>
     public Letterbox Letterbox => Letterbox.Fit(new Vector2(GetScreenWidth(), GetScreenHeight()), _world.CanvasSize);
 
+    /// <summary>Whether the window fills its monitor (F11 toggles it).</summary>
+    public bool IsFullScreen => _open && IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    /// <summary>Frames shown in the window so far; a frame that changed nothing is not shown again.</summary>
+    public long PresentedFrames { get; private set; }
+
     /// <summary>Called after each frame has been shown, with the real seconds since the loop began.</summary>
     public event Action<WindowHost, double>? FrameShown;
 
+    /// <summary>Called once, when the first frame with anything drawn on the canvas is in the window, with the real seconds since the loop began.</summary>
+    public event Action<WindowHost, double>? FirstFramePresented;
+
     /// <summary>Opens the window, the canvas and the sound output.</summary>
+    /// <exception cref="DisplayUnavailableException">No display to open the window on.</exception>
     public void Open()
     {
         if (_open) throw new InvalidOperationException("the window is already open");
-        if (DisplayProbe.WhyNoDisplay() is { } reason) throw new InvalidOperationException(reason);
-        SetTraceLogLevel(TraceLogLevel.Warning);
-        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint);
-        InitWindow(_options.Width, _options.Height, _options.Title);
+        var (probe, reason) = DisplayProbe.Connect();
+        if (probe is null) throw new DisplayUnavailableException(reason ?? "no display");
+        var placement = _options.PlacementPath is { } path ? WindowPlacement.Load(path, _world.Log) : null;
+        var (width, height) = placement is not null && !_options.SizeGiven ? (placement.Width, placement.Height) : (_options.Width, _options.Height);
+        using (probe)
+        {
+            SetTraceLogLevel(TraceLogLevel.Warning);
+            SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint);
+            RaylibLog.Opening();
+            InitWindow(width, height, _options.Title);
+            RaylibLog.Opened();
+        }
         if (!IsWindowReady()) throw new InvalidOperationException("could not open a window (is a display available?)");
         _open = true;
         // InitWindow makes Escape close the window; here it is the game's back key.
         SetExitKey(KeyboardKey.Null);
         SetWindowMinSize(MinimumWindowWidth, MinimumWindowHeight);
-        SetTargetFPS(_options.TargetFps);
+        // The loop keeps its own pace, so frames that show nothing new can skip the window.
+        SetTargetFPS(0);
+        if (placement is not null && OnSomeMonitor(placement.X, placement.Y)) SetWindowPosition(placement.X, placement.Y);
+        _windowed = CurrentWindowed();
+        if (placement is { FullScreen: true }) ToggleFullScreen();
         _renderer = new RaylibRenderer((int)_world.CanvasSize.X, (int)_world.CanvasSize.Y);
-        _audio = _options.Audio ? RaylibAudioDevice.Open(_world.Log) : RaylibAudioDevice.Silent(_world.Log);
-        _world.Audio = _audio;
+        if (_audio is null) OpenAudio();
         _input = new RaylibInput(() => Letterbox);
         _world.Application.ScreenCapture = () => CanvasScreenshot.CapturePng(Renderer);
     }
 
+    /// <summary>
+    /// Opens the sound output and makes it the world's audio device, ahead of the window if
+    /// called before <see cref="Open"/> (the sound output needs no window), so that game code
+    /// run while the window opens already plays through it.
+    /// </summary>
+    public void OpenAudio()
+    {
+        if (_audio is not null) return;
+        _audio = _options.Audio ? RaylibAudioDevice.Open(_world.Log) : RaylibAudioDevice.Silent(_world.Log);
+        _world.Audio = _audio;
+    }
+
     /// <summary>Ends the loop after the current frame; may be called from any thread.</summary>
     public void RequestQuit() => _quitRequested = true;
+
+    /// <summary>Switches between the window and full screen, keeping the window's place to come back to.</summary>
+    public void ToggleFullScreen()
+    {
+        if (!_open) return;
+        if (!IsFullScreen) _windowed = CurrentWindowed();
+        ToggleBorderlessWindowed();
+    }
 
     /// <summary>Runs frames until the window is closed or a quit is requested.</summary>
     [SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Justification = "The window host tells how much real time has passed since the first frame.")]
     public void Run()
     {
         if (!_open) Open();
-        var started = Stopwatch.StartNew();
+        var frameSeconds = 1.0 / Math.Max(1, _options.TargetFps);
+        var clock = Stopwatch.StartNew();
+        var frameStart = 0.0;
+        var lastPresent = double.NegativeInfinity;
+        var shownSize = (-1, -1);
         while (!_quitRequested && !_world.Application.QuitRequested && !WindowShouldClose())
         {
+            var now = clock.Elapsed.TotalSeconds;
+            var delta = now - frameStart;
+            frameStart = now;
             _input!.Poll(_world.Input);
-            _world.Frame(GetFrameTime(), _renderer);
-            Present();
-            FrameShown?.Invoke(this, started.Elapsed.TotalSeconds);
+            if (_input.WasPressed(KeyboardKey.F11)) ToggleFullScreen();
+            _world.Frame(delta, _renderer);
+
+            var size = (GetScreenWidth(), GetScreenHeight());
+            if (_renderer!.LastRenderChanged || size != shownSize || now - lastPresent >= StillRepresentSeconds)
+            {
+                Present();
+                shownSize = size;
+                lastPresent = clock.Elapsed.TotalSeconds;
+                PresentedFrames++;
+                if (!_contentShown && _world.LastDrawList.QuadCount > 0)
+                {
+                    _contentShown = true;
+                    FirstFramePresented?.Invoke(this, lastPresent);
+                }
+            }
+            else
+            {
+                PollInputEvents();
+            }
+            FrameShown?.Invoke(this, clock.Elapsed.TotalSeconds);
+
+            var left = frameStart + frameSeconds - clock.Elapsed.TotalSeconds;
+            if (left > 0) WaitTime(left);
         }
+        SavePlacement();
     }
 
     /// <summary>Saves the canvas as it was last drawn (without the bars) as a PNG file.</summary>
@@ -101,6 +180,38 @@ public sealed class WindowHost : IDisposable
         _renderer = null;
         if (_open) CloseWindow();
         _open = false;
+    }
+
+    private void SavePlacement()
+    {
+        if (_options.PlacementPath is not { } path || !_open) return;
+        // Full screen keeps the place the window had before it, taken when it was switched.
+        var fullScreen = IsFullScreen;
+        var (x, y, w, h) = fullScreen ? _windowed : CurrentWindowed();
+        try
+        {
+            new WindowPlacement(x, y, w, h, fullScreen).Save(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            _world.Log.Warning($"cannot keep the window placement in {path}: {ex.Message}");
+        }
+    }
+
+    private static (int X, int Y, int Width, int Height) CurrentWindowed()
+    {
+        var position = GetWindowPosition();
+        return ((int)position.X, (int)position.Y, GetScreenWidth(), GetScreenHeight());
+    }
+
+    private static bool OnSomeMonitor(int x, int y)
+    {
+        for (var i = 0; i < GetMonitorCount(); i++)
+        {
+            var origin = GetMonitorPosition(i);
+            if (x >= origin.X && y >= origin.Y && x < origin.X + GetMonitorWidth(i) && y < origin.Y + GetMonitorHeight(i)) return true;
+        }
+        return false;
     }
 
     private void Present()

@@ -15,4 +15,14 @@ public sealed record WindowOptions
 
     /// <summary>Whether to open the sound output; without it voices play silently.</summary>
     public bool Audio { get; init; } = true;
+
+    /// <summary>
+    /// The file that keeps the window's size, position and full-screen state between runs, or
+    /// null to keep nothing. The size kept there wins over <see cref="Width"/> and
+    /// <see cref="Height"/> unless <see cref="SizeGiven"/> is set.
+    /// </summary>
+    public string? PlacementPath { get; init; }
+
+    /// <summary>Whether <see cref="Width"/> and <see cref="Height"/> were asked for, so they win over a kept size.</summary>
+    public bool SizeGiven { get; init; }
 }

@@ -21,6 +21,7 @@ public abstract class Component
 {
     private SceneObject? _sceneObject;
     private bool _enabled = true;
+    private ComponentHooks? _hooks;
 
     public SceneObject SceneObject => _sceneObject ?? throw new InvalidOperationException("the component is not attached");
 
@@ -34,6 +35,9 @@ public abstract class Component
     public bool IsAlive { get; private set; } = true;
 
     public static bool IsLive(Component? c) => c is not null && c.IsAlive;
+
+    /// <summary>The per-frame hooks this component's class overrides.</summary>
+    internal ComponentHooks Hooks => _hooks ??= ComponentHookTable.Of(GetType());
 
     internal bool Awoken { get; set; }
     internal bool Started { get; set; }

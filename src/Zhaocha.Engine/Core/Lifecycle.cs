@@ -116,27 +116,37 @@ internal sealed class Lifecycle
         }
     }
 
-    public void RunUpdate() => Walk(static c => c.Update(), "Update");
+    public void RunUpdate() => Walk(ComponentHooks.Update, static c => c.Update(), "Update");
 
-    public void RunFixedUpdate() => Walk(static c => c.FixedUpdate(), "FixedUpdate");
+    public void RunFixedUpdate() => Walk(ComponentHooks.FixedUpdate, static c => c.FixedUpdate(), "FixedUpdate");
 
-    public void RunLateUpdate() => Walk(static c => c.LateUpdate(), "LateUpdate");
+    public void RunLateUpdate() => Walk(ComponentHooks.LateUpdate, static c => c.LateUpdate(), "LateUpdate");
 
-    private void Walk(Action<Component> hook, string name)
+    // Only components whose class overrides the hook are collected: the others' hook does nothing.
+    private void Walk(ComponentHooks kind, Action<Component> hook, string name)
     {
         _walk.Clear();
-        foreach (var scene in _world.Scenes.LoadedScenes)
-            foreach (var root in scene.Roots)
-                Collect(root, _walk);
-        foreach (var c in _walk)
+        var scenes = _world.Scenes.LoadedSceneList;
+        for (var s = 0; s < scenes.Count; s++)
+        {
+            var roots = scenes[s].Roots;
+            for (var i = 0; i < roots.Count; i++) Collect(roots[i], _walk, kind);
+        }
+        for (var i = 0; i < _walk.Count; i++)
+        {
+            var c = _walk[i];
             if (c.Started && c.IsActiveAndEnabled) Invoke(c, hook, name);
+        }
         _walk.Clear();
 
-        static void Collect(SceneObject o, List<Component> into)
+        static void Collect(SceneObject o, List<Component> into, ComponentHooks kind)
         {
             if (!o.ActiveSelf || !o.IsAlive) return;
-            into.AddRange(o.Components);
-            foreach (var child in o.Children) Collect(child, into);
+            var components = o.ComponentList;
+            for (var i = 0; i < components.Count; i++)
+                if ((components[i].Hooks & kind) != 0) into.Add(components[i]);
+            var children = o.ChildList;
+            for (var i = 0; i < children.Count; i++) Collect(children[i], into, kind);
         }
     }
 

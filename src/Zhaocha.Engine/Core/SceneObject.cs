@@ -59,6 +59,12 @@ public sealed partial class SceneObject
 
     public IReadOnlyList<SceneObject> Children => _children;
 
+    /// <summary>The children as the engine's walks index them, with no interface calls.</summary>
+    internal List<SceneObject> ChildList => _children;
+
+    /// <summary>The components as the engine's walks index them.</summary>
+    internal List<Component> ComponentList => _components;
+
     public int ChildCount => _children.Count;
 
     public IReadOnlyList<Component> Components => _components;

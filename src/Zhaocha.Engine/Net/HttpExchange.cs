@@ -21,7 +21,7 @@ public sealed class HttpExchange : IDisposable
     internal HttpExchange(MainThreadQueue mainThread, Func<HttpMessageHandler>? handlerFactory = null)
     {
         _mainThread = mainThread;
-        _client = new Lazy<HttpClient>(() => new HttpClient(handlerFactory?.Invoke() ?? DefaultHandler()) { Timeout = Timeout.InfiniteTimeSpan });
+        _client = new Lazy<HttpClient>(() => new HttpClient(handlerFactory?.Invoke() ?? CreateDefaultHandler()) { Timeout = Timeout.InfiniteTimeSpan });
     }
 
     public int InFlightCount => Volatile.Read(ref _inFlight);
@@ -140,7 +140,8 @@ public sealed class HttpExchange : IDisposable
         return headers;
     }
 
-    private static SocketsHttpHandler DefaultHandler() => new()
+    /// <summary>The handler requests go through unless the world's options wrap it.</summary>
+    public static SocketsHttpHandler CreateDefaultHandler() => new()
     {
         UseCookies = false,
         AllowAutoRedirect = true,

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Zhaocha.Engine.Mathematics;
 
 namespace Zhaocha.Engine.Rendering;
@@ -13,6 +14,9 @@ public sealed class DrawList
     private readonly List<DrawBatch> _batches = [];
 
     public IReadOnlyList<Vertex> Vertices => _vertices;
+
+    /// <summary>The vertices as one span, valid until the list changes.</summary>
+    public ReadOnlySpan<Vertex> VertexSpan => CollectionsMarshal.AsSpan(_vertices);
 
     public IReadOnlyList<DrawBatch> Batches => _batches;
 

@@ -10,9 +10,13 @@ namespace Zhaocha.Engine.Rendering;
 /// </summary>
 public sealed class Texture
 {
+    private const int TrackedWrites = 64;
+
     private static int s_nextId;
+    private readonly Queue<(int Version, int Top, int Bottom)> _writes = new();
     private byte[]? _png;
     private byte[]? _pixels;
+    private int _wholeChangeVersion = 1;
 
     private Texture(string name, int width, int height)
     {
@@ -77,6 +81,30 @@ public sealed class Texture
         for (var row = 0; row < height; row++)
             rgba.Slice(row * width * 4, width * 4).CopyTo(pixels.AsSpan(((y + row) * Width + x) * 4));
         Version++;
+        _writes.Enqueue((Version, y, y + height));
+        if (_writes.Count > TrackedWrites) _writes.Dequeue();
+    }
+
+    /// <summary>
+    /// The band of rows that changed since <paramref name="version"/>, so a backend can send only
+    /// those; false when that is not known (the texture was resized, or too many writes ago), in
+    /// which case everything is to be sent. An unchanged texture gives an empty band.
+    /// </summary>
+    public bool TryGetChangedRows(int version, out int top, out int height)
+    {
+        top = 0;
+        height = 0;
+        if (version >= Version) return true;
+        if (version < _wholeChangeVersion || _writes.Count == 0 || _writes.Peek().Version > version + 1) return false;
+        int first = int.MaxValue, last = int.MinValue;
+        foreach (var (v, t, b) in _writes)
+        {
+            if (v <= version) continue;
+            first = Math.Min(first, t);
+            last = Math.Max(last, b);
+        }
+        (top, height) = (first, last - first);
+        return true;
     }
 
     /// <summary>Grows the texture, keeping the old pixels in the top-left corner.</summary>
@@ -90,6 +118,8 @@ public sealed class Texture
         Width = width;
         Height = height;
         Version++;
+        _wholeChangeVersion = Version;
+        _writes.Clear();
     }
 
     public void Release()

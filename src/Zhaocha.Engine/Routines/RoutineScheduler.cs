@@ -31,6 +31,9 @@ public sealed class RoutineScheduler
     private static readonly object NextFrame = new();
     private readonly World _world;
     private readonly List<Routine> _routines = [];
+    private readonly List<Routine> _snapshot = [];
+    private static readonly Predicate<Routine> IsFinishedRoutine = static r => r.IsFinished;
+    private int _phaseDepth;
     private int _pass;
 
     internal RoutineScheduler(World world) => _world = world;
@@ -71,9 +74,29 @@ public sealed class RoutineScheduler
     private void RunPhase(Phase phase)
     {
         _pass++;
-        var snapshot = _routines.ToArray();
-        foreach (var r in snapshot)
+        // The phase walks a snapshot, since routines may start others; the buffer is reused
+        // unless a phase runs inside another.
+        var snapshot = _phaseDepth == 0 ? _snapshot : [];
+        snapshot.Clear();
+        snapshot.AddRange(_routines);
+        _phaseDepth++;
+        try
         {
+            RunSnapshot(snapshot, phase);
+        }
+        finally
+        {
+            _phaseDepth--;
+            snapshot.Clear();
+        }
+        _routines.RemoveAll(IsFinishedRoutine);
+    }
+
+    private void RunSnapshot(List<Routine> snapshot, Phase phase)
+    {
+        for (var i = 0; i < snapshot.Count; i++)
+        {
+            var r = snapshot[i];
             if (r.IsFinished) continue;
             if (!r.Owner.IsAlive || !r.Owner.SceneObject.ActiveInHierarchy)
             {
@@ -94,7 +117,6 @@ public sealed class RoutineScheduler
             }
             if (due) Step(r);
         }
-        _routines.RemoveAll(r => r.IsFinished);
     }
 
     private bool IsDue(Routine r, Phase phase)

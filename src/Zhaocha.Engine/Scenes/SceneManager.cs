@@ -16,11 +16,14 @@ public sealed class SceneManager
     private readonly Dictionary<string, Action<Scene>> _builders = new(StringComparer.Ordinal);
     private readonly List<SceneLoadOperation> _pending = [];
     private readonly List<Func<int>> _assetReleasers = [];
+    private readonly Scene[] _loaded = new Scene[2];
+    private readonly IReadOnlyList<Scene> _loadedView;
     private int _nextHandle = 1;
 
     internal SceneManager(World world)
     {
         _world = world;
+        _loadedView = Array.AsReadOnly(_loaded);
         ActiveScene = new Scene("Untitled", _nextHandle++);
         KeptScene = new Scene(KeptSceneName, _nextHandle++);
     }
@@ -28,19 +31,23 @@ public sealed class SceneManager
     /// <summary>Frames an asynchronous load takes before the new scene activates.</summary>
     public int AsyncLoadFrames { get; set; } = 3;
 
-    public Scene ActiveScene { get; private set; }
+    public Scene ActiveScene
+    {
+        get => _loaded[0];
+        private set => _loaded[0] = value;
+    }
 
     /// <summary>Holds the roots marked to survive scene loads.</summary>
-    public Scene KeptScene { get; }
-
-    public IEnumerable<Scene> LoadedScenes
+    public Scene KeptScene
     {
-        get
-        {
-            yield return ActiveScene;
-            yield return KeptScene;
-        }
+        get => _loaded[1];
+        private init => _loaded[1] = value;
     }
+
+    public IEnumerable<Scene> LoadedScenes => _loadedView;
+
+    /// <summary>The active scene, then the kept one; an index loop over it allocates nothing.</summary>
+    internal IReadOnlyList<Scene> LoadedSceneList => _loadedView;
 
     /// <summary>Raised after a scene has been built and made active.</summary>
     public event Action<Scene>? SceneLoaded;

@@ -11,6 +11,9 @@ public static class GameLog
 {
     private static readonly Logger s_withoutWorld = ConsoleOnly();
 
+    /// <summary>A line for the log file only: the terminal shows information and above.</summary>
+    public static void Debug(string message) => Write(LogLevel.Debug, message);
+
     public static void Log(string message) => Write(LogLevel.Info, message);
 
     public static void Warning(string message) => Write(LogLevel.Warning, message);

@@ -17,7 +17,7 @@ public sealed partial class ProtocolManager
 
         var headers = new Dictionary<string, string>(StringComparer.Ordinal);
         var userAgent = GameSdkInterface.GetHttpUserAgent();
-        GameLog.Log(userAgent);
+        GameLog.Debug(userAgent);
         if (!string.IsNullOrEmpty(userAgent)) headers["User-Agent"] = userAgent;
 
         var request = CurrentWorld.Http.Post(pb.Url, pb.wwwForm, headers, kTransportTimeoutSeconds);

@@ -19,11 +19,11 @@ public sealed class AppCommandLineTests
     {
         var spaced = AppCommandLine.Parse([
             "--data-dir", "/tmp/d", "--screenshot", "/tmp/x.png", "--quit-after", "2.5", "--window", "300x600",
-            "--content", "/tmp/c", "--server", "http://127.0.0.1:9000", "--no-local-server",
+            "--content", "/tmp/c", "--server", "http://127.0.0.1:9000", "--no-local-server", "--ui-tree", "/tmp/t.json",
         ]);
         var joined = AppCommandLine.Parse([
             "--data-dir=/tmp/d", "--screenshot=/tmp/x.png", "--quit-after=2.5", "--window=300x600",
-            "--content=/tmp/c", "--server=http://127.0.0.1:9000", "--no-local-server",
+            "--content=/tmp/c", "--server=http://127.0.0.1:9000", "--no-local-server", "--ui-tree=/tmp/t.json",
         ]);
 
         var expected = new AppOptions
@@ -33,6 +33,8 @@ public sealed class AppCommandLineTests
             QuitAfterSeconds = 2.5,
             WindowWidth = 300,
             WindowHeight = 600,
+            WindowSizeGiven = true,
+            UiTreePath = "/tmp/t.json",
             ContentDirectory = "/tmp/c",
             ServerUrl = new Uri("http://127.0.0.1:9000/"),
             NoLocalServer = true,

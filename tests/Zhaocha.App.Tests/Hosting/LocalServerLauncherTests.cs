@@ -35,24 +35,26 @@ public sealed class LocalServerLauncherTests
     }
 
     [Fact]
-    public async Task Starts_a_server_only_where_nothing_answers()
+    public async Task Starts_a_server_only_where_no_game_server_answers()
     {
-        var log = new Zhaocha.Engine.Logging.Logger();
-        var launcher = new LocalServerLauncher(log);
+        var launcher = new LocalServerLauncher(new Zhaocha.Engine.Logging.Logger());
         var data = Directory.CreateTempSubdirectory("zhaocha-launcher-");
         var address = new Uri($"http://127.0.0.1:{FreePort()}/");
         try
         {
             var started = await launcher.StartIfNeededAsync(address, data.FullName);
-            Assert.NotNull(started);
-            await using (started)
+            Assert.NotNull(started.Started);
+            await using (started.Started)
             {
-                Assert.Equal(address, started.BaseAddress);
-                Assert.True(await LocalServerLauncher.AnswersAsync(address, TimeSpan.FromSeconds(2), TestContext.Current.CancellationToken));
+                Assert.Equal(address, started.Address);
+                Assert.Equal(address, started.Started.BaseAddress);
+                Assert.True(await LocalServerLauncher.IsGameServerAsync(address, TimeSpan.FromSeconds(2), TestContext.Current.CancellationToken));
                 // A second launcher finds the first server answering and leaves it alone.
-                Assert.Null(await launcher.StartIfNeededAsync(address, data.FullName));
+                var second = await launcher.StartIfNeededAsync(address, data.FullName);
+                Assert.Equal((address, null, null), (second.Address, second.Started, second.Problem));
             }
-            Assert.Null(await launcher.StartIfNeededAsync(new Uri("http://192.0.2.1:8787/"), data.FullName));
+            var remote = await launcher.StartIfNeededAsync(new Uri("http://192.0.2.1:8787/"), data.FullName);
+            Assert.Null(remote.Started);
         }
         finally
         {
@@ -60,12 +62,66 @@ public sealed class LocalServerLauncherTests
         }
     }
 
-    private static int FreePort()
+    [Fact]
+    public async Task Another_program_on_the_port_moves_the_built_in_server_to_a_free_port()
     {
-        var listener = new TcpListener(IPAddress.Loopback, 0);
-        listener.Start();
-        var port = ((IPEndPoint)listener.LocalEndpoint).Port;
-        listener.Stop();
-        return port;
+        using var other = new HttpListener();
+        var port = FreePort();
+        other.Prefixes.Add($"http://127.0.0.1:{port}/");
+        other.Start();
+        var answering = Task.Run(async () =>
+        {
+            while (other.IsListening)
+            {
+                var context = await other.GetContextAsync();
+                context.Response.StatusCode = 404;
+                context.Response.Close();
+            }
+        }, TestContext.Current.CancellationToken);
+        var data = Directory.CreateTempSubdirectory("zhaocha-launcher-");
+        var log = new Zhaocha.Engine.Logging.Logger();
+        var lines = new Zhaocha.Engine.Logging.CaptureLogSink();
+        log.AddSink(lines);
+        try
+        {
+            var choice = await new LocalServerLauncher(log).StartIfNeededAsync(new Uri($"http://127.0.0.1:{port}/"), data.FullName);
+            Assert.NotNull(choice.Started);
+            await using (choice.Started)
+            {
+                Assert.NotEqual(port, choice.Address.Port);
+                Assert.True(await LocalServerLauncher.IsGameServerAsync(choice.Address, TimeSpan.FromSeconds(2), TestContext.Current.CancellationToken));
+                Assert.Contains(lines.Entries, e => e.Message.Contains("not the game server", StringComparison.Ordinal));
+                // The server's own lines arrive in the game's log.
+                Assert.Contains(lines.Entries, e => e.Message.StartsWith("server: ", StringComparison.Ordinal));
+            }
+        }
+        finally
+        {
+            other.Stop();
+            data.Delete(recursive: true);
+        }
     }
+
+    [Theory]
+    [InlineData("zhaocha.db", "this is not a database, only some text that SQLite cannot read as one. ")]
+    [InlineData("des-key.txt", "short")]
+    public async Task A_server_that_cannot_start_names_the_file_to_move_aside(string file, string content)
+    {
+        var data = Directory.CreateTempSubdirectory("zhaocha-launcher-");
+        try
+        {
+            await File.WriteAllTextAsync(Path.Combine(data.FullName, file), string.Concat(Enumerable.Repeat(content, 40)), TestContext.Current.CancellationToken);
+            var choice = await new LocalServerLauncher(new Zhaocha.Engine.Logging.Logger()).StartIfNeededAsync(new Uri($"http://127.0.0.1:{FreePort()}/"), data.FullName);
+            Assert.Null(choice.Started);
+            Assert.NotNull(choice.Problem);
+            Assert.Equal(Path.Combine(data.FullName, file), choice.Problem.FileToMoveAside);
+            Assert.Contains(Path.Combine(data.FullName, file), choice.Problem.ForPlayer, StringComparison.Ordinal);
+        }
+        finally
+        {
+            data.Delete(recursive: true);
+        }
+    }
+
+    private static int FreePort() => LocalServerLauncher.FreePort();
 }

@@ -9,21 +9,22 @@ using Zhaocha.Engine.UI;
 namespace Zhaocha.Benchmarks.Engine;
 
 /// <summary>
-/// A screen like the game's busier ones, about 300 objects: a background, a header of labels,
-/// a grid of buttons with captions, a scroll list of 60 rows (panel, icon, two labels each),
-/// a timer slider and a few overlays. <see cref="Animate"/> adds what changes every frame on
+/// A screen like the game's busier ones, about 300 objects by default: a background, a header of
+/// labels, a grid of buttons with captions, a scroll list of 60 rows (panel, icon, two labels
+/// each; <see cref="ForObjects"/> sizes the list for a larger tree), a timer slider and a few overlays. <see cref="Animate"/> adds what changes every frame on
 /// such a screen: a fading tip, a spinning wheel, a counting label and a scrolling list.
 /// </summary>
 internal sealed class UiBenchScene
 {
-    private const int Rows = 60;
+    private const int DefaultRows = 60;
+    private const int ObjectsPerRow = 4;
 
     private readonly World _world;
     private Text? _counter;
     private ScrollRect? _list;
     private int _frame;
 
-    public UiBenchScene(World world)
+    public UiBenchScene(World world, int rowCount = DefaultRows)
     {
         _world = world;
         var sheet = Texture.Blank("sheet", 256, 256);
@@ -52,15 +53,15 @@ internal sealed class UiBenchScene
         view.AddComponent<Image>().Color = new Color(1, 1, 1, 0.3f);
         view.AddComponent<RectMask2D>();
         _list = view.AddComponent<ScrollRect>();
-        var content = Box("Content", view, 0, 0, 680, Rows * 110);
+        var content = Box("Content", view, 0, 0, 680, rowCount * 110);
         content.Transform.AnchorMin = content.Transform.AnchorMax = new Vector2(0, 1);
         content.Transform.Pivot = new Vector2(0, 1);
         content.Transform.AnchoredPosition = Vector2.Zero;
         _list.Content = content.Transform;
         _list.Horizontal = false;
-        for (var i = 0; i < Rows; i++)
+        for (var i = 0; i < rowCount; i++)
         {
-            var row = Box($"Row {i}", content, 0, Rows * 110 - (i + 1) * 110, 680, 100);
+            var row = Box($"Row {i}", content, 0, rowCount * 110 - (i + 1) * 110, 680, 100);
             var rowImage = row.AddComponent<Image>();
             rowImage.Sprite = panel;
             rowImage.Type = ImageType.Sliced;
@@ -95,6 +96,20 @@ internal sealed class UiBenchScene
     }
 
     public int ObjectCount { get; }
+
+    /// <summary>A scene of about <paramref name="objects"/> objects (300 at least).</summary>
+    public static UiBenchScene ForObjects(World world, int objects) =>
+        new(world, Math.Max(DefaultRows, DefaultRows + (objects - 300) / ObjectsPerRow));
+
+    /// <summary>Calls of <see cref="Scroll"/> that sweep the list from end to end and back.</summary>
+    public const int ScrollPeriodFrames = 378;
+
+    /// <summary>Scrolls the list by a step each call, nothing else.</summary>
+    public void Scroll()
+    {
+        _frame++;
+        if (_list is not null) _list.VerticalNormalizedPosition = 0.5f + 0.5f * MathF.Sin(_frame / 60f);
+    }
 
     /// <summary>Starts the per-frame changes: tweens on the tip and the wheel, a counter and list scrolling (advanced by <see cref="Tick"/>).</summary>
     public void Animate()

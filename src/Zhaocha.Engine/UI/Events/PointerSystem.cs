@@ -28,7 +28,7 @@ public sealed partial class PointerSystem
     /// <summary>Presses closer together in time than this on the same object raise the click count.</summary>
     public const double MultiClickSeconds = 0.3;
 
-    private readonly CanvasTraversal _traversal = new();
+    private readonly CanvasTraversal _traversal = new() { HitTargetsOnly = true };
     private readonly PointerEventData _data = new();
     private bool _wasHeld;
     private bool _pressActive;

@@ -9,11 +9,14 @@ namespace Zhaocha.Engine.UI.Rendering;
 /// (see <see cref="Canvas"/>). Each graphic's mesh is rebuilt only when it is dirty or its
 /// rectangle changed size, and its canvas-space copy only when the mesh, transform, tint, group
 /// alpha or clip changed. Quads that cannot show (fully transparent, collapsed, clipped away)
-/// are left out.
+/// are left out. Neighbouring graphics with the same clip may be drawn in another order where
+/// they cannot overlap, so that each texture's quads form one batch (see <see cref="BatchOrder"/>).
 /// </summary>
 public sealed class CanvasDrawer
 {
     private readonly CanvasTraversal _traversal = new();
+    private readonly BatchOrder _order = new();
+    private readonly List<Pending> _pending = [];
 
     internal CanvasDrawer(World world) => World = world;
 
@@ -23,6 +26,9 @@ public sealed class CanvasDrawer
     {
         list.Clear();
         _traversal.Build(World);
+        _pending.Clear();
+        _order.Begin(World.CanvasSize);
+        Rect? runClip = null;
         foreach (ref var e in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_traversal.Elements))
         {
             if (e.Hidden || e.Alpha <= 0 || !e.Graphic.IsAlive) continue;
@@ -33,12 +39,42 @@ public sealed class CanvasDrawer
             var cache = graphic.WorldCache;
             cache.Update(graphic.Mesh, graphic.MeshVersion, world, factor, e.Clip);
             if (cache.QuadCount == 0) continue;
-            var texture = graphic.DrawnTexture;
+            // Graphics are reordered only among neighbours with the same clip.
+            if (_order.Count > 0 && e.Clip != runClip) Flush(list);
+            runClip = e.Clip;
+            _order.Add(graphic.DrawnTexture, Bounds(cache.Vertices), _pending.Count);
+            _pending.Add(new Pending(cache, graphic.DrawnTexture, e.Clip));
+        }
+        Flush(list);
+    }
+
+    private void Flush(DrawList list)
+    {
+        if (_order.Count == 0) return;
+        foreach (var tag in _order.Order())
+        {
+            var (cache, texture, clip) = _pending[tag];
             var vertices = cache.Vertices;
             for (var i = 0; i < vertices.Length; i += 4)
-                list.AddQuad(texture, vertices[i], vertices[i + 1], vertices[i + 2], vertices[i + 3], e.Clip);
+                list.AddQuad(texture, vertices[i], vertices[i + 1], vertices[i + 2], vertices[i + 3], clip);
         }
+        _pending.Clear();
+        _order.Begin(World.CanvasSize);
     }
+
+    private static Rect Bounds(ReadOnlySpan<Vertex> vertices)
+    {
+        var min = vertices[0].Position;
+        var max = min;
+        for (var i = 1; i < vertices.Length; i++)
+        {
+            min = Vector2.Min(min, vertices[i].Position);
+            max = Vector2.Max(max, vertices[i].Position);
+        }
+        return Rect.FromMinMax(min, max);
+    }
+
+    private readonly record struct Pending(WorldMesh Cache, Texture? Texture, Rect? Clip);
 
     /// <summary>
     /// Moves an unrotated, unscaled transform so the rectangle's upper-left corner lands on a whole

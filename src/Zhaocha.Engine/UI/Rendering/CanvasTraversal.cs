@@ -18,8 +18,15 @@ internal sealed class CanvasTraversal
     private readonly List<Layer> _layers = [];
     private readonly Queue<(SceneObject Obj, Node Parent)> _nested = new();
 
+    private List<UiElement> _elements;
+
+    public CanvasTraversal() => _elements = _ordered;
+
+    /// <summary>Whether only graphics that can take a hit are listed (raycast targets not stopped by a group): all a hit test needs.</summary>
+    public bool HitTargetsOnly { get; init; }
+
     /// <summary>The graphics of the last walk, bottom first.</summary>
-    public List<UiElement> Elements => _ordered;
+    public List<UiElement> Elements => _elements;
 
     public void Build(World world)
     {
@@ -27,9 +34,10 @@ internal sealed class CanvasTraversal
         _ordered.Clear();
         _layers.Clear();
         var canvas = new Node(Matrix3x2.Identity, new Rect(0, 0, world.CanvasSize.X, world.CanvasSize.Y), 1f, null, true);
-        foreach (var scene in world.Scenes.LoadedScenes)
+        var scenes = world.Scenes.LoadedSceneList;
+        for (var s = 0; s < scenes.Count; s++)
         {
-            var roots = scene.Roots;
+            var roots = scenes[s].Roots;
             for (var i = 0; i < roots.Count; i++)
             {
                 var root = roots[i];
@@ -39,9 +47,26 @@ internal sealed class CanvasTraversal
                     WalkLayer(nested.Obj, nested.Parent, SortOrderOf(nested.Obj));
             }
         }
+        // Layers already in drawing order (one canvas, the usual case) need no second list.
+        if (InOrder(_layers))
+        {
+            _elements = _walked;
+            return;
+        }
         _layers.Sort(static (a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Sequence.CompareTo(b.Sequence));
-        foreach (var layer in _layers)
+        for (var l = 0; l < _layers.Count; l++)
+        {
+            var layer = _layers[l];
             for (var i = 0; i < layer.Count; i++) _ordered.Add(_walked[layer.First + i]);
+        }
+        _elements = _ordered;
+    }
+
+    private static bool InOrder(List<Layer> layers)
+    {
+        for (var i = 1; i < layers.Count; i++)
+            if (layers[i].Order < layers[i - 1].Order) return false;
+        return true;
     }
 
     private static int SortOrderOf(SceneObject obj)
@@ -70,7 +95,7 @@ internal sealed class CanvasTraversal
         CanvasGroup? group = null;
         Canvas? canvas = null;
         bool masks = false, hideGraphic = false;
-        var components = obj.Components;
+        var components = obj.ComponentList;
         for (var i = 0; i < components.Count; i++)
         {
             var c = components[i];
@@ -99,12 +124,17 @@ internal sealed class CanvasTraversal
             blocks = group.IgnoreParentGroups ? group.BlocksRaycasts : blocks && group.BlocksRaycasts;
         }
 
-        if (graphic is not null)
+        if (graphic is not null && (!HitTargetsOnly || (graphic.RaycastTarget && blocks)))
         {
             _walked.Add(new UiElement
             {
-                Graphic = graphic, World = world, Rect = rect, Alpha = alpha, Clip = parent.Clip,
-                BlocksRaycasts = blocks, Hidden = hideGraphic,
+                Graphic = graphic,
+                World = world,
+                Rect = rect,
+                Alpha = alpha,
+                Clip = parent.Clip,
+                BlocksRaycasts = blocks,
+                Hidden = hideGraphic,
             });
         }
 
@@ -116,7 +146,7 @@ internal sealed class CanvasTraversal
         }
 
         var node = new Node(world, rect, alpha, clip, blocks);
-        var children = obj.Children;
+        var children = obj.ChildList;
         for (var i = 0; i < children.Count; i++) Walk(children[i], node, layerStart: false);
     }
 
