@@ -1,0 +1,125 @@
+#!/usr/bin/env python3
+"""Plays the game in its real window as a new player would, finding every button through the
+app's automation view (--ui-tree) and pressing it with xdotool: the login screen (tick box,
+WeChat, the authorisation sheet), the splash advert, the start button, every difference of the
+first level, the success view, its rewarded video and the reward view with the server's coins. Run it under an X display (xvfb-run) with the app built:
+
+    tests/window/play_first_level.py APP_DLL DATA_DIR SCREENSHOT
+
+Exit code 0 when the level was won and the video paid; otherwise 1 with the step that failed."""
+
+import json
+import os
+import subprocess
+import sys
+import time
+
+APP, DATA, SHOT = sys.argv[1], sys.argv[2], sys.argv[3]
+TREE = os.path.join(DATA, "ui-tree.json")
+
+
+def log(message):
+    print(f"window test: {message}", flush=True)
+
+
+def tree():
+    try:
+        with open(TREE, encoding="utf-8") as f:
+            return json.load(f)
+    except (OSError, ValueError):
+        return []
+
+
+def find(suffix, items=None):
+    """The first object on screen whose path ends with the '/'-separated names of suffix."""
+    names = suffix.split("/")
+    for item in items if items is not None else tree():
+        if item["path"][-len(names):] == names:
+            return item
+    return None
+
+
+def wait_for(what, condition, seconds=40):
+    deadline = time.monotonic() + seconds
+    while time.monotonic() < deadline:
+        found = condition()
+        if found:
+            return found
+        time.sleep(0.25)
+    raise SystemExit(f"window test FAILED: {what} did not happen within {seconds} s")
+
+
+def tap(item):
+    rect = item["rect"]
+    x, y = int(rect["x"] + rect["width"] / 2), int(rect["y"] + rect["height"] / 2)
+    subprocess.run(["xdotool", "mousemove", "--window", window, str(x), str(y)], check=True)
+    time.sleep(0.05)
+    subprocess.run(["xdotool", "mousedown", "1"], check=True)
+    time.sleep(0.08)
+    subprocess.run(["xdotool", "mouseup", "1"], check=True)
+    time.sleep(0.3)
+
+
+def tap_when_shown(suffix, seconds=40):
+    tap(wait_for(suffix + " on screen", lambda: find(suffix), seconds))
+
+
+def no_full_screen_ad():
+    return not any(i["path"][:2] in (["AdNetworkLayer", "SplashAd"], ["AdNetworkLayer", "FullScreenVideoAd"]) for i in tree())
+
+
+def skip_splash():
+    """Each scene's start-up shows a splash advert once its preloads are done: skip it."""
+    try:
+        skip = wait_for("the splash advert", lambda: find("SplashAd/SkipButton"), 20)
+    except SystemExit:
+        log("no splash advert came")
+        return
+    tap(skip)
+    wait_for("the splash to close", no_full_screen_ad, 10)
+    log("skipped the splash advert")
+
+
+app = subprocess.Popen(["dotnet", APP, "--data-dir", DATA, "--ui-tree", TREE, "--window", "540x960"])
+try:
+    window = wait_for("the game window", lambda: subprocess.run(
+        ["xdotool", "search", "--pid", str(app.pid)], capture_output=True, text=True).stdout.split()[-1:], 60)[0]
+    log(f"window {window}")
+
+    # The login screen: the agreements first, then WeChat, then the authorisation sheet.
+    wait_for("the login screen", lambda: find("LoginView/WechatLoginBtn"), 60)
+    skip_splash()
+    tap(find("AgreementRow/ReadAgreementBtn"))
+    tap(find("LoginView/WechatLoginBtn"))
+    tap_when_shown("WechatAuthorisationSheet/Panel/Confirm")
+    log("logged in with WeChat")
+
+    # The game scene opens with its own splash; the start button once it has gone.
+    wait_for("the start screen", lambda: find("StartRoot/StartBtn"), 60)
+    skip_splash()
+    tap(find("StartRoot/StartBtn"))
+    frames = wait_for("the level's frames", lambda: [i for i in tree() if i["path"][-2:-1] == ["PicTwo"] and i["taps"]], 20)
+    needed = find("LevelRoot/StarPanel/StarNum")["text"]
+    log(f"level started: {len(frames)} differences, counter {needed}")
+
+    for frame in frames:
+        tap(frame)
+    wait_for("the success view", lambda: find("ViewRoot/SuccessView/Frame/AdPanel/ShowAdBtn"), 10)
+    log("the level is won and the success view is up")
+
+    # The rewarded video, watched to the end and closed; the server's coins in the reward view.
+    tap(find("ViewRoot/SuccessView/Frame/AdPanel/ShowAdBtn"))
+    wait_for("the video to earn its reward", lambda: any(i["text"] == "已获得奖励" for i in tree()), 40)
+    tap(find("RewardVideoAd/ExitButton"))
+    added = wait_for("the reward view", lambda: find("ViewRoot/RewardView/Frame/AddMoney/AddMoneyText"), 15)
+    log(f"the video paid {added['text']} coins")
+    if not added["text"] or int(added["text"]) <= 0:
+        raise SystemExit("window test FAILED: the reward view shows no coins")
+    subprocess.run(["import", "-window", window, SHOT], check=False)
+finally:
+    app.terminate()
+    try:
+        app.wait(15)
+    except subprocess.TimeoutExpired:
+        app.kill()
+log("passed")
