@@ -26,7 +26,7 @@ public sealed class AuthorCommandTests : IDisposable
     }
 
     [Fact]
-    public void PrintsOneRectanglePerChangeInLevelCoordinates()
+    public void Prints_one_rectangle_per_change_in_level_coordinates()
     {
         var (first, second) = DrawPair();
         var output = new StringWriter();
@@ -46,7 +46,7 @@ public sealed class AuthorCommandTests : IDisposable
     }
 
     [Fact]
-    public void MergeDistanceZeroKeepsTheTwoSidesOfAMoveApart()
+    public void Merge_distance_zero_keeps_the_two_sides_of_a_move_apart()
     {
         var (first, second) = DrawPair();
         var output = new StringWriter();
@@ -55,7 +55,7 @@ public sealed class AuthorCommandTests : IDisposable
     }
 
     [Fact]
-    public void BadInputGivesAClearErrorAndExitCode()
+    public void Bad_input_gives_a_clear_error_and_exit_code()
     {
         var (first, _) = DrawPair();
         var small = Save("small.png", Draw(_ => { }, 50, 50));

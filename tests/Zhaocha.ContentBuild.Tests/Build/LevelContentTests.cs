@@ -8,7 +8,7 @@ namespace Zhaocha.ContentBuild.Tests.Build;
 public sealed class LevelContentTests(BuiltContent content)
 {
     [Fact]
-    public void EveryTemplateIsPlayableAndItsRectanglesCoverExactlyWhereItsPicturesDiffer()
+    public void Every_template_is_playable_and_its_rectangles_cover_exactly_where_its_pictures_differ()
     {
         using var json = JsonDocument.Parse(content.ReadTable("pickUp"));
         var templates = json.RootElement.GetProperty("dataList").EnumerateArray().ToList();

@@ -19,7 +19,7 @@ public sealed class SoundContentTests(BuiltContent content)
 
     [Theory]
     [MemberData(nameof(Sounds))]
-    public void EachSoundIsAWaveClipThatMatchesItsMetadataAndEndsQuietly(string path, bool loops)
+    public void Each_sound_is_a_wave_clip_that_matches_its_metadata_and_ends_quietly(string path, bool loops)
     {
         using var bundle = content.OpenBundleOf(path);
         var name = path[(path.LastIndexOf('/') + 1)..];

@@ -18,7 +18,7 @@ public sealed class SourceRuleTests
     [InlineData(2, "{0} {1}")]       // an argument the game does not pass would throw at run time
     [InlineData(6, "{0} {2}")]
     [InlineData(1, "{0")]            // not a format text
-    public void TipTextsMustUseExactlyTheirArguments(int id, string value)
+    public void Tip_texts_must_use_exactly_their_arguments(int id, string value)
     {
         var tips = GoodTips();
         TableRules.CheckTips(tips, "tipLang.json");
@@ -33,7 +33,7 @@ public sealed class SourceRuleTests
     [InlineData(1, "street", 11, 5)]
     [InlineData(1, "street", 5, 6)]
     [InlineData(1, "volcano", 5, 5)]
-    public void LevelListRejectsUnplayableLevels(int id, string scene, int differences, int finishNum)
+    public void Level_list_rejects_unplayable_levels(int id, string scene, int differences, int finishNum)
     {
         var catalog = new LevelCatalog([new LevelDefinition(id, scene, 1, differences, finishNum)]);
         Assert.Throws<ContentSourceException>(() => catalog.Validate("levels.json"));
