@@ -35,7 +35,7 @@ public sealed class SourceRuleTests
     [InlineData(1, "volcano", 5, 5)]
     public void Level_list_rejects_unplayable_levels(int id, string scene, int differences, int finishNum)
     {
-        var catalog = new LevelCatalog([new LevelDefinition(id, scene, 1, differences, finishNum)]);
+        var catalog = new LevelCatalog([new LevelDefinition(id, scene, 1, differences, finishNum, LevelTier.Easy)]);
         Assert.Throws<ContentSourceException>(() => catalog.Validate("levels.json"));
     }
 }

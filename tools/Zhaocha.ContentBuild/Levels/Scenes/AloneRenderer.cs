@@ -1,0 +1,72 @@
+using System.Runtime.InteropServices;
+using SkiaSharp;
+
+namespace Zhaocha.ContentBuild.Levels.Scenes;
+
+/// <summary>
+/// Draws objects alone on a transparent patch, to tell cheaply how many pixels a change to one object can
+/// touch and how big each of its parts is, before a change is measured in the full scene.
+/// </summary>
+internal static class AloneRenderer
+{
+    /// <summary>Pixels that differ between <paramref name="before"/> and <paramref name="after"/> drawn alone.</summary>
+    public static int ChangedPixels(SceneItem before, SceneItem after)
+    {
+        var area = SKRect.Union(SceneRenderer.Reach(before), SceneRenderer.Reach(after));
+        var a = Render(before, area);
+        var b = Render(after, area);
+        return Count(a, b);
+    }
+
+    /// <summary>For each part of <paramref name="item"/>, how many pixels leaving it out changes, and the size of their box.</summary>
+    public static (int Pixels, int Width, int Height)[] PartSizes(SceneItem item)
+    {
+        var area = SceneRenderer.Reach(item);
+        var width = Math.Max(1, (int)Math.Ceiling(area.Width));
+        var whole = Render(item with { Edit = null }, area);
+        var parts = SceneRenderer.CountParts(item);
+        var sizes = new (int, int, int)[parts];
+        for (var p = 0; p < parts; p++)
+        {
+            var without = Render(item with { Edit = new PartEdit(p, null) }, area);
+            int count = 0, minX = int.MaxValue, minY = int.MaxValue, maxX = -1, maxY = -1;
+            for (var i = 0; i < whole.Length; i++)
+            {
+                if (whole[i] == without[i])
+                    continue;
+                count++;
+                int x = i % width, y = i / width;
+                minX = Math.Min(minX, x);
+                maxX = Math.Max(maxX, x);
+                minY = Math.Min(minY, y);
+                maxY = Math.Max(maxY, y);
+            }
+            sizes[p] = count == 0 ? (0, 0, 0) : (count, maxX - minX + 1, maxY - minY + 1);
+        }
+        return sizes;
+    }
+
+    private static uint[] Render(SceneItem item, SKRect area)
+    {
+        var width = Math.Max(1, (int)Math.Ceiling(area.Width));
+        var height = Math.Max(1, (int)Math.Ceiling(area.Height));
+        using var bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
+        using (var canvas = new SKCanvas(bitmap))
+        {
+            canvas.Clear(SKColors.Transparent);
+            SceneRenderer.DrawAlone(canvas, item, -area.Left, -area.Top);
+        }
+        return MemoryMarshal.Cast<byte, uint>(bitmap.GetPixelSpan()).ToArray();
+    }
+
+    private static int Count(uint[] a, uint[] b)
+    {
+        var count = 0;
+        for (var i = 0; i < a.Length; i++)
+        {
+            if (a[i] != b[i])
+                count++;
+        }
+        return count;
+    }
+}

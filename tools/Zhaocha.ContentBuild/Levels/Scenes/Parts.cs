@@ -1,0 +1,62 @@
+using SkiaSharp;
+
+namespace Zhaocha.ContentBuild.Levels.Scenes;
+
+/// <summary>
+/// Numbers the shapes a painter draws for one object, so that a difference can leave one part out or
+/// recolour it without the painter knowing: every drawing call of <see cref="Ink"/> made directly by a
+/// painter is one part (the calls it makes in turn belong to that part). Outside an object nothing is counted.
+/// Level pictures render in parallel, one level per thread, so the count is kept per thread.
+/// </summary>
+internal static class Parts
+{
+    [ThreadStatic] private static bool _active;
+    [ThreadStatic] private static int _depth;
+    [ThreadStatic] private static int _next;
+    [ThreadStatic] private static PartEdit? _edit;
+
+    /// <summary>Starts numbering the parts of one object, applying <paramref name="edit"/> to its part.</summary>
+    public static void BeginObject(PartEdit? edit)
+    {
+        _active = true;
+        _depth = 0;
+        _next = 0;
+        _edit = edit;
+    }
+
+    /// <summary>Stops numbering; returns how many parts the object drew.</summary>
+    public static int EndObject()
+    {
+        _active = false;
+        _edit = null;
+        return _next;
+    }
+
+    /// <summary>Enters a drawing call; a top-level call of an object is a part and may be left out or recoloured.</summary>
+    public static Scope Enter(ref SKColor color)
+    {
+        if (!_active)
+            return new Scope(false, false);
+        if (_depth++ > 0)
+            return new Scope(true, false);
+        var part = _next++;
+        if (_edit is not { } edit || edit.Part != part)
+            return new Scope(true, false);
+        if (edit.Color is not { } recolour)
+            return new Scope(true, true);
+        color = recolour.WithAlpha(color.Alpha);
+        return new Scope(true, false);
+    }
+
+    public readonly ref struct Scope(bool counted, bool skip)
+    {
+        /// <summary>True when this part is left out: the call draws nothing.</summary>
+        public bool Skip { get; } = skip;
+
+        public void Dispose()
+        {
+            if (counted)
+                _depth--;
+        }
+    }
+}
