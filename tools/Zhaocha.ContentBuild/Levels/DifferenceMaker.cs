@@ -23,7 +23,13 @@ internal sealed class DifferenceMaker : IDisposable
     private const double MaxDetailShare = 0.14;
 
     // Objects small enough to be swapped for a similar one without the swap being obvious.
-    private const float MaxSwapSize = 72;
+    private const float MaxSwapSize = 52;
+
+    // The bottom of an object, as a share of its height, where the parts it stands on are.
+    private const float FootingShare = 0.15f;
+
+    // At most two differences of one kind (three in a level of six), so that a level mixes its kinds.
+    private static int MaxOfOneKind(int count) => Math.Max(2, count / 2);
 
     // Kinds whose colour is what they are: a green cloud reads as a mistake, not a difference.
     private static readonly HashSet<string> Unrecolourable = ["cloud", "bubble", "snowman", "sun"];
@@ -34,7 +40,7 @@ internal sealed class DifferenceMaker : IDisposable
     private readonly Random _rng;
     private readonly SKBitmap _scratch;
     private readonly SKImage _background;
-    private readonly Dictionary<int, (int Pixels, int Width, int Height)[]> _partSizes = [];
+    private readonly Dictionary<int, (int Pixels, SKRectI Box)[]> _partSizes = [];
     private readonly Dictionary<SKRectI, uint[]> _baselines = [];
     private readonly SKColor[] _scenePalette;
     private readonly List<Difference> _accepted = [];
@@ -60,6 +66,8 @@ internal sealed class DifferenceMaker : IDisposable
         {
             var kind = TierMix.Pick(_tier, _rng);
             if (TierMix.TierOf(kind) < _tier && _accepted.Count(d => TierMix.TierOf(d.Kind) < _tier) >= TierMix.MaxFromLowerTiers(_tier))
+                continue;
+            if (_accepted.Count(d => d.Kind == kind) >= MaxOfOneKind(count))
                 continue;
             var candidate = Propose(kind);
             if (candidate is null || Measure(candidate) is not { } box)
@@ -158,8 +166,12 @@ internal sealed class DifferenceMaker : IDisposable
         if (!_partSizes.TryGetValue(item.Id, out var sizes))
             _partSizes[item.Id] = sizes = AloneRenderer.PartSizes(item);
         var limit = MaxShare(kind)!.Value * item.Bounds.Width * item.Bounds.Height;
+        // What an object stands on (a trunk, legs, a post) is never left out: the rest would float.
+        var footing = item.Bounds.Bottom - FootingShare * item.Size;
         var fitting = Enumerable.Range(0, sizes.Length)
-            .Where(p => sizes[p].Pixels >= FairChange.MinPixels && sizes[p].Pixels <= limit && sizes[p].Width <= MaxWidth && sizes[p].Height <= MaxHeight)
+            .Where(p => sizes[p].Pixels >= FairChange.MinPixels && sizes[p].Pixels <= limit)
+            .Where(p => sizes[p].Box.Width <= MaxWidth && sizes[p].Box.Height <= MaxHeight)
+            .Where(p => colour is not null || sizes[p].Box.Bottom < footing)
             .ToList();
         return fitting.Count == 0 ? null : item with { Edit = new PartEdit(fitting[_rng.Next(fitting.Count)], colour) };
     }

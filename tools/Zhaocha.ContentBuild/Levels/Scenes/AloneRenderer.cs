@@ -18,14 +18,14 @@ internal static class AloneRenderer
         return Count(a, b);
     }
 
-    /// <summary>For each part of <paramref name="item"/>, how many pixels leaving it out changes, and the size of their box.</summary>
-    public static (int Pixels, int Width, int Height)[] PartSizes(SceneItem item)
+    /// <summary>For each part of <paramref name="item"/>, how many pixels leaving it out changes, and their box in picture pixels.</summary>
+    public static (int Pixels, SKRectI Box)[] PartSizes(SceneItem item)
     {
         var area = SceneRenderer.Reach(item);
         var width = Math.Max(1, (int)Math.Ceiling(area.Width));
         var whole = Render(item with { Edit = null }, area);
         var parts = SceneRenderer.CountParts(item);
-        var sizes = new (int, int, int)[parts];
+        var sizes = new (int, SKRectI)[parts];
         for (var p = 0; p < parts; p++)
         {
             var without = Render(item with { Edit = new PartEdit(p, null) }, area);
@@ -41,7 +41,9 @@ internal static class AloneRenderer
                 minY = Math.Min(minY, y);
                 maxY = Math.Max(maxY, y);
             }
-            sizes[p] = count == 0 ? (0, 0, 0) : (count, maxX - minX + 1, maxY - minY + 1);
+            var left = (int)Math.Floor(area.Left);
+            var top = (int)Math.Floor(area.Top);
+            sizes[p] = count == 0 ? (0, SKRectI.Empty) : (count, new SKRectI(left + minX, top + minY, left + maxX + 1, top + maxY + 1));
         }
         return sizes;
     }
