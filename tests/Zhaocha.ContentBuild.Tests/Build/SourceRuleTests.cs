@@ -7,7 +7,14 @@ public sealed class SourceRuleTests
 {
     private static TiplangData Tip(int id, string value) => new()
     {
-        Id = id, Key = "k", Value = value, ValueTw = value, ValueEn = value, ValueKr = value, ValueRu = value, ValueFr = value,
+        Id = id,
+        Key = "k",
+        Value = value,
+        ValueTw = value,
+        ValueEn = value,
+        ValueKr = value,
+        ValueRu = value,
+        ValueFr = value,
     };
 
     private static List<TiplangData> GoodTips() =>
