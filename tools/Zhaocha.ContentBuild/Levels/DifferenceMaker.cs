@@ -25,10 +25,17 @@ internal sealed class DifferenceMaker : IDisposable
     // Objects small enough to be swapped for a similar one without the swap being obvious.
     private const float MaxSwapSize = 52;
 
+    // Parts of one object measured to choose from.
+    private const int MaxPartsMeasured = 14;
+
+    // Share of a part that later parts may cover for it still to be left out.
+    private const double MaxCoveredShare = 0.04;
+
     // The bottom of an object, as a share of its height, where the parts it stands on are.
     private const float FootingShare = 0.15f;
 
-    // At most two differences of one kind (three in a level of six), so that a level mixes its kinds.
+    // At most two differences of one kind (three in a level of six), so that a level mixes its kinds; one more
+    // in a scene whose objects offer few kinds, once half the tries are spent.
     private static int MaxOfOneKind(int count) => Math.Max(2, count / 2);
 
     // Kinds whose colour is what they are: a green cloud reads as a mistake, not a difference.
@@ -40,7 +47,7 @@ internal sealed class DifferenceMaker : IDisposable
     private readonly Random _rng;
     private readonly SKBitmap _scratch;
     private readonly SKImage _background;
-    private readonly Dictionary<int, (int Pixels, SKRectI Box)[]> _partSizes = [];
+    private readonly Dictionary<int, Dictionary<int, (int Pixels, SKRectI Box)>> _partSizes = [];
     private readonly Dictionary<SKRectI, uint[]> _baselines = [];
     private readonly SKColor[] _scenePalette;
     private readonly List<Difference> _accepted = [];
@@ -67,7 +74,7 @@ internal sealed class DifferenceMaker : IDisposable
             var kind = TierMix.Pick(_tier, _rng);
             if (TierMix.TierOf(kind) < _tier && _accepted.Count(d => TierMix.TierOf(d.Kind) < _tier) >= TierMix.MaxFromLowerTiers(_tier))
                 continue;
-            if (_accepted.Count(d => d.Kind == kind) >= MaxOfOneKind(count))
+            if (_accepted.Count(d => d.Kind == kind) >= MaxOfOneKind(count) + (tries < MaxTries / 2 ? 0 : 1))
                 continue;
             var candidate = Propose(kind);
             if (candidate is null || Measure(candidate) is not { } box)
@@ -164,23 +171,41 @@ internal sealed class DifferenceMaker : IDisposable
         if (item.Edit is not null || (colour is null && kind is DifferenceKind.PartRecoloured or DifferenceKind.DetailRecoloured))
             return null;
         if (!_partSizes.TryGetValue(item.Id, out var sizes))
-            _partSizes[item.Id] = sizes = AloneRenderer.PartSizes(item);
+        {
+            // Objects of many parts (a shelf of books) are sampled, which keeps measuring them cheap.
+            var parts = Enumerable.Range(0, SceneRenderer.CountParts(item)).OrderBy(_ => _rng.Next()).Take(MaxPartsMeasured).Order();
+            _partSizes[item.Id] = sizes = AloneRenderer.PartSizes(item, parts);
+        }
         var limit = MaxShare(kind)!.Value * item.Bounds.Width * item.Bounds.Height;
-        // What an object stands on (a trunk, legs, a post) is never left out: the rest would float.
+        // What an object stands on (a trunk, legs, a post) and what other parts are drawn on (a head under its
+        // eyes, a wall under its windows) are never left out: the rest would float.
         var footing = item.Bounds.Bottom - FootingShare * item.Size;
-        var fitting = Enumerable.Range(0, sizes.Length)
-            .Where(p => sizes[p].Pixels >= FairChange.MinPixels && sizes[p].Pixels <= limit)
-            .Where(p => sizes[p].Box.Width <= MaxWidth && sizes[p].Box.Height <= MaxHeight)
-            .Where(p => colour is not null || sizes[p].Box.Bottom < footing)
+        var fitting = sizes.Where(s => s.Value.Pixels >= FairChange.MinPixels && s.Value.Pixels <= limit)
+            .Where(s => s.Value.Box.Width <= MaxWidth && s.Value.Box.Height <= MaxHeight)
+            .Where(s => colour is not null || s.Value.Box.Bottom < footing)
+            .Select(s => s.Key)
+            .Order()
             .ToList();
-        return fitting.Count == 0 ? null : item with { Edit = new PartEdit(fitting[_rng.Next(fitting.Count)], colour) };
+        if (fitting.Count == 0)
+            return null;
+        var part = fitting[_rng.Next(fitting.Count)];
+        if (colour is null && AloneRenderer.CoveredShare(item, part) > MaxCoveredShare)
+            return null;
+        return item with { Edit = new PartEdit(part, colour) };
     }
 
-    // A colour of the scene's palette that differs from the object's own by at least the given amount.
+    // A colour the object's own kind takes in the scene (its spawner's colours and accents), else one of the
+    // scene's palette, that differs from the object's colour by at least the given amount.
     private SKColor? SceneColour(SceneItem item, int minDistance)
     {
-        var choices = _scenePalette.Where(c => Distance(c, item.Color) > minDistance).ToList();
-        return choices.Count == 0 ? null : choices[_rng.Next(choices.Count)];
+        var own = SpawnerOf(item) is { } spawner ? spawner.Colors.Concat(spawner.Accents ?? []).ToArray() : [];
+        foreach (var palette in new[] { own, _scenePalette })
+        {
+            var choices = palette.Where(c => Distance(c, item.Color) > minDistance).Distinct().ToList();
+            if (choices.Count > 0)
+                return choices[_rng.Next(choices.Count)];
+        }
+        return null;
     }
 
     private SceneItem? Swapped(SceneItem item)

@@ -18,15 +18,14 @@ internal static class AloneRenderer
         return Count(a, b);
     }
 
-    /// <summary>For each part of <paramref name="item"/>, how many pixels leaving it out changes, and their box in picture pixels.</summary>
-    public static (int Pixels, SKRectI Box)[] PartSizes(SceneItem item)
+    /// <summary>For the given parts of <paramref name="item"/>, how many pixels leaving each out changes, and their box in picture pixels.</summary>
+    public static Dictionary<int, (int Pixels, SKRectI Box)> PartSizes(SceneItem item, IEnumerable<int> parts)
     {
         var area = SceneRenderer.Reach(item);
         var width = Math.Max(1, (int)Math.Ceiling(area.Width));
         var whole = Render(item with { Edit = null }, area);
-        var parts = SceneRenderer.CountParts(item);
-        var sizes = new (int, SKRectI)[parts];
-        for (var p = 0; p < parts; p++)
+        var sizes = new Dictionary<int, (int, SKRectI)>();
+        foreach (var p in parts)
         {
             var without = Render(item with { Edit = new PartEdit(p, null) }, area);
             int count = 0, minX = int.MaxValue, minY = int.MaxValue, maxX = -1, maxY = -1;
@@ -46,6 +45,27 @@ internal static class AloneRenderer
             sizes[p] = count == 0 ? (0, SKRectI.Empty) : (count, new SKRectI(left + minX, top + minY, left + maxX + 1, top + maxY + 1));
         }
         return sizes;
+    }
+
+    /// <summary>
+    /// The share of a part that later parts cover (the eyes on a head, the windows on a wall): of the pixels the
+    /// part covers fully on its own, those where the whole object shows something else.
+    /// </summary>
+    public static double CoveredShare(SceneItem item, int part)
+    {
+        var area = SceneRenderer.Reach(item);
+        var whole = Render(item with { Edit = null }, area);
+        var alone = Render(item with { Edit = new PartEdit(part, null, Only: true) }, area);
+        int solid = 0, covered = 0;
+        for (var i = 0; i < alone.Length; i++)
+        {
+            if (alone[i] >> 24 != 0xFF)
+                continue;
+            solid++;
+            if (whole[i] != alone[i])
+                covered++;
+        }
+        return solid == 0 ? 0 : covered / (double)solid;
     }
 
     private static uint[] Render(SceneItem item, SKRect area)

@@ -51,7 +51,7 @@ internal static class Ink
 
     public static void Stroke(SKCanvas c, SKPath path, SKColor color, float width)
     {
-        using var part = Parts.Enter(ref color);
+        using var part = Parts.Enter(ref color, recolourable: false);
         if (part.Skip)
             return;
         using var stroke = new SKPaint
@@ -107,7 +107,7 @@ internal static class Ink
 
     public static void Line(SKCanvas c, float x0, float y0, float x1, float y1, SKColor color, float width)
     {
-        using var part = Parts.Enter(ref color);
+        using var part = Parts.Enter(ref color, recolourable: false);
         if (part.Skip)
             return;
         using var paint = new SKPaint { IsAntialias = true, Color = color, StrokeWidth = width, StrokeCap = SKStrokeCap.Round };

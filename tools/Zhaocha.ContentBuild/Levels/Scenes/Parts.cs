@@ -32,19 +32,27 @@ internal static class Parts
         return _next;
     }
 
-    /// <summary>Enters a drawing call; a top-level call of an object is a part and may be left out or recoloured.</summary>
-    public static Scope Enter(ref SKColor color)
+    /// <summary>
+    /// Enters a drawing call; a top-level call of an object is a part and may be left out or recoloured.
+    /// Lines and outlines are not <paramref name="recolourable"/>: a stroke in a colour of its own reads as a mistake.
+    /// </summary>
+    public static Scope Enter(ref SKColor color, bool recolourable = true)
     {
         if (!_active)
             return new Scope(false, false);
         if (_depth++ > 0)
             return new Scope(true, false);
         var part = _next++;
-        if (_edit is not { } edit || edit.Part != part)
+        if (_edit is not { } edit)
+            return new Scope(true, false);
+        if (edit.Only)
+            return new Scope(true, edit.Part != part);
+        if (edit.Part != part)
             return new Scope(true, false);
         if (edit.Color is not { } recolour)
             return new Scope(true, true);
-        color = recolour.WithAlpha(color.Alpha);
+        if (recolourable)
+            color = recolour.WithAlpha(color.Alpha);
         return new Scope(true, false);
     }
 
