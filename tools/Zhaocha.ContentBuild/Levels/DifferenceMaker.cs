@@ -25,6 +25,9 @@ internal sealed class DifferenceMaker : IDisposable
     // Objects small enough to be swapped for a similar one without the swap being obvious.
     private const float MaxSwapSize = 52;
 
+    // Summed channel difference within which a part's colour counts as a shade of its object's colour.
+    private const int ShadeTolerance = 30;
+
     // Parts of one object measured to choose from.
     private const int MaxPartsMeasured = 14;
 
@@ -47,9 +50,8 @@ internal sealed class DifferenceMaker : IDisposable
     private readonly Random _rng;
     private readonly SKBitmap _scratch;
     private readonly SKImage _background;
-    private readonly Dictionary<int, Dictionary<int, (int Pixels, SKRectI Box)>> _partSizes = [];
+    private readonly Dictionary<int, (Dictionary<int, (int Pixels, SKRectI Box)> Sizes, List<SKColor> Colours)> _partSizes = [];
     private readonly Dictionary<SKRectI, uint[]> _baselines = [];
-    private readonly SKColor[] _scenePalette;
     private readonly List<Difference> _accepted = [];
     private readonly List<PixelRect> _targets = [];
     private readonly HashSet<int> _touched = [];
@@ -63,7 +65,6 @@ internal sealed class DifferenceMaker : IDisposable
         _rng = rng;
         _scratch = new SKBitmap(new SKImageInfo(first.Width, first.Height, SKColorType.Rgba8888, SKAlphaType.Premul));
         _background = SceneRenderer.RenderBackground(scene, first.Width, first.Height);
-        _scenePalette = scene.Spawners.SelectMany(s => s.Colors.Concat(s.Accents ?? [])).Distinct().ToArray();
         _nextId = scene.Items.Count == 0 ? 1000 : scene.Items.Max(i => i.Id) + 1000;
     }
 
@@ -117,9 +118,8 @@ internal sealed class DifferenceMaker : IDisposable
                 Y = target.Y + (_rng.Next(3) - 1) * _rng.Next(10),
             },
             DifferenceKind.Resized => target with { Size = target.Size * (_rng.Next(2) == 0 ? 0.62f : 1.4f) },
-            DifferenceKind.PartRemoved or DifferenceKind.DetailRemoved => WithPart(target, kind, null),
-            DifferenceKind.PartRecoloured => Unrecolourable.Contains(target.Kind) ? null : WithPart(target, kind, SceneColour(target, 150)),
-            DifferenceKind.DetailRecoloured => Unrecolourable.Contains(target.Kind) ? null : WithPart(target, kind, SceneColour(target, 100)),
+            DifferenceKind.PartRemoved or DifferenceKind.DetailRemoved => WithPart(target, kind, recolour: false),
+            DifferenceKind.PartRecoloured or DifferenceKind.DetailRecoloured => Unrecolourable.Contains(target.Kind) ? null : WithPart(target, kind, recolour: true),
             DifferenceKind.Restyled => target with { Variant = (target.Variant + 1 + _rng.Next(3)) % 4 },
             DifferenceKind.Swapped => Swapped(target),
             DifferenceKind.Mirrored => SpawnerOf(target) is { Flippable: true } ? target with { Flip = !target.Flip } : null,
@@ -166,44 +166,67 @@ internal sealed class DifferenceMaker : IDisposable
     private static bool IsInPlace(DifferenceKind kind) => kind is not (DifferenceKind.Moved or DifferenceKind.Resized or DifferenceKind.Added);
 
     // A part big enough to see and small enough to stay a part (or a detail) of its object.
-    private SceneItem? WithPart(SceneItem item, DifferenceKind kind, SKColor? colour)
+    private SceneItem? WithPart(SceneItem item, DifferenceKind kind, bool recolour)
     {
-        if (item.Edit is not null || (colour is null && kind is DifferenceKind.PartRecoloured or DifferenceKind.DetailRecoloured))
+        if (item.Edit is not null)
             return null;
-        if (!_partSizes.TryGetValue(item.Id, out var sizes))
+        if (!_partSizes.TryGetValue(item.Id, out var parts))
         {
             // Objects of many parts (a shelf of books) are sampled, which keeps measuring them cheap.
-            var parts = Enumerable.Range(0, SceneRenderer.CountParts(item)).OrderBy(_ => _rng.Next()).Take(MaxPartsMeasured).Order();
-            _partSizes[item.Id] = sizes = AloneRenderer.PartSizes(item, parts);
+            var colours = SceneRenderer.PartColours(item);
+            var sample = Enumerable.Range(0, colours.Count).OrderBy(_ => _rng.Next()).Take(MaxPartsMeasured).Order();
+            _partSizes[item.Id] = parts = (AloneRenderer.PartSizes(item, sample), colours);
         }
         var limit = MaxShare(kind)!.Value * item.Bounds.Width * item.Bounds.Height;
         // What an object stands on (a trunk, legs, a post) and what other parts are drawn on (a head under its
         // eyes, a wall under its windows) are never left out: the rest would float.
         var footing = item.Bounds.Bottom - FootingShare * item.Size;
-        var fitting = sizes.Where(s => s.Value.Pixels >= FairChange.MinPixels && s.Value.Pixels <= limit)
+        var fitting = parts.Sizes.Where(s => s.Value.Pixels >= FairChange.MinPixels && s.Value.Pixels <= limit)
             .Where(s => s.Value.Box.Width <= MaxWidth && s.Value.Box.Height <= MaxHeight)
-            .Where(s => colour is not null || s.Value.Box.Bottom < footing)
+            .Where(s => recolour ? Recolourable(item, parts.Colours[s.Key]) : s.Value.Box.Bottom < footing)
             .Select(s => s.Key)
             .Order()
             .ToList();
         if (fitting.Count == 0)
             return null;
         var part = fitting[_rng.Next(fitting.Count)];
-        if (colour is null && AloneRenderer.CoveredShare(item, part) > MaxCoveredShare)
-            return null;
-        return item with { Edit = new PartEdit(part, colour) };
+        if (!recolour)
+            return AloneRenderer.CoveredShare(item, part) > MaxCoveredShare ? null : item with { Edit = new PartEdit(part, null) };
+        var minDistance = kind == DifferenceKind.PartRecoloured ? 150 : 100;
+        return PartColour(item, parts.Colours[part], minDistance) is { } colour ? item with { Edit = new PartEdit(part, colour) } : null;
     }
 
-    // A colour the object's own kind takes in the scene (its spawner's colours and accents), else one of the
-    // scene's palette, that differs from the object's colour by at least the given amount.
-    private SKColor? SceneColour(SceneItem item, int minDistance)
+    // A part in a shade of the object's colour (a camel's hump, a cat's ear) takes the same shade of another colour
+    // its kind has in the scene, and a part in a shade of its accent (a saddle, a roof, a stripe) the same shade of
+    // another accent of its spawner: a brown camel never gets a yellow hump. Parts whose colour the painter fixes
+    // (a trunk, a beak, an eye) keep it: a green trunk reads as a mistake.
+    private SKColor? PartColour(SceneItem item, SKColor original, int minDistance)
     {
-        var own = SpawnerOf(item) is { } spawner ? spawner.Colors.Concat(spawner.Accents ?? []).ToArray() : [];
-        foreach (var palette in new[] { own, _scenePalette })
+        var spawner = SpawnerOf(item);
+        var (shade, from, palette) = ShadeOf(item.Color, original) is { } body
+            ? (body, item.Color, item.Colours ?? [])
+            : ShadeOf(item.Accent, original) is { } accent
+                ? (accent, item.Accent, spawner?.Accents ?? spawner?.Colors ?? [])
+                : (null, default, []);
+        if (shade is null)
+            return null;
+        var choices = palette.Where(c => Distance(c, from) > minDistance).Distinct().ToList();
+        return choices.Count == 0 ? null : shade(choices[_rng.Next(choices.Count)]);
+    }
+
+    private static bool Recolourable(SceneItem item, SKColor part) =>
+        ShadeOf(item.Color, part) is not null || ShadeOf(item.Accent, part) is not null;
+
+    // How a part's colour derives from its object's colour (darkened or lightened by some amount), or null.
+    private static Func<SKColor, SKColor>? ShadeOf(SKColor body, SKColor part)
+    {
+        for (var t = 0f; t <= 0.7f; t += 0.05f)
         {
-            var choices = palette.Where(c => Distance(c, item.Color) > minDistance).Distinct().ToList();
-            if (choices.Count > 0)
-                return choices[_rng.Next(choices.Count)];
+            var amount = t;
+            if (Distance(Ink.Darker(body, amount), part) < ShadeTolerance)
+                return c => Ink.Darker(c, amount);
+            if (Distance(Ink.Lighter(body, amount), part) < ShadeTolerance)
+                return c => Ink.Lighter(c, amount);
         }
         return null;
     }

@@ -23,7 +23,9 @@ internal sealed class LevelSource : IAssetSource
 
         var pickups = new ConcurrentDictionary<int, PickupData>();
         var failures = new ConcurrentDictionary<int, string>();
-        Parallel.ForEach(catalog.Levels, context.Parallel, definition =>
+        // One level at a time per worker: levels differ a lot in cost, and chunks would leave workers idle.
+        var queue = Partitioner.Create(catalog.Levels, EnumerablePartitionerOptions.NoBuffering);
+        Parallel.ForEach(queue, context.Parallel, definition =>
         {
             GeneratedLevel level;
             try

@@ -14,14 +14,19 @@ internal static class Parts
     [ThreadStatic] private static int _depth;
     [ThreadStatic] private static int _next;
     [ThreadStatic] private static PartEdit? _edit;
+    [ThreadStatic] private static List<SKColor>? _colours;
 
-    /// <summary>Starts numbering the parts of one object, applying <paramref name="edit"/> to its part.</summary>
-    public static void BeginObject(PartEdit? edit)
+    /// <summary>
+    /// Starts numbering the parts of one object, applying <paramref name="edit"/> to its part; the colour each
+    /// part is drawn in is added to <paramref name="colours"/> when given.
+    /// </summary>
+    public static void BeginObject(PartEdit? edit, List<SKColor>? colours = null)
     {
         _active = true;
         _depth = 0;
         _next = 0;
         _edit = edit;
+        _colours = colours;
     }
 
     /// <summary>Stops numbering; returns how many parts the object drew.</summary>
@@ -29,6 +34,7 @@ internal static class Parts
     {
         _active = false;
         _edit = null;
+        _colours = null;
         return _next;
     }
 
@@ -43,6 +49,7 @@ internal static class Parts
         if (_depth++ > 0)
             return new Scope(true, false);
         var part = _next++;
+        _colours?.Add(color);
         if (_edit is not { } edit)
             return new Scope(true, false);
         if (edit.Only)

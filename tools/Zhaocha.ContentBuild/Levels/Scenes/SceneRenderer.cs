@@ -59,10 +59,15 @@ internal static class SceneRenderer
         Draw(canvas, item with { X = item.X + dx, Y = item.Y + dy });
 
     /// <summary>How many parts the painter of <paramref name="item"/> draws (see <see cref="Parts"/>).</summary>
-    public static int CountParts(SceneItem item)
+    public static int CountParts(SceneItem item) => PartColours(item).Count;
+
+    /// <summary>The colour of each part the painter of <paramref name="item"/> draws, in drawing order.</summary>
+    public static List<SKColor> PartColours(SceneItem item)
     {
+        var colours = new List<SKColor>();
         using var canvas = new SKNoDrawCanvas(LevelPicture.Width, LevelPicture.Height);
-        return Draw(canvas, item with { Edit = null });
+        Draw(canvas, item with { Edit = null }, colours);
+        return colours;
     }
 
     /// <summary>
@@ -93,14 +98,14 @@ internal static class SceneRenderer
         canvas.Restore();
     }
 
-    private static int Draw(SKCanvas canvas, SceneItem item)
+    private static int Draw(SKCanvas canvas, SceneItem item, List<SKColor>? colours = null)
     {
         var kind = ItemKinds.Get(item.Kind);
         var scale = item.Size / 100f;
         canvas.Save();
         canvas.Translate(item.X, item.Y);
         canvas.Scale(item.Flip ? -scale : scale, scale);
-        Parts.BeginObject(item.Edit);
+        Parts.BeginObject(item.Edit, colours);
         try
         {
             kind.Draw(canvas, item);
