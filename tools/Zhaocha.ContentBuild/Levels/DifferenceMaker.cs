@@ -78,7 +78,7 @@ internal sealed class DifferenceMaker : IDisposable
             if (_accepted.Count(d => d.Kind == kind) >= MaxOfOneKind(count) + (tries < MaxTries / 2 ? 0 : 1))
                 continue;
             var candidate = Propose(kind);
-            if (candidate is null || Measure(candidate) is not { } box)
+            if (candidate is null || (tries < MaxTries / 2 && Repeats(candidate)) || Measure(candidate) is not { } box)
                 continue;
             _accepted.Add(candidate with { Footprint = box });
             _targets.Add(FairChange.TapTarget(box, _first.Width, _first.Height));
@@ -89,6 +89,11 @@ internal sealed class DifferenceMaker : IDisposable
         }
         return _accepted;
     }
+
+    // The same change to the same kind of object twice (two pines without their tops) makes a dull level; a scene
+    // made mostly of one kind of object is allowed it once half the tries are spent.
+    private bool Repeats(Difference candidate) =>
+        candidate.Replacement is { } changed && _accepted.Any(d => d.Kind == candidate.Kind && d.Replacement?.Kind == changed.Kind);
 
     public void Dispose()
     {
