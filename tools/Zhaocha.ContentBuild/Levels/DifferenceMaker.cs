@@ -31,6 +31,9 @@ internal sealed class DifferenceMaker : IDisposable
     // Parts of one object measured to choose from.
     private const int MaxPartsMeasured = 14;
 
+    // A part left out must be smaller than this share of the object's largest part.
+    private const double MaxBodyShare = 0.9;
+
     // Share of a part that later parts may cover for it still to be left out.
     private const double MaxCoveredShare = 0.04;
 
@@ -186,9 +189,11 @@ internal sealed class DifferenceMaker : IDisposable
         // What an object stands on (a trunk, legs, a post) and what other parts are drawn on (a head under its
         // eyes, a wall under its windows) are never left out: the rest would float.
         var footing = item.Bounds.Bottom - FootingShare * item.Size;
+        // Nor is the body, the largest part (or one as large): legs and a head without it would float.
+        var body = parts.Sizes.Values.Select(v => v.Pixels).DefaultIfEmpty(0).Max();
         var fitting = parts.Sizes.Where(s => s.Value.Pixels >= FairChange.MinPixels && s.Value.Pixels <= limit)
             .Where(s => s.Value.Box.Width <= MaxWidth && s.Value.Box.Height <= MaxHeight)
-            .Where(s => recolour ? Recolourable(item, parts.Colours[s.Key]) : s.Value.Box.Bottom < footing)
+            .Where(s => recolour ? Recolourable(item, parts.Colours[s.Key]) : s.Value.Box.Bottom < footing && s.Value.Pixels < MaxBodyShare * body)
             .Select(s => s.Key)
             .Order()
             .ToList();
