@@ -47,6 +47,9 @@ internal sealed class DifferenceMaker : IDisposable
     // Kinds whose colour is what they are: a green cloud reads as a mistake, not a difference.
     private static readonly HashSet<string> Unrecolourable = ["cloud", "bubble", "snowman", "sun"];
 
+    // Simple shapes whose parts are one thing: a sun without its disc reads as a mistake.
+    private static readonly HashSet<string> Whole = ["cloud", "bubble", "sun", "moon", "star"];
+
     private readonly Scene _scene;
     private readonly RgbaImage _first;
     private readonly LevelTier _tier;
@@ -176,7 +179,7 @@ internal sealed class DifferenceMaker : IDisposable
     // A part big enough to see and small enough to stay a part (or a detail) of its object.
     private SceneItem? WithPart(SceneItem item, DifferenceKind kind, bool recolour)
     {
-        if (item.Edit is not null)
+        if (item.Edit is not null || Whole.Contains(item.Kind))
             return null;
         if (!_partSizes.TryGetValue(item.Id, out var parts))
         {
