@@ -72,15 +72,15 @@ public sealed class LevelContentTests(BuiltContent content)
     // Mean brightness of 20 x 20 pixel cells.
     private static double[] Thumbnail(RgbaImage picture)
     {
-        const int Cell = 20;
-        int columns = picture.Width / Cell, rows = picture.Height / Cell;
+        const int cell = 20;
+        int columns = picture.Width / cell, rows = picture.Height / cell;
         var cells = new double[columns * rows];
-        for (var y = 0; y < rows * Cell; y++)
+        for (var y = 0; y < rows * cell; y++)
         {
-            for (var x = 0; x < columns * Cell; x++)
+            for (var x = 0; x < columns * cell; x++)
             {
                 var p = picture[x, y];
-                cells[y / Cell * columns + x / Cell] += ((p & 0xFF) + ((p >> 8) & 0xFF) + ((p >> 16) & 0xFF)) / 3.0 / (Cell * Cell);
+                cells[y / cell * columns + x / cell] += ((p & 0xFF) + ((p >> 8) & 0xFF) + ((p >> 16) & 0xFF)) / 3.0 / (cell * cell);
             }
         }
         return cells;

@@ -10,11 +10,11 @@ namespace Zhaocha.ContentBuild.Levels.Scenes;
 /// </summary>
 internal static class Parts
 {
-    [ThreadStatic] private static bool _active;
-    [ThreadStatic] private static int _depth;
-    [ThreadStatic] private static int _next;
-    [ThreadStatic] private static PartEdit? _edit;
-    [ThreadStatic] private static List<SKColor>? _colours;
+    [ThreadStatic] private static bool s_active;
+    [ThreadStatic] private static int s_depth;
+    [ThreadStatic] private static int s_next;
+    [ThreadStatic] private static PartEdit? s_edit;
+    [ThreadStatic] private static List<SKColor>? s_colours;
 
     /// <summary>
     /// Starts numbering the parts of one object, applying <paramref name="edit"/> to its part; the colour each
@@ -22,20 +22,20 @@ internal static class Parts
     /// </summary>
     public static void BeginObject(PartEdit? edit, List<SKColor>? colours = null)
     {
-        _active = true;
-        _depth = 0;
-        _next = 0;
-        _edit = edit;
-        _colours = colours;
+        s_active = true;
+        s_depth = 0;
+        s_next = 0;
+        s_edit = edit;
+        s_colours = colours;
     }
 
     /// <summary>Stops numbering; returns how many parts the object drew.</summary>
     public static int EndObject()
     {
-        _active = false;
-        _edit = null;
-        _colours = null;
-        return _next;
+        s_active = false;
+        s_edit = null;
+        s_colours = null;
+        return s_next;
     }
 
     /// <summary>
@@ -44,13 +44,13 @@ internal static class Parts
     /// </summary>
     public static Scope Enter(ref SKColor color, bool recolourable = true)
     {
-        if (!_active)
+        if (!s_active)
             return new Scope(false, false);
-        if (_depth++ > 0)
+        if (s_depth++ > 0)
             return new Scope(true, false);
-        var part = _next++;
-        _colours?.Add(color);
-        if (_edit is not { } edit)
+        var part = s_next++;
+        s_colours?.Add(color);
+        if (s_edit is not { } edit)
             return new Scope(true, false);
         if (edit.Only)
             return new Scope(true, edit.Part != part);
@@ -71,7 +71,7 @@ internal static class Parts
         public void Dispose()
         {
             if (counted)
-                _depth--;
+                s_depth--;
         }
     }
 }

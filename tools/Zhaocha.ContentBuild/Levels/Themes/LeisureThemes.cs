@@ -1,5 +1,4 @@
 using SkiaSharp;
-using Zhaocha.ContentBuild.Levels.Scenes;
 using static Zhaocha.ContentBuild.Levels.Scenes.Ink;
 using static Zhaocha.ContentBuild.Levels.Themes.Backdrops;
 
