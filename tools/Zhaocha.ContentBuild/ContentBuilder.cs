@@ -37,7 +37,7 @@ public static class ContentBuilder
         var context = new ContentContext(paths, key, log, options.MaxParallelism ?? Environment.ProcessorCount);
         var assets = new AssetCollection();
         foreach (var stage in AssetSources.Stages)
-            Parallel.ForEach(stage, context.Parallel, source => source.Produce(context, assets));
+            RunStage(stage, context, assets);
 
         var files = BundleOutput.Write(assets, paths.OutputDirectory, context.Parallel);
         if (previous is not null)
@@ -46,5 +46,22 @@ public static class ContentBuilder
 
         log.WriteLine($"content: {files.Count} bundles, {assets.AssetCount} assets in {clock.Elapsed.TotalSeconds:F1} s -> {paths.OutputDirectory}");
         return new ContentBuildResult(false, paths.OutputDirectory, files, hash, clock.Elapsed);
+    }
+
+    // A source that fails inside the parallel loop arrives wrapped; callers expect its own exception, with its message.
+    private static void RunStage(IEnumerable<IAssetSource> stage, ContentContext context, AssetCollection assets)
+    {
+        try
+        {
+            Parallel.ForEach(stage, context.Parallel, source => source.Produce(context, assets));
+        }
+        catch (AggregateException e) when (e.InnerExceptions.Count == 1)
+        {
+            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e.InnerExceptions[0]).Throw();
+        }
+        catch (AggregateException e) when (e.InnerExceptions.All(i => i is ContentSourceException))
+        {
+            throw new ContentSourceException(string.Join(Environment.NewLine, e.InnerExceptions.Select(i => i.Message)), e);
+        }
     }
 }

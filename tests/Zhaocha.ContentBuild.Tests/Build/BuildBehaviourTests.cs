@@ -3,7 +3,7 @@ namespace Zhaocha.ContentBuild.Tests.Build;
 public sealed class BuildBehaviourTests(BuiltContent content)
 {
     [Fact]
-    public void SameSourcesGiveSameBytesAndAnUnchangedBuildIsSkipped()
+    public void Same_sources_give_same_bytes_and_an_unchanged_build_is_skipped()
     {
         var again = ContentBuilder.Build(new ContentBuildOptions { RepositoryRoot = content.RepositoryRoot, OutputDirectory = content.Folder });
         Assert.True(again.UpToDate);
@@ -24,7 +24,7 @@ public sealed class BuildBehaviourTests(BuiltContent content)
     }
 
     [Fact]
-    public void ManifestListsEveryBundleFileWithItsHash()
+    public void Manifest_lists_every_bundle_file_with_its_hash()
     {
         var bundles = content.Result.BundleFiles.Where(f => f != "streamingassets").ToList();
         Assert.Equal(bundles, content.Manifest.BundleNames);

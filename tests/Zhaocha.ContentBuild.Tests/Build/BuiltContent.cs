@@ -15,7 +15,13 @@ public sealed class BuiltContent : IDisposable
         Result = ContentBuilder.Build(new ContentBuildOptions { RepositoryRoot = RepositoryRoot, OutputDirectory = Folder });
         TeaKey = TeaKeyFile.Load(Path.Combine(RepositoryRoot, "content", "settings", "tea-key.json"));
         Manifest = BundleManifest.Load(Folder);
+        _levels = new Lazy<IReadOnlyList<BuiltLevel>>(() => BuiltLevel.ReadAll(this));
     }
+
+    private readonly Lazy<IReadOnlyList<BuiltLevel>> _levels;
+
+    /// <summary>Every built level with its decoded pictures, read once for all the tests that look at them.</summary>
+    public IReadOnlyList<BuiltLevel> Levels => _levels.Value;
 
     public string RepositoryRoot { get; }
 

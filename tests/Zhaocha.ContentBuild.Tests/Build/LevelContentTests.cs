@@ -1,51 +1,88 @@
-using System.Text.Json;
 using Zhaocha.ContentBuild.Imaging;
 using Zhaocha.ContentBuild.Levels;
-using Zhaocha.Engine.Bundles;
+using Zhaocha.ContentBuild.Pipeline;
 
 namespace Zhaocha.ContentBuild.Tests.Build;
 
 public sealed class LevelContentTests(BuiltContent content)
 {
     [Fact]
-    public void EveryTemplateIsPlayableAndItsRectanglesCoverExactlyWhereItsPicturesDiffer()
+    public void Every_rectangle_is_a_tap_target_that_holds_its_change_and_no_rectangle_overlaps_another()
     {
-        using var json = JsonDocument.Parse(content.ReadTable("pickUp"));
-        var templates = json.RootElement.GetProperty("dataList").EnumerateArray().ToList();
-        Assert.True(templates.Count >= 40, $"only {templates.Count} level templates");
-
-        using var atlases = content.OpenBundleOf("Common/Atlas/any");
-        foreach (var template in templates)
+        foreach (var level in content.Levels)
         {
-            var id = template.GetProperty("id").GetInt32();
-            var rects = LevelRects.Parse(template.GetProperty("rectInfo").GetString()!);
-            var finishNum = template.GetProperty("finishNum").GetInt32();
-            Assert.True(id > 0);
-            Assert.InRange(rects.Count, 1, 10);
-            Assert.InRange(finishNum, 1, rects.Count);
-
-            var first = Sprite(atlases, template.GetProperty("path1").GetString()!);
-            var second = Sprite(atlases, template.GetProperty("path2").GetString()!);
-            Assert.Equal((first.Width, first.Height), (second.Width, second.Height));
-
-            var pixelRects = rects.Select(r => LevelRects.ToPixels(r, first.Height)).ToList();
-            var mask = DiffMask.Compare(first, second);
-            foreach (var r in pixelRects)
+            var mask = DiffMask.Compare(level.First, level.Second);
+            Assert.InRange(level.Rects.Count, 1, 10);
+            Assert.Equal(level.Rects.Count, level.FinishNum);
+            foreach (var r in level.Rects)
             {
-                Assert.True(r.X >= 0 && r.Y >= 0 && r.Right <= first.Width && r.Bottom <= first.Height && !r.IsEmpty, $"level {id}: {r} leaves the picture");
-                Assert.True(mask.Bounds(r).Equals(r), $"level {id}: {r} is not the tight box of a change");
-                Assert.DoesNotContain(pixelRects, other => !other.Equals(r) && other.Intersects(r));
+                Assert.True(r.X >= 0 && r.Y >= 0 && r.Right <= level.First.Width && r.Bottom <= level.First.Height, $"level {level.Id}: {r} leaves the picture");
+                Assert.True(r.Width >= 64 && r.Height >= 64, $"level {level.Id}: {r} is smaller than 64 x 64");
+                Assert.False(mask.Bounds(r).IsEmpty, $"level {level.Id}: {r} holds no change");
+                Assert.DoesNotContain(level.Rects, other => !other.Equals(r) && other.Intersects(r));
             }
-            Assert.Null(mask.FirstUncovered(pixelRects));
+            Assert.True(mask.FirstUncovered(level.Rects) is null, $"level {level.Id}: a changed pixel at {mask.FirstUncovered(level.Rects)} lies in no rectangle");
         }
     }
 
-    private static RgbaImage Sprite(BundleArchive atlases, string path)
+    [Fact]
+    public void Every_difference_changes_enough_pixels_by_enough_colour_to_be_seen()
     {
-        var parts = path.Split('|');
-        Assert.Equal(2, parts.Length);
-        var entry = atlases.Find(parts[0]) ?? throw new Xunit.Sdk.XunitException($"no atlas {parts[0]}");
-        var sprite = entry.GetSpriteAtlasLayout().Find(parts[1]) ?? throw new Xunit.Sdk.XunitException($"no sprite {path}");
-        return LevelAtlas.Sprite(RgbaImage.Decode(atlases.ReadBytes(parts[0])), sprite);
+        foreach (var level in content.Levels)
+        {
+            foreach (var r in level.Rects)
+            {
+                var change = ChangeStats.Measure(level.First, level.Second, r);
+                Assert.True(change.Count >= 300 && change.MeanDifference >= 40,
+                    $"level {level.Id}: {r} changes {change.Count} pixels by {change.MeanDifference:0.0} on average");
+            }
+        }
+    }
+
+    [Fact]
+    public void No_two_levels_share_a_layout()
+    {
+        // Pictures are compared as coarse thumbnails: two of one layout are near-identical there, whatever the details.
+        var thumbs = content.Levels.Select(l => (l.Id, Thumb: Thumbnail(l.First))).ToList();
+        for (var i = 0; i < thumbs.Count; i++)
+        {
+            for (var j = i + 1; j < thumbs.Count; j++)
+            {
+                var distance = thumbs[i].Thumb.Zip(thumbs[j].Thumb, (a, b) => Math.Abs(a - b)).Average();
+                Assert.True(distance > 6, $"levels {thumbs[i].Id} and {thumbs[j].Id} look alike ({distance:0.0})");
+            }
+        }
+    }
+
+    [Fact]
+    public void The_level_list_offers_many_levels_over_many_scenes_getting_harder_with_easy_ones_in_between()
+    {
+        var catalog = SourceJson.Read<LevelCatalog>(Path.Combine(content.RepositoryRoot, "content", "levels", "levels.json"));
+        var levels = catalog.Levels;
+        Assert.True(levels.Count >= 120, $"only {levels.Count} levels");
+        Assert.True(levels.Select(l => l.Scene).Distinct().Count() >= 20);
+        Assert.Equal(levels.Select(l => l.Id), content.Levels.Select(l => l.Id));
+        Assert.Equal(levels.OrderBy(l => l.Id).Select(l => l.Id), levels.Select(l => l.Id));
+
+        var thirds = levels.Chunk((levels.Count + 2) / 3).Select(t => t.Average(l => (int)l.Tier)).ToList();
+        Assert.True(thirds[0] < thirds[1] && thirds[1] < thirds[2], $"mean tier by third: {string.Join(", ", thirds)}");
+        Assert.Contains(levels.Skip(2 * levels.Count / 3), l => l.Tier == LevelTier.Easy);
+    }
+
+    // Mean brightness of 20 x 20 pixel cells.
+    private static double[] Thumbnail(RgbaImage picture)
+    {
+        const int cell = 20;
+        int columns = picture.Width / cell, rows = picture.Height / cell;
+        var cells = new double[columns * rows];
+        for (var y = 0; y < rows * cell; y++)
+        {
+            for (var x = 0; x < columns * cell; x++)
+            {
+                var p = picture[x, y];
+                cells[y / cell * columns + x / cell] += ((p & 0xFF) + ((p >> 8) & 0xFF) + ((p >> 16) & 0xFF)) / 3.0 / (cell * cell);
+            }
+        }
+        return cells;
     }
 }

@@ -7,7 +7,14 @@ public sealed class SourceRuleTests
 {
     private static TiplangData Tip(int id, string value) => new()
     {
-        Id = id, Key = "k", Value = value, ValueTw = value, ValueEn = value, ValueKr = value, ValueRu = value, ValueFr = value,
+        Id = id,
+        Key = "k",
+        Value = value,
+        ValueTw = value,
+        ValueEn = value,
+        ValueKr = value,
+        ValueRu = value,
+        ValueFr = value,
     };
 
     private static List<TiplangData> GoodTips() =>
@@ -18,7 +25,7 @@ public sealed class SourceRuleTests
     [InlineData(2, "{0} {1}")]       // an argument the game does not pass would throw at run time
     [InlineData(6, "{0} {2}")]
     [InlineData(1, "{0")]            // not a format text
-    public void TipTextsMustUseExactlyTheirArguments(int id, string value)
+    public void Tip_texts_must_use_exactly_their_arguments(int id, string value)
     {
         var tips = GoodTips();
         TableRules.CheckTips(tips, "tipLang.json");
@@ -33,9 +40,9 @@ public sealed class SourceRuleTests
     [InlineData(1, "street", 11, 5)]
     [InlineData(1, "street", 5, 6)]
     [InlineData(1, "volcano", 5, 5)]
-    public void LevelListRejectsUnplayableLevels(int id, string scene, int differences, int finishNum)
+    public void Level_list_rejects_unplayable_levels(int id, string scene, int differences, int finishNum)
     {
-        var catalog = new LevelCatalog([new LevelDefinition(id, scene, 1, differences, finishNum)]);
+        var catalog = new LevelCatalog([new LevelDefinition(id, scene, 1, differences, finishNum, LevelTier.Easy)]);
         Assert.Throws<ContentSourceException>(() => catalog.Validate("levels.json"));
     }
 }

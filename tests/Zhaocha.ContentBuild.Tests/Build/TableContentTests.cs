@@ -10,7 +10,7 @@ public sealed class TableContentTests(BuiltContent content)
     [InlineData("gameArg", "id,name,arg")]
     [InlineData("pickUp", "id,rectInfo,path1,path2,finishNum")]
     [InlineData("tipLang", "id,key,value,value_tw,value_en,value_kr,value_ru,value_fr")]
-    public void EachTableDecryptsToADataListWithExactlyTheRecordFields(string table, string fields)
+    public void Each_table_decrypts_to_a_data_list_with_exactly_the_record_fields(string table, string fields)
     {
         using var json = JsonDocument.Parse(content.ReadTable(table));
         var root = json.RootElement;
@@ -23,7 +23,7 @@ public sealed class TableContentTests(BuiltContent content)
     }
 
     [Fact]
-    public void TipsOneToTenFormatWithTheirArgumentsAndTheExchangeRatioParses()
+    public void Tips_one_to_ten_format_with_their_arguments_and_the_exchange_ratio_parses()
     {
         using var tips = JsonDocument.Parse(content.ReadTable("tipLang"));
         var byId = tips.RootElement.GetProperty("dataList").EnumerateArray().ToDictionary(t => t.GetProperty("id").GetInt32(), t => t.GetProperty("value").GetString()!);

@@ -19,7 +19,7 @@ public sealed class BundleArchiveTests
     }
 
     [Fact]
-    public void RoundTripKeepsNamesKindsMetadataAndBytes()
+    public void Round_trip_keeps_names_kinds_metadata_and_bytes()
     {
         using var archive = BundleArchive.Open(new MemoryStream(SampleBundle().ToArray()));
 
@@ -39,7 +39,7 @@ public sealed class BundleArchiveTests
     }
 
     [Fact]
-    public void SameAssetsGiveSameBytesWhateverTheOrderAdded()
+    public void Same_assets_give_same_bytes_whatever_the_order_added()
     {
         var a = new BundleWriter("x/y.asset");
         a.AddText("b", "2");
@@ -52,7 +52,7 @@ public sealed class BundleArchiveTests
     }
 
     [Fact]
-    public void OpeningReadsOnlyTheIndexSoADamagedPayloadStillLists()
+    public void Opening_reads_only_the_index_so_a_damaged_payload_still_lists()
     {
         var writer = new BundleWriter("common/atlas.asset");
         var payload = Enumerable.Range(0, 4096).Select(i => (byte)(i * 7)).ToArray();
@@ -75,13 +75,13 @@ public sealed class BundleArchiveTests
     [Theory]
     [InlineData(new byte[0])]
     [InlineData(new byte[] { 1, 2, 3, 4, 5 })]
-    public void ANonBundleFileIsRefusedClearly(byte[] bytes)
+    public void A_non_bundle_file_is_refused_clearly(byte[] bytes)
     {
         Assert.Throws<BundleFormatException>(() => BundleArchive.Open(new MemoryStream(bytes)));
     }
 
     [Fact]
-    public void WriterRefusesClashingOrPathLikeNamesAndBadAtlases()
+    public void Writer_refuses_clashing_or_path_like_names_and_bad_atlases()
     {
         var writer = new BundleWriter("a/b.asset");
         writer.AddText("Name", "1");
@@ -91,7 +91,7 @@ public sealed class BundleArchiveTests
     }
 
     [Fact]
-    public void SpriteBordersRoundTripAndAnAtlasWithoutThemStillReads()
+    public void Sprite_borders_round_trip_and_an_atlas_without_them_still_reads()
     {
         var layout = new SpriteAtlasLayout(64, 32, [new SpriteRect("btn", 0, 0, 40, 32, new SpriteBorder(12, 10, 14, 8)), new SpriteRect("coin", 40, 0, 24, 24)]);
         var writer = new BundleWriter("common/atlas.asset");
@@ -116,7 +116,7 @@ public sealed class BundleArchiveTests
     [InlineData(0, 17, 0, 16)]   // bottom and top overlap in a 32-pixel sprite
     [InlineData(-1, 0, 0, 0)]
     [InlineData(0, 0, 0, -4)]
-    public void LayoutRefusesABorderThatDoesNotFitItsSprite(int left, int bottom, int right, int top)
+    public void Layout_refuses_a_border_that_does_not_fit_its_sprite(int left, int bottom, int right, int top)
     {
         var fits = new SpriteAtlasLayout(64, 32, [new SpriteRect("btn", 0, 0, 40, 32, new SpriteBorder(20, 16, 20, 16))]);
         fits.Validate();

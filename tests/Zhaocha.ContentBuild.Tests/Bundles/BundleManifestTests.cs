@@ -14,7 +14,7 @@ public sealed class BundleManifestTests
     ]);
 
     [Fact]
-    public void AllDependenciesAreTransitiveEachOnceAndBeforeTheirUsers()
+    public void All_dependencies_are_transitive_each_once_and_before_their_users()
     {
         var manifest = BundleManifest.Parse(Sample().ToJsonBytes());
 
@@ -26,7 +26,7 @@ public sealed class BundleManifestTests
     }
 
     [Fact]
-    public void UnknownDependenciesAndCyclesAreRefused()
+    public void Unknown_dependencies_and_cycles_are_refused()
     {
         Assert.Throws<BundleFormatException>(() => new BundleManifest([new BundleManifestEntry("a.asset", ["b.asset"])]));
         Assert.Throws<BundleFormatException>(() => new BundleManifest([new BundleManifestEntry("a.asset", ["b.asset"]), new BundleManifestEntry("b.asset", ["a.asset"])]));
@@ -40,7 +40,7 @@ public sealed class BundleManifestTests
     [InlineData("Common/Atlas/level01", "common/atlas.asset", "level01")]
     [InlineData("Common/Music/Ui/ui_Sound_ClickYes", "common/music/ui.asset", "ui_Sound_ClickYes")]
     [InlineData("UI/View/Special@", "ui/view/special.asset", "Special@")]
-    public void AssetPathsMapToLowerCaseBundleAndLastSegment(string assetPath, string bundle, string asset)
+    public void Asset_paths_map_to_lower_case_bundle_and_last_segment(string assetPath, string bundle, string asset)
     {
         Assert.Equal(bundle, AssetPaths.GetBundlePath(assetPath));
         Assert.Equal(asset, AssetPaths.GetAssetName(assetPath));

@@ -12,7 +12,7 @@ public sealed class UiAtlasContentTests(BuiltContent content)
     private UiSpriteCatalog Catalog => SourceJson.Read<UiSpriteCatalog>(Path.Combine(content.RepositoryRoot, "content", "ui", UiSpriteSource.SourceFile));
 
     [Fact]
-    public void EveryListedSpriteIsDrawnInItsAtlasWithItsSizeAndBorder()
+    public void Every_listed_sprite_is_drawn_in_its_atlas_with_its_size_and_border()
     {
         using var atlases = content.OpenBundleOf("Common/Atlas/Ui");
         foreach (var atlas in Catalog.Atlases)
@@ -39,7 +39,7 @@ public sealed class UiAtlasContentTests(BuiltContent content)
     }
 
     [Fact]
-    public void TheWheelSectorsAgreeWithThePointerStopsOfEachPrize()
+    public void The_wheel_sectors_agree_with_the_pointer_stops_of_each_prize()
     {
         var sectors = Wheel.Sectors;
         for (var i = 0; i < sectors.Count; i++)

@@ -20,7 +20,7 @@ public sealed class UiSpriteListRuleTests
 
     [Theory]
     [MemberData(nameof(BadSprites))]
-    public void ABadEntryIsRefusedWithAMessageNamingIt(UiSpriteDefinition sprite, string problem)
+    public void A_bad_entry_is_refused_with_a_message_naming_it(UiSpriteDefinition sprite, string problem)
     {
         var good = new UiSpriteDefinition("btn_ok", "button", 240, 88, [40, 40, 40, 40], new Dictionary<string, string> { ["base"] = "#FF9A2E80" });
         new UiSpriteCatalog([new UiAtlasDefinition("Ui", [good])]).Validate("ui-sprites.json");
@@ -32,7 +32,7 @@ public sealed class UiSpriteListRuleTests
     }
 
     [Fact]
-    public void TwoSpritesOfOneNameOrTwoAtlasesOfOneTagAreRefused()
+    public void Two_sprites_of_one_name_or_two_atlases_of_one_tag_are_refused()
     {
         var sprite = new UiSpriteDefinition("coin", "coin", 96, 96);
         Assert.Contains("unique in their atlas", Assert.Throws<ContentSourceException>(

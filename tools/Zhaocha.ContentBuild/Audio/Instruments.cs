@@ -7,6 +7,7 @@ namespace Zhaocha.ContentBuild.Audio;
 internal static class Instruments
 {
     private const double AttackSeconds = 0.004;
+    private const double FadeOutSeconds = 0.25;
 
     public static IEnumerable<string> Names => Voices.Keys;
 
@@ -14,7 +15,7 @@ internal static class Instruments
     {
         // FM bell: a bright inharmonic strike that mellows as the modulation index decays.
         // The index is capped so the strongest sidebands stay below the Nyquist frequency (no aliasing on high notes).
-        ["bell"] = (1.2, (f, d, t, nyquist) => Math.Exp(-t * 2.8) * Math.Sin(Tau * f * t + BellIndex(f, nyquist) * Math.Exp(-t * 4) * Math.Sin(Tau * 3.5 * f * t))),
+        ["bell"] = (1.8, (f, d, t, nyquist) => Math.Exp(-t * 2.8) * Math.Sin(Tau * f * t + BellIndex(f, nyquist) * Math.Exp(-t * 4) * Math.Sin(Tau * 3.5 * f * t))),
         // Marimba: a sine with a short woody fourth-harmonic knock.
         ["marimba"] = (0.7, (f, d, t, nyquist) => Math.Exp(-t * 5.5) * (Math.Sin(Tau * f * t) + 0.3 * Math.Exp(-t * 30) * Math.Sin(Tau * 4 * f * t))),
         // Plucked string: harmonics that fade faster the higher they are.
@@ -25,8 +26,9 @@ internal static class Instruments
         ["bass"] = (0.25, (f, d, t, nyquist) => Held(t, d, 0.01, 0.2) * Math.Exp(-t * 1.5) * (Math.Sin(Tau * f * t) + 0.3 * Math.Sin(Tau * 2 * f * t))),
         // Electric-piano-like keys.
         ["keys"] = (0.5, (f, d, t, nyquist) => Held(t, d, 0.005, 0.3) * Additive(f, t, 4, k => k switch { 1 => 1, 2 => 0.45, 3 => 0.2, _ => 0.1 }, k => 2.2 + k)),
-        // Band-limited square for warnings: odd harmonics only, a little hollow.
-        ["buzz"] = (0.08, (f, d, t, nyquist) => Held(t, d, 0.006, 0.06) * Additive(f, t, 7, k => k % 2 == 1 ? 1.0 / k : 0, k => 0.8)),
+        // Raspy buzz for warnings: odd harmonics that fall off slowly, so most of its energy lies where
+        // small phone speakers still play it.
+        ["buzz"] = (0.08, (f, d, t, nyquist) => Held(t, d, 0.006, 0.06) * Additive(f, t, Math.Min(15, (int)(0.8 * nyquist / f)), k => k % 2 == 1 ? 1.0 / Math.Sqrt(k) : 0, k => 0.8)),
         // Short click with a falling pitch, for buttons.
         ["blip"] = (0.12, (f, d, t, nyquist) => Math.Exp(-t * 38) * Math.Sin(Tau * f * (t + 0.012 * (1 - Math.Exp(-t * 60))))),
     };
@@ -42,11 +44,14 @@ internal static class Instruments
             throw new ContentSourceException($"unknown instrument \"{instrument}\"; known: {string.Join(", ", Voices.Keys)}");
         var length = (int)Math.Ceiling((seconds + voice.Tail) * sampleRate);
         var samples = new float[length];
-        var fadeOut = Math.Max(1, (int)(0.006 * sampleRate));
+        // The end of the tail eases out along a half cosine, so a decaying voice reaches silence smoothly.
+        var fadeOut = Math.Max(1, Math.Min(length / 4, (int)(FadeOutSeconds * sampleRate)));
         for (var i = 0; i < length; i++)
         {
             var t = (double)i / sampleRate;
-            var gain = Math.Min(1.0, t / AttackSeconds) * Math.Min(1.0, (length - 1 - i) / (double)fadeOut);
+            var left = (length - 1 - i) / (double)fadeOut;
+            var release = left >= 1 ? 1.0 : 0.5 - 0.5 * Math.Cos(Math.PI * left);
+            var gain = Math.Min(1.0, t / AttackSeconds) * release;
             samples[i] = (float)(gain * voice.Sample(frequency, seconds, t, sampleRate / 2.0));
         }
         return samples;

@@ -5,7 +5,8 @@ namespace Zhaocha.ContentBuild.Cli;
 
 /// <summary>
 /// Measures the differences between two pictures a person drew and prints the rectInfo text for a level
-/// template: one rectangle per group of differing pixels, in level coordinates (lower-left origin, y up).
+/// template: one rectangle per group of differing pixels, in level coordinates (lower-left origin, y up),
+/// grown to a tap target of at least 64 x 64 canvas pixels where its neighbours leave room.
 /// </summary>
 internal static class AuthorCommand
 {
@@ -17,9 +18,13 @@ internal static class AuthorCommand
         var threshold = args.IntOption("--threshold", 0, 0, 254);
         var files = args.Positional(2, "two picture files");
         var first = RgbaImage.Load(files[0]);
-        var rects = Measure(first, RgbaImage.Load(files[1]), merge, threshold);
-        if (rects.Count > Tables.TableRules.MaxRects)
-            error.WriteLine($"warning: {rects.Count} differences; a level shows at most {Tables.TableRules.MaxRects}");
+        var boxes = Measure(first, RgbaImage.Load(files[1]), merge, threshold);
+        if (boxes.Count > Tables.TableRules.MaxRects)
+            error.WriteLine($"warning: {boxes.Count} differences; a level shows at most {Tables.TableRules.MaxRects}");
+        var minSide = FairChange.MinSideFor(first.Width);
+        var rects = FairChange.TapTargets(boxes, first.Width, first.Height, minSide, out var tooClose);
+        foreach (var i in tooClose)
+            error.WriteLine($"warning: difference {i + 1} ({boxes[i]}) is too close to another to grow to {minSide} x {minSide}; it keeps its own size. Move the differences apart.");
         output.WriteLine(LevelRects.Format(rects, first.Height));
         return 0;
     }

@@ -4,7 +4,7 @@ namespace Zhaocha.ContentBuild.Cli;
 
 /// <summary>
 /// The commands: "build [--out DIR] [--force] [--content DIR] [--tea-key-file FILE]", "list BUNDLE",
-/// "author PIC1.png PIC2.png [--merge PX] [--threshold N]", "preview LEVEL [--out DIR]", "preview-ui [--out DIR]". Exit code 0 on success, 1 when the content
+/// "author PIC1.png PIC2.png [--merge PX] [--threshold N]", "preview LEVEL|sheet [--out DIR]", "preview-ui [--out DIR]". Exit code 0 on success, 1 when the content
 /// or input is bad, 2 for a usage error.
 /// </summary>
 public static class CommandLine
@@ -17,7 +17,7 @@ public static class CommandLine
                   list the assets of a bundle file (a path, or a bundle name in the default output)
           author PIC1.png PIC2.png [--merge PX] [--threshold N]
                   print the rectInfo text for the differences between two pictures
-          preview LEVEL [--out DIR] [--content DIR]
+          preview LEVEL|sheet [--out DIR] [--content DIR]
                   render one level of the level list as a PNG: both pictures, rectangles outlined
           preview-ui [--out DIR] [--content DIR]
                   write the UI atlases as PNGs and a sheet of their sliced sprites at odd sizes

@@ -6,7 +6,11 @@ using Zhaocha.ContentBuild.Pipeline;
 
 namespace Zhaocha.ContentBuild.Cli;
 
-/// <summary>Renders one level as the player would see it, with its rectangles outlined on the second picture, for checking by eye.</summary>
+/// <summary>
+/// Renders one level as the player would see it, with its rectangles outlined on the second picture, for
+/// checking by eye; "preview sheet" draws the first pictures of every level on one contact sheet instead,
+/// each labelled with its id and tier, to compare the layouts.
+/// </summary>
 internal static class PreviewCommand
 {
     private const int Gap = 10;
@@ -15,13 +19,15 @@ internal static class PreviewCommand
     {
         var folder = args.Option("--out") ?? Directory.GetCurrentDirectory();
         var contentDir = args.Option("--content");
-        var text = args.Positional(1, "a level id")[0];
-        if (!int.TryParse(text, out var id))
-            throw new UsageException($"\"{text}\" is not a level id");
-
+        var text = args.Positional(1, "a level id or \"sheet\"")[0];
         var paths = ContentPaths.Resolve(new ContentBuildOptions { ContentDirectory = contentDir });
         var source = Path.Combine(paths.ContentDirectory, "levels", "levels.json");
         var catalog = SourceJson.Read<LevelCatalog>(source);
+        if (text == "sheet")
+            return WriteSheet(catalog, folder, output);
+        if (!int.TryParse(text, out var id))
+            throw new UsageException($"\"{text}\" is not a level id");
+
         var definition = catalog.Levels.FirstOrDefault(l => l.Id == id) ?? throw new ContentSourceException($"{source} has no level {id}");
         var level = LevelGenerator.Generate(definition);
 
@@ -29,6 +35,39 @@ internal static class PreviewCommand
         var file = Path.Combine(folder, $"{definition.AtlasName}-preview.png");
         File.WriteAllBytes(file, Render(level));
         output.WriteLine($"level {id} ({definition.Scene}): {string.Join(", ", level.Kinds)} -> {file}");
+        return 0;
+    }
+
+    private const int SheetColumns = 10;
+    private const int ThumbScale = 4;
+
+    private static int WriteSheet(LevelCatalog catalog, string folder, TextWriter output)
+    {
+        var levels = new GeneratedLevel[catalog.Levels.Count];
+        Parallel.For(0, levels.Length, i => levels[i] = LevelGenerator.Generate(catalog.Levels[i]));
+        int thumbWidth = LevelPicture.Width / ThumbScale, thumbHeight = LevelPicture.Height / ThumbScale, label = 16;
+        var rows = (levels.Length + SheetColumns - 1) / SheetColumns;
+        using var sheet = new SKBitmap(SheetColumns * (thumbWidth + 4), rows * (thumbHeight + label + 4));
+        using var canvas = new SKCanvas(sheet);
+        canvas.Clear(SKColors.Black);
+        using var font = new SKFont(SKTypeface.Default, 12);
+        using var ink = new SKPaint { Color = SKColors.White, IsAntialias = true };
+        using var sampling = new SKPaint { IsAntialias = true };
+        for (var i = 0; i < levels.Length; i++)
+        {
+            float x = i % SheetColumns * (thumbWidth + 4) + 2, y = i / SheetColumns * (thumbHeight + label + 4) + 2;
+            using var bitmap = ToBitmap(levels[i].First);
+            using var image = SKImage.FromBitmap(bitmap);
+            canvas.DrawImage(image, new SKRect(x, y + label, x + thumbWidth, y + label + thumbHeight), new SKSamplingOptions(SKCubicResampler.Mitchell), sampling);
+            var definition = levels[i].Definition;
+            canvas.DrawText($"{definition.Id} {definition.Scene} {definition.Tier.ToString().ToLowerInvariant()}", x + 2, y + 12, font, ink);
+        }
+        Directory.CreateDirectory(folder);
+        var file = Path.Combine(folder, "levels-sheet.png");
+        using (var image = SKImage.FromBitmap(sheet))
+        using (var png = image.Encode(SKEncodedImageFormat.Png, 100))
+            File.WriteAllBytes(file, png.ToArray());
+        output.WriteLine($"{levels.Length} levels -> {file}");
         return 0;
     }
 
@@ -49,8 +88,14 @@ internal static class PreviewCommand
 
     private static void Draw(SKCanvas canvas, RgbaImage picture, int top)
     {
-        using var bitmap = new SKBitmap(new SKImageInfo(picture.Width, picture.Height, SKColorType.Rgba8888, SKAlphaType.Premul));
-        MemoryMarshal.Cast<uint, byte>(picture.Pixels).CopyTo(bitmap.GetPixelSpan());
+        using var bitmap = ToBitmap(picture);
         canvas.DrawBitmap(bitmap, 0, top);
+    }
+
+    private static SKBitmap ToBitmap(RgbaImage picture)
+    {
+        var bitmap = new SKBitmap(new SKImageInfo(picture.Width, picture.Height, SKColorType.Rgba8888, SKAlphaType.Premul));
+        MemoryMarshal.Cast<uint, byte>(picture.Pixels).CopyTo(bitmap.GetPixelSpan());
+        return bitmap;
     }
 }

@@ -23,16 +23,26 @@ public sealed class RgbaImage
 
     public uint this[int x, int y] => Pixels[y * Width + x];
 
-    /// <summary>Decodes PNG (or any format the image library reads) without colour conversion.</summary>
+    private static readonly byte[] PngSignature = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
+    private static readonly byte[] PngEnd = [0, 0, 0, 0, 0x49, 0x45, 0x4E, 0x44, 0xAE, 0x42, 0x60, 0x82];
+
+    /// <summary>
+    /// Decodes PNG (or any format the image library reads) without colour conversion. A file that is cut
+    /// short or damaged is refused, never decoded in part: a PNG must end with its end chunk.
+    /// </summary>
     public static RgbaImage Decode(byte[] encoded, string source = "image")
     {
+        if (encoded.AsSpan().StartsWith(PngSignature) && !encoded.AsSpan().EndsWith(PngEnd))
+            throw new ContentSourceException($"{source} is a truncated PNG: it does not end with the PNG end chunk");
         using var data = SKData.CreateCopy(encoded);
         using var codec = SKCodec.Create(data) ?? throw new ContentSourceException($"{source} is not an image the decoder reads");
         var info = new SKImageInfo(codec.Info.Width, codec.Info.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
         using var bitmap = new SKBitmap(info);
         var result = codec.GetPixels(info, bitmap.GetPixels());
-        if (result is not (SKCodecResult.Success or SKCodecResult.IncompleteInput))
-            throw new ContentSourceException($"{source} does not decode: {result}");
+        if (result == SKCodecResult.IncompleteInput)
+            throw new ContentSourceException($"{source} is truncated: its image data ends early");
+        if (result != SKCodecResult.Success)
+            throw new ContentSourceException($"{source} is damaged and does not decode ({result})");
         return FromBitmap(bitmap);
     }
 

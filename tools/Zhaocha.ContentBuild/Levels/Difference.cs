@@ -6,11 +6,24 @@ namespace Zhaocha.ContentBuild.Levels;
 /// <summary>The ways the second picture of a level departs from the first.</summary>
 internal enum DifferenceKind
 {
+    // Whole objects.
     Removed,
     Added,
     Recoloured,
     Moved,
     Resized,
+
+    // Parts of objects: a part left out, a part in another colour, another style of the same object
+    // (a different number of windows, buttons or stripes).
+    PartRemoved,
+    PartRecoloured,
+    Restyled,
+
+    // Small or subtle changes: a small part left out or recoloured, a small object swapped for a similar one, a shape mirrored.
+    DetailRemoved,
+    DetailRecoloured,
+    Swapped,
+    Mirrored,
 }
 
 /// <summary>

@@ -1,44 +1,76 @@
+using System.Runtime.InteropServices;
 using SkiaSharp;
 using Zhaocha.ContentBuild.Imaging;
 using Zhaocha.ContentBuild.Levels.Scenes;
-using Zhaocha.ContentBuild.Levels.Themes;
 
 namespace Zhaocha.ContentBuild.Levels;
 
 /// <summary>
-/// Picks differences a player can see: each is tried alone against the first picture, and kept only
-/// when its changed pixels form a clear, tappable patch that keeps its distance from the others.
+/// Picks differences a player can see and tap: each is tried alone against the first picture, and kept only
+/// when its changed pixels are visible (<see cref="FairChange"/>), of the size its kind allows, and its tap
+/// target keeps clear of the others'. Only the area a candidate can touch is redrawn to measure it.
 /// </summary>
-internal sealed class DifferenceMaker
+internal sealed class DifferenceMaker : IDisposable
 {
-    private const int MinSide = 24;
     private const int MaxWidth = 240;
     private const int MaxHeight = 220;
-    private const int MinStrongPixels = 260;
-    private const double MinStrongShare = 0.12;
-    private const int Separation = 12;
-    private const int MaxTries = 320;
+    private const int TargetGap = 6;
+    private const int MaxTries = 400;
 
-    private static readonly (DifferenceKind Kind, int Weight)[] Weights =
-    [
-        (DifferenceKind.Removed, 2), (DifferenceKind.Added, 2), (DifferenceKind.Recoloured, 3), (DifferenceKind.Moved, 2), (DifferenceKind.Resized, 2),
-    ];
+
+    // Changed pixels of a part as a share of its object's box, so that a part stays a part and a detail stays small.
+    private const double MaxPartShare = 0.35;
+    private const double MaxDetailShare = 0.14;
+
+    // Objects small enough to be swapped for a similar one without the swap being obvious.
+    private const float MaxSwapSize = 52;
+
+    // Summed channel difference within which a part's colour counts as a shade of its object's colour.
+    private const int ShadeTolerance = 30;
+
+    // Parts of one object measured to choose from.
+    private const int MaxPartsMeasured = 14;
+
+    // A part left out must be smaller than this share of the object's largest part.
+    private const double MaxBodyShare = 0.9;
+
+    // Share of a part that later parts may cover for it still to be left out.
+    private const double MaxCoveredShare = 0.04;
+
+    // The bottom of an object, as a share of its height, where the parts it stands on are.
+    private const float FootingShare = 0.15f;
+
+    // At most two differences of one kind (three in a level of six), so that a level mixes its kinds; one more
+    // in a scene whose objects offer few kinds, once half the tries are spent.
+    private static int MaxOfOneKind(int count) => Math.Max(2, count / 2);
 
     // Kinds whose colour is what they are: a green cloud reads as a mistake, not a difference.
     private static readonly HashSet<string> Unrecolourable = ["cloud", "bubble", "snowman", "sun"];
 
+    // Simple shapes whose parts are one thing: a sun without its disc reads as a mistake.
+    private static readonly HashSet<string> Whole = ["cloud", "bubble", "sun", "moon", "star"];
+
     private readonly Scene _scene;
     private readonly RgbaImage _first;
+    private readonly LevelTier _tier;
     private readonly Random _rng;
+    private readonly SKBitmap _scratch;
+    private readonly SKImage _background;
+    private readonly Dictionary<int, (Dictionary<int, (int Pixels, SKRectI Box)> Sizes, List<SKColor> Colours)> _partSizes = [];
+    private readonly Dictionary<SKRectI, uint[]> _baselines = [];
     private readonly List<Difference> _accepted = [];
+    private readonly List<PixelRect> _targets = [];
     private readonly HashSet<int> _touched = [];
     private int _nextId;
 
-    public DifferenceMaker(Scene scene, RgbaImage first, Random rng)
+    public DifferenceMaker(Scene scene, RgbaImage first, LevelTier tier, Random rng)
     {
         _scene = scene;
         _first = first;
+        _tier = tier;
         _rng = rng;
+        _scratch = new SKBitmap(new SKImageInfo(first.Width, first.Height, SKColorType.Rgba8888, SKAlphaType.Premul));
+        _background = SceneRenderer.RenderBackground(scene, first.Width, first.Height);
         _nextId = scene.Items.Count == 0 ? 1000 : scene.Items.Max(i => i.Id) + 1000;
     }
 
@@ -46,13 +78,16 @@ internal sealed class DifferenceMaker
     {
         for (var tries = 0; tries < MaxTries && _accepted.Count < count; tries++)
         {
-            var candidate = Propose(PickKind());
-            if (candidate is null)
+            var kind = TierMix.Pick(_tier, _rng);
+            if (TierMix.TierOf(kind) < _tier && _accepted.Count(d => TierMix.TierOf(d.Kind) < _tier) >= TierMix.MaxFromLowerTiers(_tier))
                 continue;
-            var footprint = Measure(candidate);
-            if (footprint is not { } area)
+            if (_accepted.Count(d => d.Kind == kind) >= MaxOfOneKind(count) + (tries < MaxTries / 2 ? 0 : 1))
                 continue;
-            _accepted.Add(candidate with { Footprint = area });
+            var candidate = Propose(kind);
+            if (candidate is null || (tries < MaxTries / 2 && Repeats(candidate)) || Measure(candidate) is not { } box)
+                continue;
+            _accepted.Add(candidate with { Footprint = box });
+            _targets.Add(FairChange.TapTarget(box, _first.Width, _first.Height));
             if (candidate.TargetId is { } id)
                 _touched.Add(id);
             if (candidate.Replacement is { } replacement)
@@ -61,16 +96,15 @@ internal sealed class DifferenceMaker
         return _accepted;
     }
 
-    private DifferenceKind PickKind()
+    // The same change to the same kind of object twice (two pines without their tops) makes a dull level; a scene
+    // made mostly of one kind of object is allowed it once half the tries are spent.
+    private bool Repeats(Difference candidate) =>
+        candidate.Replacement is { } changed && _accepted.Any(d => d.Kind == candidate.Kind && d.Replacement?.Kind == changed.Kind);
+
+    public void Dispose()
     {
-        var roll = _rng.Next(Weights.Sum(w => w.Weight));
-        foreach (var (kind, weight) in Weights)
-        {
-            if (roll < weight)
-                return kind;
-            roll -= weight;
-        }
-        return DifferenceKind.Recoloured;
+        _scratch.Dispose();
+        _background.Dispose();
     }
 
     private Difference? Propose(DifferenceKind kind)
@@ -78,26 +112,43 @@ internal sealed class DifferenceMaker
         if (kind == DifferenceKind.Added)
             return ProposeAddition();
 
-        var free = _scene.Items.Where(i => !_touched.Contains(i.Id)).ToList();
+        // Objects whose middle already lies in a tap target would give a difference too close to that one.
+        var free = _scene.Items.Where(i => !_touched.Contains(i.Id) && !InTarget(i)).ToList();
+        if (IsPartKind(kind))
+            free = free.OrderByDescending(i => i.Bounds.Width * i.Bounds.Height).ThenBy(i => i.Id).Take(Math.Max(3, free.Count / 3)).ToList();
         if (free.Count == 0)
             return null;
         var target = free[_rng.Next(free.Count)];
-        SceneItem? replacement = kind switch
+        var replacement = kind switch
         {
             DifferenceKind.Removed => null,
-            DifferenceKind.Recoloured when !Unrecolourable.Contains(target.Kind) => target with { Color = OtherColour(target) },
+            DifferenceKind.Recoloured => Unrecolourable.Contains(target.Kind) ? null : Recoloured(target),
             DifferenceKind.Moved => target with
             {
                 X = target.X + (_rng.Next(2) == 0 ? -1 : 1) * (30 + _rng.Next(30)),
                 Y = target.Y + (_rng.Next(3) - 1) * _rng.Next(10),
             },
             DifferenceKind.Resized => target with { Size = target.Size * (_rng.Next(2) == 0 ? 0.62f : 1.4f) },
+            DifferenceKind.PartRemoved or DifferenceKind.DetailRemoved => WithPart(target, kind, recolour: false),
+            DifferenceKind.PartRecoloured or DifferenceKind.DetailRecoloured => Unrecolourable.Contains(target.Kind) ? null : WithPart(target, kind, recolour: true),
+            DifferenceKind.Restyled => target with { Variant = (target.Variant + 1 + _rng.Next(3)) % 4 },
+            DifferenceKind.Swapped => Swapped(target),
+            DifferenceKind.Mirrored => SpawnerOf(target) is { Flippable: true } ? target with { Flip = !target.Flip } : null,
             _ => null,
         };
+        if (kind != DifferenceKind.Removed && replacement is null)
+            return null;
         if (replacement is not null && !SceneComposer.Fits(replacement, CurrentItems(), ignore: target))
+            return null;
+        // A change made in place is first drawn alone: one that cannot reach enough pixels is not worth measuring.
+        if (replacement is not null && IsInPlace(kind) && AloneRenderer.ChangedPixels(target, replacement) < FairChange.MinPixels)
             return null;
         return new Difference(kind, target.Id, replacement, default);
     }
+
+    // Parts and details of small objects are too small to see, so these kinds work on the larger objects.
+    private static bool IsPartKind(DifferenceKind kind) => kind is DifferenceKind.PartRemoved or DifferenceKind.PartRecoloured
+        or DifferenceKind.DetailRemoved or DifferenceKind.DetailRecoloured or DifferenceKind.Restyled;
 
     private Difference? ProposeAddition()
     {
@@ -109,31 +160,153 @@ internal sealed class DifferenceMaker
 
     private List<SceneItem> CurrentItems() => Difference.Apply(_scene.Items, _accepted);
 
-    // Mostly a colour the kind has elsewhere in the scene (a brown cow turns black), else any bright one.
-    private SKColor OtherColour(SceneItem item)
+    // Another colour the kind takes in this scene (a brown cow turns black); never one from outside the scene.
+    private SceneItem? Recoloured(SceneItem item)
     {
         var natural = (item.Colours ?? []).Where(c => Distance(c, item.Color) > 150).ToList();
-        if (natural.Count > 0 && _rng.Next(3) != 0)
-            return natural[_rng.Next(natural.Count)];
-        var choices = Palette.Bright.Where(c => Distance(c, item.Color) > 180).ToList();
-        return choices[_rng.Next(choices.Count)];
+        return natural.Count == 0 ? null : item with { Color = natural[_rng.Next(natural.Count)] };
     }
+
+    private bool InTarget(SceneItem item)
+    {
+        var bounds = item.Bounds;
+        int x = (int)bounds.MidX, y = (int)bounds.MidY;
+        return _targets.Any(t => t.Contains(x, y));
+    }
+
+    private static bool IsInPlace(DifferenceKind kind) => kind is not (DifferenceKind.Moved or DifferenceKind.Resized or DifferenceKind.Added);
+
+    // A part big enough to see and small enough to stay a part (or a detail) of its object.
+    private SceneItem? WithPart(SceneItem item, DifferenceKind kind, bool recolour)
+    {
+        if (item.Edit is not null || Whole.Contains(item.Kind))
+            return null;
+        if (!_partSizes.TryGetValue(item.Id, out var parts))
+        {
+            // Objects of many parts (a shelf of books) are sampled, which keeps measuring them cheap.
+            var colours = SceneRenderer.PartColours(item);
+            var sample = Enumerable.Range(0, colours.Count).OrderBy(_ => _rng.Next()).Take(MaxPartsMeasured).Order();
+            _partSizes[item.Id] = parts = (AloneRenderer.PartSizes(item, sample), colours);
+        }
+        var limit = MaxShare(kind)!.Value * item.Bounds.Width * item.Bounds.Height;
+        // What an object stands on (a trunk, legs, a post) and what other parts are drawn on (a head under its
+        // eyes, a wall under its windows) are never left out: the rest would float.
+        var footing = item.Bounds.Bottom - FootingShare * item.Size;
+        // Nor is the body, the largest part (or one as large): legs and a head without it would float.
+        var body = parts.Sizes.Values.Select(v => v.Pixels).DefaultIfEmpty(0).Max();
+        var fitting = parts.Sizes.Where(s => s.Value.Pixels >= FairChange.MinPixels && s.Value.Pixels <= limit)
+            .Where(s => s.Value.Box.Width <= MaxWidth && s.Value.Box.Height <= MaxHeight)
+            .Where(s => recolour ? Recolourable(item, parts.Colours[s.Key]) : s.Value.Box.Bottom < footing && s.Value.Pixels < MaxBodyShare * body)
+            .Select(s => s.Key)
+            .Order()
+            .ToList();
+        if (fitting.Count == 0)
+            return null;
+        var part = fitting[_rng.Next(fitting.Count)];
+        if (!recolour)
+            return AloneRenderer.CoveredShare(item, part) > MaxCoveredShare ? null : item with { Edit = new PartEdit(part, null) };
+        var minDistance = kind == DifferenceKind.PartRecoloured ? 150 : 100;
+        return PartColour(item, parts.Colours[part], minDistance) is { } colour ? item with { Edit = new PartEdit(part, colour) } : null;
+    }
+
+    // A part in a shade of the object's colour (a camel's hump, a cat's ear) takes the same shade of another colour
+    // its kind has in the scene, and a part in a shade of its accent (a saddle, a roof, a stripe) the same shade of
+    // another accent of its spawner: a brown camel never gets a yellow hump. Parts whose colour the painter fixes
+    // (a trunk, a beak, an eye) keep it: a green trunk reads as a mistake.
+    private SKColor? PartColour(SceneItem item, SKColor original, int minDistance)
+    {
+        var spawner = SpawnerOf(item);
+        var (shade, from, palette) = ShadeOf(item.Color, original) is { } body
+            ? (body, item.Color, item.Colours ?? [])
+            : ShadeOf(item.Accent, original) is { } accent
+                ? (accent, item.Accent, spawner?.Accents ?? spawner?.Colors ?? [])
+                : (null, default, []);
+        if (shade is null)
+            return null;
+        var choices = palette.Where(c => Distance(c, from) > minDistance).Distinct().ToList();
+        return choices.Count == 0 ? null : shade(choices[_rng.Next(choices.Count)]);
+    }
+
+    private static bool Recolourable(SceneItem item, SKColor part) =>
+        ShadeOf(item.Color, part) is not null || ShadeOf(item.Accent, part) is not null;
+
+    // How a part's colour derives from its object's colour (darkened or lightened by some amount), or null.
+    private static Func<SKColor, SKColor>? ShadeOf(SKColor body, SKColor part)
+    {
+        for (var t = 0f; t <= 0.7f; t += 0.05f)
+        {
+            var amount = t;
+            if (Distance(Ink.Darker(body, amount), part) < ShadeTolerance)
+                return c => Ink.Darker(c, amount);
+            if (Distance(Ink.Lighter(body, amount), part) < ShadeTolerance)
+                return c => Ink.Lighter(c, amount);
+        }
+        return null;
+    }
+
+    private SceneItem? Swapped(SceneItem item)
+    {
+        if (item.Size > MaxSwapSize || SpawnerOf(item) is not { } spawner)
+            return null;
+        var others = spawner.Kinds.Where(k => k != item.Kind).ToList();
+        return others.Count == 0 ? null : item with { Kind = others[_rng.Next(others.Count)] };
+    }
+
+    private Spawner? SpawnerOf(SceneItem item) =>
+        _scene.Spawners.FirstOrDefault(s => s.Layer == item.Layer && s.Kinds.Contains(item.Kind));
 
     private static int Distance(SKColor a, SKColor b) =>
         Math.Abs(a.Red - b.Red) + Math.Abs(a.Green - b.Green) + Math.Abs(a.Blue - b.Blue);
 
-    /// <summary>The patch a difference changes on its own, or null when it is too faint, too small, too large or too close to another.</summary>
+    /// <summary>The box a difference changes on its own, or null when it is unfair, of the wrong size or too close to another.</summary>
     private PixelRect? Measure(Difference candidate)
     {
-        using var bitmap = SceneRenderer.Render(_scene, Difference.Apply(_scene.Items, [candidate]), LevelPicture.Width, LevelPicture.Height);
-        var mask = DiffMask.Compare(_first, RgbaImage.FromBitmap(bitmap));
-        var box = mask.Bounds();
-        if (box.IsEmpty || box.Width < MinSide || box.Height < MinSide || box.Width > MaxWidth || box.Height > MaxHeight)
+        var reach = SKRect.Empty;
+        foreach (var item in _scene.Items.Where(i => i.Id == candidate.TargetId).Append(candidate.Replacement))
+        {
+            if (item is not null)
+                reach = reach.IsEmpty ? SceneRenderer.Reach(item) : SKRect.Union(reach, SceneRenderer.Reach(item));
+        }
+        var area = SKRectI.Intersect(SKRectI.Round(reach), new SKRectI(0, 0, _first.Width, _first.Height));
+        if (area.IsEmpty)
             return null;
-        if (mask.StrongCount < MinStrongPixels || mask.StrongCount < MinStrongShare * box.Area)
+
+        if (!_baselines.TryGetValue(area, out var before))
+            _baselines[area] = before = RenderArea(_scene.Items, area);
+        var after = RenderArea(Difference.Apply(_scene.Items, [candidate]), area);
+        var local = ChangeStats.Measure(before, after, area.Width, area.Height, new PixelRect(0, 0, area.Width, area.Height));
+        var change = local with { Bounds = local.Bounds with { X = local.Bounds.X + area.Left, Y = local.Bounds.Y + area.Top } };
+        var box = change.Bounds;
+        if (!FairChange.IsVisible(change) || box.Width > MaxWidth || box.Height > MaxHeight)
             return null;
-        if (_accepted.Any(a => a.Footprint.Inflate(Separation).Intersects(box)))
+        if (MaxShare(candidate.Kind) is { } share && change.Count > share * ObjectArea(candidate))
             return null;
-        return box;
+        var target = FairChange.TapTarget(box, _first.Width, _first.Height).Inflate(TargetGap);
+        return _targets.Any(t => t.Intersects(target)) ? null : box;
+    }
+
+    // A clipped drawing rounds a few pixels differently from a full one, so a candidate is compared with the
+    // first picture drawn through the same clip, never with the full first picture.
+    private uint[] RenderArea(IReadOnlyList<SceneItem> items, SKRectI area)
+    {
+        SceneRenderer.RenderInto(_scratch, _scene, items, area, _background);
+        var pixels = MemoryMarshal.Cast<byte, uint>(_scratch.GetPixelSpan());
+        var copy = new uint[area.Width * area.Height];
+        for (var row = 0; row < area.Height; row++)
+            pixels.Slice((area.Top + row) * _scratch.Width + area.Left, area.Width).CopyTo(copy.AsSpan(row * area.Width));
+        return copy;
+    }
+
+    private static double? MaxShare(DifferenceKind kind) => kind switch
+    {
+        DifferenceKind.PartRemoved or DifferenceKind.PartRecoloured => MaxPartShare,
+        DifferenceKind.DetailRemoved or DifferenceKind.DetailRecoloured => MaxDetailShare,
+        _ => null,
+    };
+
+    private static double ObjectArea(Difference candidate)
+    {
+        var bounds = candidate.Replacement!.Bounds;
+        return bounds.Width * bounds.Height;
     }
 }

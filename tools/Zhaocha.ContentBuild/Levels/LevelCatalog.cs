@@ -16,6 +16,8 @@ internal sealed record LevelCatalog(IReadOnlyList<LevelDefinition> Levels)
                 throw new ContentSourceException($"{where}: differences must be {LevelDefinition.MinDifferences} to {LevelDefinition.MaxDifferences}");
             if (level.FinishNum < 1 || level.FinishNum > level.Differences)
                 throw new ContentSourceException($"{where}: finishNum must be 1 to the number of differences");
+            if (!Enum.IsDefined(level.Tier))
+                throw new ContentSourceException($"{where}: tier must be easy, medium or hard");
             Themes.ThemeCatalog.Get(level.Scene);
         }
     }

@@ -1,7 +1,10 @@
 namespace Zhaocha.ContentBuild.Levels;
 
-/// <summary>One level of the level list: its template id, scene, random seed, how many differences it has and how many finish it.</summary>
-public sealed record LevelDefinition(int Id, string Scene, int Seed, int Differences, int FinishNum)
+/// <summary>
+/// One level of the level list: its template id, scene, random seed, how many differences it has, how many
+/// finish it, and the tier its differences are drawn from.
+/// </summary>
+public sealed record LevelDefinition(int Id, string Scene, int Seed, int Differences, int FinishNum, LevelTier Tier)
 {
     public const int MinDifferences = 5;
     public const int MaxDifferences = 10;

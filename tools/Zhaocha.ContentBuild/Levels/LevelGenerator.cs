@@ -5,14 +5,16 @@ using Zhaocha.ContentBuild.Levels.Themes;
 namespace Zhaocha.ContentBuild.Levels;
 
 /// <summary>
-/// Makes a level from its definition: composes the scene, picks its differences, renders both pictures and
-/// measures each rectangle from the final pair, so that the rectangles cover every changed pixel.
+/// Makes a level from its definition: composes the scene, picks its differences for the level's tier,
+/// renders both pictures and measures each difference from the final pair. Each rectangle is the tap
+/// target around a difference's changed pixels; the rectangles do not overlap, cover every changed pixel,
+/// and each holds a visible change.
 /// </summary>
 internal static class LevelGenerator
 {
     private const int Attempts = 12;
 
-    // Margin around a difference's own patch within which its final pixels are gathered; below the separation of patches.
+    // Margin around a difference's own box within which its final pixels are gathered; below the gap between tap targets.
     private const int GatherMargin = 4;
 
     public static GeneratedLevel Generate(LevelDefinition definition)
@@ -34,27 +36,36 @@ internal static class LevelGenerator
         using var firstBitmap = SceneRenderer.Render(scene, scene.Items, LevelPicture.Width, LevelPicture.Height);
         var first = RgbaImage.FromBitmap(firstBitmap);
 
-        var differences = new DifferenceMaker(scene, first, rng).Pick(definition.Differences);
+        IReadOnlyList<Difference> differences;
+        using (var maker = new DifferenceMaker(scene, first, definition.Tier, rng))
+            differences = maker.Pick(definition.Differences);
         if (differences.Count < definition.Differences)
             return null;
 
         using var secondBitmap = SceneRenderer.Render(scene, Difference.Apply(scene.Items, differences), LevelPicture.Width, LevelPicture.Height);
         var second = RgbaImage.FromBitmap(secondBitmap);
-        var mask = DiffMask.Compare(first, second);
-        var rects = differences.Select(d => mask.Bounds(d.Footprint.Inflate(GatherMargin))).ToList();
-        if (rects.Any(r => r.IsEmpty) || mask.FirstUncovered(rects) is not null)
+        var changes = differences.Select(d => ChangeStats.Measure(first, second, d.Footprint.Inflate(GatherMargin))).ToList();
+        if (!changes.All(FairChange.IsVisible))
             return null;
+        var rects = changes.Select(c => FairChange.TapTarget(c.Bounds, first.Width, first.Height)).ToList();
+        if (DiffMask.Compare(first, second).FirstUncovered(rects) is not null || AnyOverlap(rects))
+            return null;
+
+        // Present the differences in reading order, so the template lists them top to bottom.
+        var order = Enumerable.Range(0, rects.Count).OrderBy(i => rects[i].Y).ThenBy(i => rects[i].X).ToList();
+        return new GeneratedLevel(definition, first, second, order.Select(i => rects[i]).ToList(), order.Select(i => differences[i].Kind).ToList());
+    }
+
+    private static bool AnyOverlap(List<PixelRect> rects)
+    {
         for (var i = 0; i < rects.Count; i++)
         {
             for (var j = i + 1; j < rects.Count; j++)
             {
                 if (rects[i].Intersects(rects[j]))
-                    return null;
+                    return true;
             }
         }
-
-        // Present the differences in reading order, so the template lists them top to bottom.
-        var order = Enumerable.Range(0, rects.Count).OrderBy(i => rects[i].Y).ThenBy(i => rects[i].X).ToList();
-        return new GeneratedLevel(definition, first, second, order.Select(i => rects[i]).ToList(), order.Select(i => differences[i].Kind).ToList());
+        return false;
     }
 }

@@ -22,9 +22,22 @@ internal sealed class LevelSource : IAssetSource
         catalog.Validate(source);
 
         var pickups = new ConcurrentDictionary<int, PickupData>();
-        Parallel.ForEach(catalog.Levels, context.Parallel, definition =>
+        var failures = new ConcurrentDictionary<int, string>();
+        // One level at a time per worker: levels differ a lot in cost, and chunks would leave workers idle.
+        var queue = Partitioner.Create(catalog.Levels, EnumerablePartitionerOptions.NoBuffering);
+        Parallel.ForEach(queue, context.Parallel, definition =>
         {
-            var level = LevelGenerator.Generate(definition);
+            GeneratedLevel level;
+            try
+            {
+                level = LevelGenerator.Generate(definition);
+            }
+            catch (ContentSourceException e)
+            {
+                // Every level is tried, so one build names all the seeds to change.
+                failures[definition.Id] = e.Message;
+                return;
+            }
             var (png, layout) = LevelAtlas.Pack(level);
             assets.Add(AtlasFolder + definition.AtlasName, AssetKind.SpriteAtlas, png, layout);
             pickups[definition.Id] = new PickupData
@@ -36,6 +49,8 @@ internal sealed class LevelSource : IAssetSource
                 FinishNum = definition.FinishNum,
             };
         });
+        if (!failures.IsEmpty)
+            throw new ContentSourceException(string.Join(Environment.NewLine, failures.OrderBy(f => f.Key).Select(f => f.Value)));
         context.Pickups = catalog.Levels.Select(l => pickups[l.Id]).ToList();
         context.Info($"levels: {catalog.Levels.Count} levels rendered");
     }

@@ -9,12 +9,26 @@ internal static partial class TableRules
     /// <summary>The format arguments each tip id is shown with.</summary>
     public static readonly IReadOnlyDictionary<int, int> TipArguments = new Dictionary<int, int>
     {
-        [1] = 0, [2] = 1, [3] = 0, [4] = 0, [5] = 1, [6] = 2, [7] = 1, [8] = 2, [9] = 0, [10] = 0,
+        [1] = 0,
+        [2] = 1,
+        [3] = 0,
+        [4] = 0,
+        [5] = 1,
+        [6] = 2,
+        [7] = 1,
+        [8] = 2,
+        [9] = 0,
+        [10] = 0,
     };
 
     public static readonly IReadOnlyDictionary<int, string> GameArgNames = new Dictionary<int, string>
     {
-        [1] = "cashMaxNum", [2] = "cashNum", [3] = "cashDailyNum", [4] = "exchangeRatio", [5] = "firstCoin", [6] = "eachCoin",
+        [1] = "cashMaxNum",
+        [2] = "cashNum",
+        [3] = "cashDailyNum",
+        [4] = "exchangeRatio",
+        [5] = "firstCoin",
+        [6] = "eachCoin",
     };
 
     public const int MaxRects = 10;

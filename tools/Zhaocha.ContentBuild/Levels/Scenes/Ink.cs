@@ -25,6 +25,9 @@ internal static class Ink
     /// <summary>Fills <paramref name="path"/> with a gradient of <paramref name="color"/> and outlines it.</summary>
     public static void Body(SKCanvas c, SKPath path, SKColor color, float outline = Outline, float shade = 0.3f)
     {
+        using var part = Parts.Enter(ref color);
+        if (part.Skip)
+            return;
         var bounds = path.Bounds;
         using (var shader = SKShader.CreateLinearGradient(
             new SKPoint(bounds.Left, bounds.Top), new SKPoint(bounds.Left + bounds.Width * 0.25f, bounds.Bottom),
@@ -39,22 +42,35 @@ internal static class Ink
 
     public static void Flat(SKCanvas c, SKPath path, SKColor color)
     {
+        using var part = Parts.Enter(ref color);
+        if (part.Skip)
+            return;
         using var fill = new SKPaint { IsAntialias = true, Color = color, Style = SKPaintStyle.Fill };
         c.DrawPath(path, fill);
     }
 
     public static void Stroke(SKCanvas c, SKPath path, SKColor color, float width)
     {
+        using var part = Parts.Enter(ref color, recolourable: false);
+        if (part.Skip)
+            return;
         using var stroke = new SKPaint
         {
-            IsAntialias = true, Color = color, Style = SKPaintStyle.Stroke, StrokeWidth = width,
-            StrokeJoin = SKStrokeJoin.Round, StrokeCap = SKStrokeCap.Round,
+            IsAntialias = true,
+            Color = color,
+            Style = SKPaintStyle.Stroke,
+            StrokeWidth = width,
+            StrokeJoin = SKStrokeJoin.Round,
+            StrokeCap = SKStrokeCap.Round,
         };
         c.DrawPath(path, stroke);
     }
 
     public static void Ellipse(SKCanvas c, float cx, float cy, float rx, float ry, SKColor color, float outline = Outline)
     {
+        using var part = Parts.Enter(ref color);
+        if (part.Skip)
+            return;
         using var path = new SKPath();
         path.AddOval(new SKRect(cx - rx, cy - ry, cx + rx, cy + ry));
         Body(c, path, color, outline);
@@ -65,6 +81,9 @@ internal static class Ink
 
     public static void Box(SKCanvas c, float x, float y, float w, float h, SKColor color, float radius = 0, float outline = Outline)
     {
+        using var part = Parts.Enter(ref color);
+        if (part.Skip)
+            return;
         using var path = new SKPath();
         if (radius > 0)
             path.AddRoundRect(new SKRect(x, y, x + w, y + h), radius, radius);
@@ -75,6 +94,9 @@ internal static class Ink
 
     public static void Poly(SKCanvas c, SKColor color, float outline, params ReadOnlySpan<float> xy)
     {
+        using var part = Parts.Enter(ref color);
+        if (part.Skip)
+            return;
         using var path = new SKPath();
         path.MoveTo(xy[0], xy[1]);
         for (var i = 2; i + 1 < xy.Length; i += 2)
@@ -85,8 +107,23 @@ internal static class Ink
 
     public static void Line(SKCanvas c, float x0, float y0, float x1, float y1, SKColor color, float width)
     {
+        using var part = Parts.Enter(ref color, recolourable: false);
+        if (part.Skip)
+            return;
         using var paint = new SKPaint { IsAntialias = true, Color = color, StrokeWidth = width, StrokeCap = SKStrokeCap.Round };
         c.DrawLine(x0, y0, x1, y1, paint);
+    }
+
+    // A recoloured gradient keeps its shading: every stop moves by the change of the first one.
+    private static SKColor[] Tinted(SKColor[] colors, SKColor first)
+    {
+        if (first == colors[0])
+            return colors;
+        return colors.Select(c => new SKColor(
+            (byte)Math.Clamp(c.Red + first.Red - colors[0].Red, 0, 255),
+            (byte)Math.Clamp(c.Green + first.Green - colors[0].Green, 0, 255),
+            (byte)Math.Clamp(c.Blue + first.Blue - colors[0].Blue, 0, 255),
+            c.Alpha)).ToArray();
     }
 
     /// <summary>A soft white highlight, the "shine" on round things.</summary>
@@ -105,6 +142,9 @@ internal static class Ink
 
     public static void Dot(SKCanvas c, float cx, float cy, float r, SKColor color)
     {
+        using var part = Parts.Enter(ref color);
+        if (part.Skip)
+            return;
         using var paint = new SKPaint { IsAntialias = true, Color = color };
         c.DrawCircle(cx, cy, r, paint);
     }
@@ -112,14 +152,23 @@ internal static class Ink
     /// <summary>Eyes: white with a dark pupil and a glint.</summary>
     public static void Eye(SKCanvas c, float cx, float cy, float r)
     {
+        var pupil = Hex(0x1E1A28);
+        using var part = Parts.Enter(ref pupil);
+        if (part.Skip)
+            return;
         Dot(c, cx, cy, r, SKColors.White);
-        Dot(c, cx + r * 0.15f, cy + r * 0.1f, r * 0.6f, Hex(0x1E1A28));
+        Dot(c, cx + r * 0.15f, cy + r * 0.1f, r * 0.6f, pupil);
         Dot(c, cx - r * 0.1f, cy - r * 0.2f, r * 0.22f, SKColors.White);
     }
 
     /// <summary>Fills a rectangle of the canvas with a vertical gradient through <paramref name="colors"/>.</summary>
     public static void Gradient(SKCanvas c, SKRect rect, params SKColor[] colors)
     {
+        var tint = colors[0];
+        using var part = Parts.Enter(ref tint);
+        if (part.Skip)
+            return;
+        colors = Tinted(colors, tint);
         using var shader = SKShader.CreateLinearGradient(new SKPoint(rect.Left, rect.Top), new SKPoint(rect.Left, rect.Bottom), colors, SKShaderTileMode.Clamp);
         using var paint = new SKPaint { Shader = shader, IsAntialias = true };
         c.DrawRect(rect, paint);
@@ -128,6 +177,11 @@ internal static class Ink
     /// <summary>Fills a path with a vertical gradient, without outline.</summary>
     public static void GradientPath(SKCanvas c, SKPath path, params SKColor[] colors)
     {
+        var tint = colors[0];
+        using var part = Parts.Enter(ref tint);
+        if (part.Skip)
+            return;
+        colors = Tinted(colors, tint);
         var b = path.Bounds;
         using var shader = SKShader.CreateLinearGradient(new SKPoint(b.Left, b.Top), new SKPoint(b.Left, b.Bottom), colors, SKShaderTileMode.Clamp);
         using var paint = new SKPaint { Shader = shader, IsAntialias = true };
@@ -136,6 +190,9 @@ internal static class Ink
 
     public static void Glow(SKCanvas c, float cx, float cy, float r, SKColor color)
     {
+        using var part = Parts.Enter(ref color);
+        if (part.Skip)
+            return;
         using var shader = SKShader.CreateRadialGradient(new SKPoint(cx, cy), r, [color, color.WithAlpha(0)], SKShaderTileMode.Clamp);
         using var paint = new SKPaint { Shader = shader, IsAntialias = true };
         c.DrawCircle(cx, cy, r, paint);

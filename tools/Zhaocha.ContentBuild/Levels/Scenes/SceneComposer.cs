@@ -3,7 +3,11 @@ using Zhaocha.ContentBuild.Levels.Themes;
 
 namespace Zhaocha.ContentBuild.Levels.Scenes;
 
-/// <summary>Lays out a theme's objects: each spawner places its count, avoiding heavy overlap within a layer.</summary>
+/// <summary>
+/// Lays out a theme's objects: each spawner places its count, avoiding heavy overlap within a layer.
+/// Every level draws its own layout: the scene may be mirrored, and spawners of several objects place
+/// a varying number of them.
+/// </summary>
 internal static class SceneComposer
 {
     private const int AttemptsPerItem = 40;
@@ -12,7 +16,11 @@ internal static class SceneComposer
     public static Scene Compose(Theme theme, Random rng)
     {
         var backdrop = theme.Backdrop(rng);
-        var spawners = theme.Spawners(rng);
+        var mirrored = rng.Next(2) == 0;
+        var spawners = theme.Spawners(rng)
+            .Select(s => s.Count < 2 ? s : s with { Count = s.Count + rng.Next(s.Count / 2 + 2) })
+            .Select(s => mirrored ? s.Mirrored() : s)
+            .ToList();
         var items = new List<SceneItem>();
         var nextId = 1;
         foreach (var spawner in spawners)
@@ -26,7 +34,7 @@ internal static class SceneComposer
                 nextId++;
             }
         }
-        return new Scene(backdrop, items, spawners);
+        return new Scene(backdrop, items, spawners, mirrored);
     }
 
     /// <summary>A new object of <paramref name="spawner"/> that fits among <paramref name="existing"/>, or null.</summary>

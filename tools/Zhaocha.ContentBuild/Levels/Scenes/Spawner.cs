@@ -18,6 +18,9 @@ internal sealed record Spawner(
     SKColor[]? Accents = null,
     bool Flippable = true)
 {
+    /// <summary>The same spawner for the picture flipped left to right.</summary>
+    public Spawner Mirrored() => this with { Zone = new SKRect(LevelPicture.Width - Zone.Right, Zone.Top, LevelPicture.Width - Zone.Left, Zone.Bottom) };
+
     public SceneItem Make(Random rng, int id)
     {
         var kind = Kinds[rng.Next(Kinds.Length)];

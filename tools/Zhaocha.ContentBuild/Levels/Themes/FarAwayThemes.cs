@@ -75,6 +75,8 @@ internal static class FarAwayThemes
             Spawn.Of("cactus", 20, 360, 660, 490, 60, 96, 3, Palette.Of(0x4E9A55, 0x3E8E4F, 0x62A85B), 4, Palette.Of(0xF78FB3, 0xF5D547), perspective: true),
             Spawn.Of("camel", 40, 380, 640, 440, 70, 88, 3, Palette.Of(0xC68B59, 0xB5834F), 2, Palette.Bright),
             Spawn.Of("rock", 20, 420, 660, 495, 30, 44, 3, Palette.Of(0xB08C64, 0x9C8468), 2),
+            Spawn.Of("stall", 40, 352, 640, 358, 100, 115, 2, Palette.Of(0xE53935, 0x3D7DD8, 0x2E9E5B, 0xF2A03D), 1),
+            Spawn.Of("jar pot basket", 30, 440, 650, 496, 34, 46, 4, Palette.Of(0xC8693E, 0xB5834F, 0xD9A75B, 0x3D7DD8), 3, Palette.Of(0xF5D547, 0xE53935, 0x2EC4B6, 0xF6F1E7)),
         ]);
 
     private static Theme Market() => new("market",

@@ -7,6 +7,7 @@ internal static class ThemeCatalog
         .Concat(WaterThemes.All())
         .Concat(IndoorThemes.All())
         .Concat(FarAwayThemes.All())
+        .Concat(LeisureThemes.All())
         .ToDictionary(t => t.Name, StringComparer.Ordinal);
 
     public static IEnumerable<string> Names => ByName.Keys.Order(StringComparer.Ordinal);

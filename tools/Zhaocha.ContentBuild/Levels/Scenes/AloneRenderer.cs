@@ -1,0 +1,94 @@
+using System.Runtime.InteropServices;
+using SkiaSharp;
+
+namespace Zhaocha.ContentBuild.Levels.Scenes;
+
+/// <summary>
+/// Draws objects alone on a transparent patch, to tell cheaply how many pixels a change to one object can
+/// touch and how big each of its parts is, before a change is measured in the full scene.
+/// </summary>
+internal static class AloneRenderer
+{
+    /// <summary>Pixels that differ between <paramref name="before"/> and <paramref name="after"/> drawn alone.</summary>
+    public static int ChangedPixels(SceneItem before, SceneItem after)
+    {
+        var area = SKRect.Union(SceneRenderer.Reach(before), SceneRenderer.Reach(after));
+        var a = Render(before, area);
+        var b = Render(after, area);
+        return Count(a, b);
+    }
+
+    /// <summary>For the given parts of <paramref name="item"/>, how many pixels leaving each out changes, and their box in picture pixels.</summary>
+    public static Dictionary<int, (int Pixels, SKRectI Box)> PartSizes(SceneItem item, IEnumerable<int> parts)
+    {
+        var area = SceneRenderer.Reach(item);
+        var width = Math.Max(1, (int)Math.Ceiling(area.Width));
+        var whole = Render(item with { Edit = null }, area);
+        var sizes = new Dictionary<int, (int, SKRectI)>();
+        foreach (var p in parts)
+        {
+            var without = Render(item with { Edit = new PartEdit(p, null) }, area);
+            int count = 0, minX = int.MaxValue, minY = int.MaxValue, maxX = -1, maxY = -1;
+            for (var i = 0; i < whole.Length; i++)
+            {
+                if (whole[i] == without[i])
+                    continue;
+                count++;
+                int x = i % width, y = i / width;
+                minX = Math.Min(minX, x);
+                maxX = Math.Max(maxX, x);
+                minY = Math.Min(minY, y);
+                maxY = Math.Max(maxY, y);
+            }
+            var left = (int)Math.Floor(area.Left);
+            var top = (int)Math.Floor(area.Top);
+            sizes[p] = count == 0 ? (0, SKRectI.Empty) : (count, new SKRectI(left + minX, top + minY, left + maxX + 1, top + maxY + 1));
+        }
+        return sizes;
+    }
+
+    /// <summary>
+    /// The share of a part that later parts cover (the eyes on a head, the windows on a wall): of the pixels the
+    /// part covers fully on its own, those where the whole object shows something else.
+    /// </summary>
+    public static double CoveredShare(SceneItem item, int part)
+    {
+        var area = SceneRenderer.Reach(item);
+        var whole = Render(item with { Edit = null }, area);
+        var alone = Render(item with { Edit = new PartEdit(part, null, Only: true) }, area);
+        int solid = 0, covered = 0;
+        for (var i = 0; i < alone.Length; i++)
+        {
+            if (alone[i] >> 24 != 0xFF)
+                continue;
+            solid++;
+            if (whole[i] != alone[i])
+                covered++;
+        }
+        return solid == 0 ? 0 : covered / (double)solid;
+    }
+
+    private static uint[] Render(SceneItem item, SKRect area)
+    {
+        var width = Math.Max(1, (int)Math.Ceiling(area.Width));
+        var height = Math.Max(1, (int)Math.Ceiling(area.Height));
+        using var bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
+        using (var canvas = new SKCanvas(bitmap))
+        {
+            canvas.Clear(SKColors.Transparent);
+            SceneRenderer.DrawAlone(canvas, item, -area.Left, -area.Top);
+        }
+        return MemoryMarshal.Cast<byte, uint>(bitmap.GetPixelSpan()).ToArray();
+    }
+
+    private static int Count(uint[] a, uint[] b)
+    {
+        var count = 0;
+        for (var i = 0; i < a.Length; i++)
+        {
+            if (a[i] != b[i])
+                count++;
+        }
+        return count;
+    }
+}
