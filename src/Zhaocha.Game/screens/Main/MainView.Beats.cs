@@ -83,5 +83,13 @@ public sealed partial class MainView
     {
         if (m_TimeSlider is not null) m_TimeSlider.Value = m_TimeCounter / kTime;
         if (m_TimeFill is not null) m_TimeFill.Color = m_TimeCounter <= kWarningSeconds ? s_TimeWarning : s_TimeNormal;
+        ShowSeconds();
+    }
+
+    /// <summary>The whole seconds left, never below 0.</summary>
+    private void ShowSeconds()
+    {
+        if (m_TimeText is not null)
+            m_TimeText.Content = ((int)MathF.Ceiling(MathF.Max(0f, m_TimeCounter))).ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 }

@@ -15,12 +15,6 @@ public sealed partial class MainView
     private static readonly Color s_Hidden = new(1f, 1f, 1f, 0f);
     private static readonly Color s_Found = new(1f, 1f, 1f, 1f);
 
-    /// <summary>Seconds left in the running level.</summary>
-    public float timeCounter => m_TimeCounter;
-
-    /// <summary>Whether the countdown runs.</summary>
-    public bool canKeepTime => m_CanKeepTime;
-
     /// <summary>Starts a level: the stored template when one is in progress, else a new random one.</summary>
     public void StartLevel(object[] args)
     {
@@ -200,6 +194,8 @@ public sealed partial class MainView
         AudioMgr.instance?.PlaySoundClip(UiConfig.sWarningSoundPath, false, 1f, 0, false);
         m_TimeCounter -= kWrongTapPenalty;
         m_WrongTapMark?.ShowAt(eventData.Position);
+        // The seconds show the cost at once; the bar follows at the next beat.
+        ShowSeconds();
     }
 
     /// <summary>Revive after a time-out: the found frames stay, the clock is full again.</summary>

@@ -42,10 +42,11 @@ public sealed partial class MainView : ViewBase
     [SerializeField] private SceneObject? m_ShieldRoot;
     [SerializeField] private Text? m_MoneyText;
 
-    // Desktop extras: the zoom of the two pictures, the mark of a wrong tap, the bar's fill.
+    // Desktop extras: the zoom of the two pictures, the mark of a wrong tap, the bar's fill and its seconds.
     [SerializeField] private PicturePairZoom? m_PictureZoom;
     [SerializeField] private WrongTapMark? m_WrongTapMark;
     [SerializeField] private Image? m_TimeFill;
+    [SerializeField] private Text? m_TimeText;
 
     private int m_CurLevel;
     private int m_CurTplId;

@@ -49,7 +49,10 @@ public sealed class MainViewLevelTests : MainViewScope
         Assert.Equal(won ? 5 : 4, PlayerPrefs.GetInt(PrefsKey.kCurLevel));
         Assert.Equal(won ? 0 : kOwnTemplate, PlayerPrefs.GetInt(PrefsKey.kCurTplId));
         Assert.Equal(won, Find("StartRoot").ActiveSelf);
-        Assert.Equal(!won, View.canKeepTime);
+        // A won level's clock stands still; a running one goes on.
+        var left = Seconds;
+        Host.RunFor(1.1);
+        Assert.Equal(!won, Seconds < left);
     }
 
     [Fact]
@@ -65,7 +68,7 @@ public sealed class MainViewLevelTests : MainViewScope
 
         Tap(Frames(PicTwo)[0].SceneObject);
         Assert.Equal("1/3", StarNum);
-        Assert.Equal(MainView.kTime, View.timeCounter);
+        Assert.InRange(Seconds, 29, 30);
     }
 
     [Fact]
@@ -76,16 +79,17 @@ public sealed class MainViewLevelTests : MainViewScope
 
         TapPicture(PicOne, 200, 450);
         TapPicture(PicTwo, 200, 450);
-        Assert.Equal(MainView.kTime - 20, View.timeCounter);
+        Assert.InRange(Seconds, 9, 10);
+        Assert.Equal(1f, TimeBar); // the bar follows at the next beat
         TapPicture(PicOne, 200, 450);
         TapPicture(PicOne, 200, 450);
-        Assert.Equal(-10f, View.timeCounter);
+        Assert.Equal(0, Seconds);
+        Assert.Null(Manager.GetView(ViewType.FailView));
 
-        // The next beat ends the level: clock and bar at 0, the failure view open.
+        // The next beat ends the level: clock and bar at 0, the failure view open, the clock stopped.
         Host.RunFor(1.1);
-        Assert.Equal(0f, View.timeCounter);
+        Assert.Equal(0, Seconds);
         Assert.Equal(0f, TimeBar);
-        Assert.False(View.canKeepTime);
         Assert.True(Manager.GetView(ViewType.FailView)!.SceneObject.ActiveSelf);
     }
 
@@ -95,16 +99,16 @@ public sealed class MainViewLevelTests : MainViewScope
         UseTemplate(kThreeRects, 3);
         TapStart();
         Host.RunFor(3);
-        var left = View.timeCounter;
-        Assert.InRange(left, 26f, 28f);
+        var left = Seconds;
+        Assert.InRange(left, 26, 28);
 
         User.isPlayAd = true;
         Host.RunFor(5);
-        Assert.Equal(left, View.timeCounter);
+        Assert.Equal(left, Seconds);
 
         User.isPlayAd = false;
         Host.RunFor(left + 0.5);
-        Assert.Equal(0f, View.timeCounter);
+        Assert.Equal(0, Seconds);
         Assert.Equal(ViewType.FailView, Manager.GetCurrentView());
     }
 
@@ -120,8 +124,8 @@ public sealed class MainViewLevelTests : MainViewScope
         Host.RunFor(1.1);
 
         MessageManager.Dispatch(MsgType.MainViewMsg.kReviveLevel, []);
-        Assert.Equal(MainView.kTime, View.timeCounter);
-        Assert.True(View.canKeepTime);
+        Assert.Equal(30, Seconds);
+        Assert.Equal(1f, TimeBar);
         Assert.Equal(1f, Frames(PicTwo)[2].Color.A);
         Assert.Equal("1/3", StarNum);
 
@@ -131,7 +135,9 @@ public sealed class MainViewLevelTests : MainViewScope
         Assert.NotNull(ConfigUtility.GetPickupData(drawn));
         Assert.StartsWith("0/", StarNum);
         Assert.All(Frames(PicOne), f => Assert.Equal(0f, f.Color.A));
-        Assert.Equal(MainView.kTime, View.timeCounter);
+        Assert.Equal(30, Seconds);
+        Host.RunFor(1.1);
+        Assert.Equal(29, Seconds);
     }
 
     [Fact]
@@ -143,15 +149,16 @@ public sealed class MainViewLevelTests : MainViewScope
         TapPicture(PicOne, 200, 450);
 
         Tap(Find("LevelRoot/BackStartBtn"));
-        Assert.False(View.canKeepTime);
         Assert.True(Find("StartRoot").ActiveSelf);
+        var left = Seconds;
+        Assert.InRange(left, 19, 20);
         Host.RunFor(2);
-        Assert.Equal(MainView.kTime - 10, View.timeCounter);
+        Assert.Equal(left, Seconds);
 
         TapStart();
         Assert.Equal(kOwnTemplate, PlayerPrefs.GetInt(PrefsKey.kCurTplId));
         Assert.Equal("0/3", StarNum);
-        Assert.Equal(MainView.kTime, View.timeCounter);
+        Assert.InRange(Seconds, 29, 30);
     }
 
     [Theory]
@@ -165,7 +172,8 @@ public sealed class MainViewLevelTests : MainViewScope
         var drawn = PlayerPrefs.GetInt(PrefsKey.kCurTplId);
         Assert.NotEqual(kOwnTemplate, drawn);
         Assert.NotEmpty(Frames(PicOne));
-        Assert.True(View.canKeepTime);
+        Host.RunFor(1.1);
+        Assert.InRange(Seconds, 28, 29);
     }
 
     [Fact]

@@ -33,6 +33,9 @@ public abstract class MainViewScope : BuiltViewScope
 
     protected float TimeBar => Find("LevelRoot/TimeSlider").GetComponent<Slider>()!.Value;
 
+    /// <summary>The whole seconds the level screen shows as left.</summary>
+    protected int Seconds => int.Parse(Find("LevelRoot/TimeSlider/TimeText").GetComponent<Text>()!.Content, System.Globalization.CultureInfo.InvariantCulture);
+
     /// <summary>The frames laid on a picture, in rectangle order.</summary>
     protected static List<Image> Frames(Image picture) =>
         picture.SceneObject.Children.Where(c => c.ActiveSelf).Select(c => c.GetComponent<Image>()!).ToList();

@@ -78,7 +78,7 @@ public sealed class MainViewStartScreenTests : MainViewScope
         Host.Tap(frameCentre);
         Host.Step();
         Assert.Equal(1f, Frames(PicTwo)[0].Color.A);
-        Assert.Equal(MainView.kTime, View.timeCounter);
+        Assert.InRange(Seconds, 29, 30);
 
         // Zoom out beyond the limit: back to 1x and centred; a new level starts unzoomed too.
         Host.Scroll(frameCentre, -10);
