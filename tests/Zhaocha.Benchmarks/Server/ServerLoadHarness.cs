@@ -37,7 +37,7 @@ public sealed class ServerLoadHarness : IHarness
 
     private static async Task RunAsync(TextWriter output)
     {
-        var results = new List<(string Store, (double Narrow, double Wide) Ratios)>();
+        var results = new List<(string Store, (ClaimRates Narrow, ClaimRates Wide) Rates)>();
         results.Add(("SQLite", await RunStoreAsync(output, "SQLite", database: null)));
         if (TemporaryPostgres.FindBinaries() is null)
         {
@@ -48,17 +48,25 @@ public sealed class ServerLoadHarness : IHarness
             await using var pg = await TemporaryPostgres.StartAsync(durable: true);
             results.Add(("PostgreSQL", await RunStoreAsync(output, "PostgreSQL", await pg.DatabaseAsync("bench"))));
         }
+        // One line per store and load, so the figure the goal speaks of is plain to read.
+        output.WriteLine("-- ad/videoComplete against GET health, same server, same run (goal: ratio >= 0.30 on SQLite)");
+        output.WriteLine($"{"store",-12}{"at a time",10}{"health/s",12}{"claims/s",12}{"ratio",8}  goal");
         foreach (var (store, (narrow, wide)) in results)
         {
-            output.WriteLine($"goal: ad/videoComplete >= 0.30 of GET health on {store}: {narrow:F3} at {Concurrency} at a time ({Verdict(narrow)}), "
-                + $"{wide:F3} at {WideConcurrency} at a time ({Verdict(wide)})");
+            foreach (var (concurrency, rates) in new[] { (Concurrency, narrow), (WideConcurrency, wide) })
+            {
+                var ratio = rates.Claims / rates.Health;
+                output.WriteLine($"{store,-12}{concurrency,10}{rates.Health,12:F0}{rates.Claims,12:F0}{ratio,8:F3}  {Verdict(ratio)}");
+            }
         }
     }
 
     private static string Verdict(double ratio) => ratio >= 0.30 ? "met" : "NOT met";
 
-    /// <summary>Runs every phase on one store; answers the claims' ratios to the trivial call at both loads.</summary>
-    private static async Task<(double Narrow, double Wide)> RunStoreAsync(TextWriter output, string storeName, string? database)
+    /// <summary>Runs every phase on one store; answers the health and claim rates at both loads.</summary>
+    private readonly record struct ClaimRates(double Health, double Claims);
+
+    private static async Task<(ClaimRates Narrow, ClaimRates Wide)> RunStoreAsync(TextWriter output, string storeName, string? database)
     {
         var dataDirectory = Path.Combine(Path.GetTempPath(), "zhaocha-server-bench", Guid.NewGuid().ToString("N"));
         try
@@ -113,7 +121,7 @@ public sealed class ServerLoadHarness : IHarness
             var wideTrivial = wide.Rate("health");
             var wideClaims = wide.Rate("claims");
             output.WriteLine($"at {WideConcurrency} at a time: GET health {wideTrivial:F0} req/s, ad/videoComplete {wideClaims:F0} req/s, ratio {wideClaims / wideTrivial:F3}");
-            return (claims / trivial, wideClaims / wideTrivial);
+            return (new ClaimRates(trivial, claims), new ClaimRates(wideTrivial, wideClaims));
         }
         finally
         {
