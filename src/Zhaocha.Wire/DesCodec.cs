@@ -16,6 +16,15 @@ public static class DesCodec
 
     private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
+    // Each thread keeps the cipher of the last key it used: a server speaks one key, and making a
+    // cipher (with its key check) costs more than the few blocks of a call. ECB carries no state
+    // from one call to the next, and an instance never leaves its thread.
+    [ThreadStatic]
+    private static string? s_cachedKey;
+
+    [ThreadStatic]
+    private static DES? s_cachedCipher;
+
     /// <summary>True when <paramref name="key"/> is 8 UTF-8 bytes that DES accepts (not a weak or semi-weak key).</summary>
     public static bool IsUsableKey([NotNullWhen(true)] string? key)
     {
@@ -30,8 +39,7 @@ public static class DesCodec
     public static string Encrypt(string plain, string key)
     {
         ArgumentNullException.ThrowIfNull(plain);
-        using var des = Create(key);
-        var cipher = des.EncryptEcb(Encoding.UTF8.GetBytes(plain), PaddingMode.PKCS7);
+        var cipher = CipherFor(key).EncryptEcb(Encoding.UTF8.GetBytes(plain), PaddingMode.PKCS7);
         return Convert.ToBase64String(cipher);
     }
 
@@ -45,8 +53,7 @@ public static class DesCodec
         var cipher = Convert.FromBase64String(base64);
         if (cipher.Length == 0 || cipher.Length % KeyLength != 0)
             throw new FormatException("The cipher text is not a whole number of DES blocks.");
-        using var des = Create(key);
-        var plain = des.DecryptEcb(cipher, PaddingMode.PKCS7);
+        var plain = CipherFor(key).DecryptEcb(cipher, PaddingMode.PKCS7);
         try
         {
             return StrictUtf8.GetString(plain);
@@ -71,6 +78,17 @@ public static class DesCodec
             plain = null;
             return false;
         }
+    }
+
+    private static DES CipherFor(string key)
+    {
+        if (s_cachedCipher is { } cached && string.Equals(s_cachedKey, key, StringComparison.Ordinal))
+            return cached;
+        var made = Create(key);
+        s_cachedCipher?.Dispose();
+        s_cachedCipher = made;
+        s_cachedKey = key;
+        return made;
     }
 
     private static DES Create(string key)

@@ -1,5 +1,7 @@
 using System.Diagnostics;
 using System.Net;
+using System.Net.Http.Headers;
+using System.Text;
 using System.Text.Json;
 using Zhaocha.Server.Hosting;
 using Zhaocha.Server.Settings;
@@ -35,7 +37,7 @@ public sealed class ServerLoadHarness : IHarness
 
     private static async Task RunAsync(TextWriter output)
     {
-        var results = new List<(string Store, (double Narrow, double Wide) Ratios)>();
+        var results = new List<(string Store, (ClaimRates Narrow, ClaimRates Wide) Rates)>();
         results.Add(("SQLite", await RunStoreAsync(output, "SQLite", database: null)));
         if (TemporaryPostgres.FindBinaries() is null)
         {
@@ -46,17 +48,25 @@ public sealed class ServerLoadHarness : IHarness
             await using var pg = await TemporaryPostgres.StartAsync(durable: true);
             results.Add(("PostgreSQL", await RunStoreAsync(output, "PostgreSQL", await pg.DatabaseAsync("bench"))));
         }
+        // One line per store and load, so the figure the goal speaks of is plain to read.
+        output.WriteLine("-- ad/videoComplete against GET health, same server, same run (goal: ratio >= 0.30 on SQLite)");
+        output.WriteLine($"{"store",-12}{"at a time",10}{"health/s",12}{"claims/s",12}{"ratio",8}  goal");
         foreach (var (store, (narrow, wide)) in results)
         {
-            output.WriteLine($"goal: ad/videoComplete >= 0.30 of GET health on {store}: {narrow:F3} at {Concurrency} at a time ({Verdict(narrow)}), "
-                + $"{wide:F3} at {WideConcurrency} at a time ({Verdict(wide)})");
+            foreach (var (concurrency, rates) in new[] { (Concurrency, narrow), (WideConcurrency, wide) })
+            {
+                var ratio = rates.Claims / rates.Health;
+                output.WriteLine($"{store,-12}{concurrency,10}{rates.Health,12:F0}{rates.Claims,12:F0}{ratio,8:F3}  {Verdict(ratio)}");
+            }
         }
     }
 
     private static string Verdict(double ratio) => ratio >= 0.30 ? "met" : "NOT met";
 
-    /// <summary>Runs every phase on one store; answers the claims' ratios to the trivial call at both loads.</summary>
-    private static async Task<(double Narrow, double Wide)> RunStoreAsync(TextWriter output, string storeName, string? database)
+    /// <summary>Runs every phase on one store; answers the health and claim rates at both loads.</summary>
+    private readonly record struct ClaimRates(double Health, double Claims);
+
+    private static async Task<(ClaimRates Narrow, ClaimRates Wide)> RunStoreAsync(TextWriter output, string storeName, string? database)
     {
         var dataDirectory = Path.Combine(Path.GetTempPath(), "zhaocha-server-bench", Guid.NewGuid().ToString("N"));
         try
@@ -83,7 +93,8 @@ public sealed class ServerLoadHarness : IHarness
             // Warm-up: the JIT and the connection pool, untimed.
             await Measure(2_000, _ => client.Health());
             await Measure(2_000, _ => FetchKey(http));
-            await Measure(2_000, i => client.Call(ApiPaths.GetUserCashInfo, new { token = tokens[i % Players] }));
+            var cashInfo = tokens.Select(token => client.Prepare(ApiPaths.GetUserCashInfo, new { token })).ToArray();
+            await Measure(2_000, i => client.Send(cashInfo[i % Players]));
 
             // The phases take turns in short rounds, so that a change in the machine's other load
             // weighs on every call alike and the ratios stay comparable.
@@ -93,12 +104,12 @@ public sealed class ServerLoadHarness : IHarness
             {
                 await narrow.Add("health", TrivialRequests / Rounds, _ => client.Health(), Concurrency);
                 await narrow.Add("config", ConfigRequests / Rounds, _ => FetchKey(http), Concurrency);
-                await narrow.Add("cash", CashInfoRequests / Rounds, i => client.Call(ApiPaths.GetUserCashInfo, new { token = tokens[i % Players] }), Concurrency);
+                await narrow.Add("cash", CashInfoRequests / Rounds, i => client.Send(cashInfo[i % Players]), Concurrency);
                 var keys = await IssueKeys(client, tokens, ClaimRequests / Rounds);
-                await narrow.Add("claims", keys.Length, i => Redeem(client, keys[i]), Concurrency);
+                await narrow.Add("claims", keys.Length, i => client.Send(keys[i]), Concurrency);
                 await wide.Add("health", TrivialRequests / Rounds, _ => client.Health(), WideConcurrency);
                 keys = await IssueKeys(client, tokens, ClaimRequests / Rounds);
-                await wide.Add("claims", keys.Length, i => Redeem(client, keys[i]), WideConcurrency);
+                await wide.Add("claims", keys.Length, i => client.Send(keys[i]), WideConcurrency);
             }
             var trivial = narrow.Rate("health");
             var claims = narrow.Rate("claims");
@@ -110,7 +121,7 @@ public sealed class ServerLoadHarness : IHarness
             var wideTrivial = wide.Rate("health");
             var wideClaims = wide.Rate("claims");
             output.WriteLine($"at {WideConcurrency} at a time: GET health {wideTrivial:F0} req/s, ad/videoComplete {wideClaims:F0} req/s, ratio {wideClaims / wideTrivial:F3}");
-            return (claims / trivial, wideClaims / wideTrivial);
+            return (new ClaimRates(trivial, claims), new ClaimRates(wideTrivial, wideClaims));
         }
         finally
         {
@@ -124,25 +135,18 @@ public sealed class ServerLoadHarness : IHarness
         }
     }
 
-    /// <summary>Fresh claim keys, issued untimed: the measured call is the paying one.</summary>
-    private static async Task<(string Token, string Key)[]> IssueKeys(BenchClient client, string[] tokens, int count)
+    /// <summary>Fresh claim keys, issued untimed, and the claims that redeem them: the measured call is the paying one.</summary>
+    private static async Task<Request[]> IssueKeys(BenchClient client, string[] tokens, int count)
     {
-        var keys = new (string Token, string Key)[count];
+        var claims = new Request[count];
         await Measure(count, async i =>
         {
             var token = tokens[i % Players];
             var answer = await client.Call(ApiPaths.StartVideo, new { token });
-            keys[i] = (token, answer.GetProperty("videoKey").GetString()!);
+            claims[i] = client.Prepare(ApiPaths.VideoComplete,
+                new { token, videoKey = answer.GetProperty("videoKey").GetString()!, videoKey2 = "", clientAdId = "", clientTime = "" });
         });
-        return keys;
-    }
-
-    private static async Task Redeem(BenchClient client, (string Token, string Key) claim)
-    {
-        var answer = await client.Call(ApiPaths.VideoComplete,
-            new { token = claim.Token, videoKey = claim.Key, videoKey2 = "", clientAdId = "", clientTime = "" });
-        if (answer.GetProperty("code").GetInt32() != 0)
-            throw new InvalidOperationException("a claim was refused: " + answer.GetRawText());
+        return claims;
     }
 
     /// <summary>Runs <paramref name="count"/> operations, <paramref name="concurrency"/> at a time; answers operations per second.</summary>
@@ -185,25 +189,53 @@ public sealed class ServerLoadHarness : IHarness
         return WireFormat.EncryptKeyFromSecret(answer.RootElement.GetProperty("localMsgSecret").GetString()!);
     }
 
+    /// <summary>
+    /// The load's client, kept light so the run measures the server: request bodies are made
+    /// (encrypted and form-encoded) before the timed phases, and each answer is only decrypted
+    /// and its "code" checked.
+    /// </summary>
     private sealed class BenchClient(HttpClient http, string key)
     {
+        private static readonly Uri HealthUri = new("health", UriKind.Relative);
+
         public async Task Health()
         {
-            using var response = await http.GetAsync("health");
+            using var response = await http.GetAsync(HealthUri);
             if (response.StatusCode != HttpStatusCode.OK)
                 throw new InvalidOperationException("health check failed");
-            await response.Content.ReadAsStringAsync();
+            await response.Content.ReadAsByteArrayAsync();
         }
 
+        /// <summary>The form body of an encrypted call, ready to send as often as needed.</summary>
+        public Request Prepare(string path, object fields) => new(new Uri(path, UriKind.Relative),
+            Encoding.ASCII.GetBytes(WireFormat.ParamField + "=" + Uri.EscapeDataString(DesCodec.Encrypt(JsonSerializer.Serialize(fields), key))));
+
+        /// <summary>Sends a prepared call; throws unless it answers code 0.</summary>
+        public async Task Send(Request request)
+        {
+            var body = await Post(request);
+            if (!body.StartsWith(SuccessCode, StringComparison.Ordinal))
+                throw new InvalidOperationException($"{request.Path} was refused: {body}");
+        }
+
+        /// <summary>Sends a call and answers its decrypted answer.</summary>
         public async Task<JsonElement> Call(string path, object fields)
         {
-            using var content = new FormUrlEncodedContent([
-                new KeyValuePair<string, string>(WireFormat.ParamField, DesCodec.Encrypt(JsonSerializer.Serialize(fields), key)),
-            ]);
-            using var response = await http.PostAsync(path, content);
-            var body = await response.Content.ReadAsStringAsync();
-            using var doc = JsonDocument.Parse(DesCodec.Decrypt(body, key));
+            using var doc = JsonDocument.Parse(await Post(Prepare(path, fields)));
             return doc.RootElement.Clone();
         }
+
+        /// <summary>Every answer starts with its code.</summary>
+        private const string SuccessCode = "{\"code\":0,";
+
+        private async Task<string> Post(Request request)
+        {
+            using var content = new ByteArrayContent(request.Body);
+            content.Headers.ContentType = new MediaTypeHeaderValue("application/x-www-form-urlencoded");
+            using var response = await http.PostAsync(request.Path, content);
+            return DesCodec.Decrypt(await response.Content.ReadAsStringAsync(), key);
+        }
     }
+
+    private sealed record Request(Uri Path, byte[] Body);
 }

@@ -5,8 +5,14 @@ namespace Zhaocha.Server.Storage.Sql;
 /// <summary>Binds parameters the same way on every ADO.NET provider.</summary>
 internal static class CommandParameters
 {
+    /// <summary>Sets parameter <paramref name="name"/>, adding it when a reused command has none of that name yet.</summary>
     public static DbCommand With(this DbCommand command, string name, object? value)
     {
+        if (command.Parameters.Contains(name))
+        {
+            command.Parameters[name].Value = value ?? DBNull.Value;
+            return command;
+        }
         var p = command.CreateParameter();
         p.ParameterName = name;
         p.Value = value ?? DBNull.Value;

@@ -6,7 +6,8 @@ namespace Zhaocha.Server.Storage.Sql;
 internal interface ICommandSource
 {
     /// <summary>
-    /// A command for <paramref name="sql"/> with no parameters yet, bound to the transaction. The
+    /// A command for <paramref name="sql"/>, bound to the transaction; a reused one keeps the
+    /// parameters of its last run, which <see cref="CommandParameters.With"/> gives new values. The
     /// source owns it (and may prepare and reuse it), so callers never dispose it.
     /// </summary>
     DbCommand Command(string sql);

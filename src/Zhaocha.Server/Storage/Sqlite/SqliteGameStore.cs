@@ -73,18 +73,26 @@ public sealed class SqliteGameStore : IGameStore
         cancellationToken.ThrowIfCancellationRequested();
         ObjectDisposedException.ThrowIf(_disposed != 0, this);
         var slot = _readers.TryTake(out var pooled) ? pooled : new SqliteSlot(_readConnectionString, writer: false);
+        var reusable = false;
         try
         {
-            using var tx = slot.Connection.BeginTransaction(deferred: true);
-            slot.Transaction = tx;
-            var result = await work(new SqlStoreSession(slot)).ConfigureAwait(false);
-            tx.Commit();
-            return result;
+            // One snapshot for all the reads of a call, begun and ended by prepared statements
+            // (a transaction object would prepare both anew each time). It only reads, so ending
+            // it by rollback keeps everything as it was.
+            slot.Command("BEGIN").ExecuteNonQuery();
+            try
+            {
+                return await work(new SqlStoreSession(slot)).ConfigureAwait(false);
+            }
+            finally
+            {
+                slot.Command("ROLLBACK").ExecuteNonQuery();
+                reusable = true;
+            }
         }
         finally
         {
-            slot.Transaction = null;
-            if (_disposed == 0)
+            if (reusable && _disposed == 0)
                 _readers.Add(slot);
             else
                 slot.Dispose();

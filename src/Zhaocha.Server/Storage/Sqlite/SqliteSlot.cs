@@ -30,7 +30,11 @@ internal sealed class SqliteSlot : ICommandSource, IDisposable
     /// <summary>Writes take turns on one connection, so no row lock is needed.</summary>
     public string PlayerLock => "";
 
-    /// <summary>The prepared command for <paramref name="sql"/>, bound to the running transaction.</summary>
+    /// <summary>
+    /// The prepared command for <paramref name="sql"/>, bound to the running transaction. Its
+    /// parameters stay from the last run: a statement's text names the same parameters every
+    /// time, so they are only given new values.
+    /// </summary>
     public DbCommand Command(string sql)
     {
         if (!_commands.TryGetValue(sql, out var command))
@@ -40,7 +44,6 @@ internal sealed class SqliteSlot : ICommandSource, IDisposable
             _commands[sql] = command;
         }
         command.Transaction = Transaction;
-        command.Parameters.Clear();
         return command;
     }
 
