@@ -22,6 +22,7 @@ internal sealed class DesktopApp(AppOptions options)
     private static readonly TimeSpan ServerStartWait = TimeSpan.FromSeconds(10);
     private static readonly TimeSpan ServerStopWait = TimeSpan.FromSeconds(5);
     private static readonly TimeSpan DisplayRetryWait = TimeSpan.FromMilliseconds(500);
+    private const double ServerStartLatestSeconds = 0.5; // of frames without content, after which the server starts anyway
     private const string WindowPlacementFile = "window.json";
 
     public int Run()
@@ -78,9 +79,13 @@ internal sealed class DesktopApp(AppOptions options)
         if (contentDirectory is null)
             world.Log.Warning("no game content found: build it with 'dotnet run --project tools/Zhaocha.ContentBuild -- build' or give --content DIR");
 
+        // The port is probed at once, so the game knows its server's address; the server itself
+        // starts after the first frame is shown (its requests wait for it), keeping its start-up
+        // work off the first frame.
+        var firstFrameShown = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         ServerLaunch? launch = null;
         if (server is not null && !options.NoLocalServer)
-            launch = new LocalServerLauncher(world.Log).StartIfNeeded(server, Path.Combine(dataDirectory, "server"));
+            launch = new LocalServerLauncher(world.Log).StartIfNeeded(server, Path.Combine(dataDirectory, "server"), firstFrameShown.Task);
         if (launch is null) serverReady.SetResult();
         else launch.Started.ContinueWith(_ => serverReady.TrySetResult(), TaskScheduler.Default);
         var serverStart = launch?.Started;
@@ -108,6 +113,7 @@ internal sealed class DesktopApp(AppOptions options)
         World.Current = world;
         if (windowProblem is not null)
         {
+            firstFrameShown.TrySetResult();
             BuiltInServerWaits.Stop(serverStart, ServerStopWait, world.Log);
             return Fail(ExitCodes.Failed, $"cannot open the window: {windowProblem}");
         }
@@ -115,7 +121,16 @@ internal sealed class DesktopApp(AppOptions options)
         var network = new NetworkFailureWatch(world, () => BuiltInServerWaits.ProblemOf(serverStart));
         if (options.OpenView is { } view) new ViewOpener(view, world.Log).Attach(host);
         using var uiTree = options.UiTreePath is { } treePath ? new UiTreeFile(world, treePath, c => host.Letterbox.CanvasToWindow(c)) : null;
-        host.FirstFramePresented += (_, _) => world.Log.Info($"first frame shown {Program.MillisecondsSinceStart():0} ms after the program started");
+        host.FirstFramePresented += (_, _) =>
+        {
+            world.Log.Info($"first frame shown {Program.MillisecondsSinceStart():0} ms after the program started");
+            firstFrameShown.TrySetResult();
+        };
+        // A start screen with nothing on it still lets the server start soon.
+        host.FrameShown += (_, elapsed) =>
+        {
+            if (elapsed >= ServerStartLatestSeconds) firstFrameShown.TrySetResult();
+        };
 
         var exitCode = ExitCodes.Ok;
         if (options.EffectiveQuitAfterSeconds is { } seconds)
@@ -137,6 +152,7 @@ internal sealed class DesktopApp(AppOptions options)
         });
 
         host.Run();
+        firstFrameShown.TrySetResult();
         uiTree?.Write();
         BuiltInServerWaits.Stop(serverStart, ServerStopWait, world.Log);
         return exitCode == ExitCodes.Ok && network.Failed ? ExitCodes.NetworkFailure : exitCode;

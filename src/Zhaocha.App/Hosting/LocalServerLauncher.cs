@@ -66,15 +66,17 @@ public sealed class LocalServerLauncher(Logger log)
     /// when <paramref name="address"/> is local and no game server answers there.
     /// <see cref="ServerLaunch.Address"/> is known as soon as the port has been probed, before the
     /// server is up; a failed start is logged and described in <see cref="GameServerChoice.Problem"/>.
+    /// The server itself starts once <paramref name="startWhen"/> completes (at once without it), so
+    /// a program can keep the server's start-up work off its own first moments.
     /// </summary>
-    public ServerLaunch StartIfNeeded(Uri address, string dataDirectory)
+    public ServerLaunch StartIfNeeded(Uri address, string dataDirectory, Task? startWhen = null)
     {
         var decided = new TaskCompletionSource<Uri>(TaskCreationOptions.RunContinuationsAsynchronously);
         var started = Task.Run(async () =>
         {
             try
             {
-                return await StartIfNeededCoreAsync(address, dataDirectory, decided);
+                return await StartIfNeededCoreAsync(address, dataDirectory, decided, startWhen ?? Task.CompletedTask);
             }
             finally
             {
@@ -87,7 +89,7 @@ public sealed class LocalServerLauncher(Logger log)
     /// <summary>Like <see cref="StartIfNeeded"/>, for callers that only need the outcome.</summary>
     public Task<GameServerChoice> StartIfNeededAsync(Uri address, string dataDirectory) => StartIfNeeded(address, dataDirectory).Started;
 
-    private async Task<GameServerChoice> StartIfNeededCoreAsync(Uri address, string dataDirectory, TaskCompletionSource<Uri> decided)
+    private async Task<GameServerChoice> StartIfNeededCoreAsync(Uri address, string dataDirectory, TaskCompletionSource<Uri> decided, Task startWhen)
     {
         if (!IsLocalAddress(address))
         {
@@ -106,6 +108,7 @@ public sealed class LocalServerLauncher(Logger log)
             listenAt = new UriBuilder(address) { Port = FreePort() }.Uri;
         }
         decided.TrySetResult(listenAt);
+        await startWhen;
         try
         {
             var server = await LocalGameServer.StartAsync(new ServerOptions

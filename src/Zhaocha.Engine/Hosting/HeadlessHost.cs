@@ -83,11 +83,14 @@ public sealed class HeadlessHost : IDisposable
     {
         for (var i = 0; i < frames; i++)
         {
-            if (WaitForBackgroundWork is { } busy)
-                SpinWait.SpinUntil(() => !busy() || World.MainThread.PendingCount > 0, BackgroundWorkTimeout);
+            if (WaitForBackgroundWork is { } busy && busy() && World.MainThread.PendingCount == 0) WaitWhile(busy);
             World.Frame(FrameSeconds, Renderer);
         }
     }
+
+    // Apart from Step, so the wait's closure is made only when there is something to wait for and a quiet frame allocates nothing.
+    private void WaitWhile(Func<bool> busy) =>
+        SpinWait.SpinUntil(() => !busy() || World.MainThread.PendingCount > 0, BackgroundWorkTimeout);
 
     /// <summary>Closes the HTTP client and deletes the host's own folder.</summary>
     public void Dispose()

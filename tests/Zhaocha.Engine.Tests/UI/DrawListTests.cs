@@ -30,6 +30,30 @@ public sealed class DrawListTests
         Assert.Equal(new Vector2(100, 250), list.Vertices[8].Position); // the clipped quad, lower left
     }
 
+    [Theory]
+    [InlineData(0, 50)] // back where it was last drawn
+    [InlineData(0, 120)] // somewhere new
+    public void A_row_scrolled_out_of_its_mask_and_back_is_drawn_where_it_now_is(float x, float y)
+    {
+        var ui = new UiScene();
+        var view = ui.ImageBox("view", 100, 100, 200, 200, color: Color.Green);
+        view.AddComponent<RectMask2D>();
+        var row = ui.ImageBox("row", 0, 50, 200, 40, view.SceneObject, Color.Yellow);
+
+        ui.Host.Step();
+        row.SceneObject.Transform.AnchoredPosition = new Vector2(0, 400);
+        ui.Host.Step();
+        Assert.Equal(1, ui.World.LastDrawList.QuadCount);
+
+        row.SceneObject.Transform.AnchoredPosition = new Vector2(x, y);
+        ui.Host.Step();
+
+        var list = ui.World.LastDrawList;
+        Assert.Equal(2, list.QuadCount);
+        Assert.Equal(Packed(Color.Yellow), list.Vertices[4].Color);
+        Assert.Equal(new Vector2(100 + x, 100 + y), list.Vertices[4].Position);
+    }
+
     [Fact]
     public void Group_alpha_and_graphic_alpha_multiply_and_transparent_quads_are_left_out()
     {

@@ -15,7 +15,7 @@ public sealed partial class PointerSystem
 
         if (target is null || current is null)
         {
-            ExitAll();
+            if (_hovered.Count > 0) ExitAll();
             _data.PointerEnter = null;
             if (target is null) return;
         }

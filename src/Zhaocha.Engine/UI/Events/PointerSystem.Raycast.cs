@@ -14,13 +14,14 @@ public sealed partial class PointerSystem
         for (var i = elements.Length - 1; i >= 0; i--)
         {
             ref var e = ref elements[i];
-            var graphic = e.Graphic;
-            if (!graphic.RaycastTarget || !e.BlocksRaycasts) continue;
+            // The walk's own record is tested first, so graphics away from the point are never touched.
+            if (!e.BlocksRaycasts) continue;
             if (e.Clip is { } clip && !clip.Contains(position)) continue;
             if (!Matrix3x2.Invert(e.World, out var inverse)) continue;
             var local = Vector2.Transform(position, inverse);
             if (!e.Rect.Contains(local)) continue;
-            if (graphic.Raycast(local)) return graphic.SceneObject;
+            var graphic = e.Graphic;
+            if (graphic.RaycastTarget && graphic.Raycast(local)) return graphic.SceneObject;
         }
         return null;
     }

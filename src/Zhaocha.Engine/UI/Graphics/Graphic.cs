@@ -118,8 +118,12 @@ public abstract class Graphic : Component
             var vertices = Mesh.Vertices;
             for (var i = 0; i < vertices.Length; i++) vertices[i].Color = Material.Gray(vertices[i].Color);
         }
+        MeshBounds = CanvasTraversal.Bounds(Mesh.Vertices);
         MeshVersion++;
     }
+
+    /// <summary>The rectangle around the mesh as last built (rectangle space); empty for an empty mesh.</summary>
+    internal Rect MeshBounds { get; private set; }
 
     /// <summary>The rectangle (relative to the pivot) the mesh was last built for.</summary>
     internal Rect MeshRect => _meshRect;

@@ -34,15 +34,18 @@ public sealed class CanvasDrawer
             if (e.Hidden || e.Alpha <= 0 || !e.Graphic.IsAlive) continue;
             var graphic = e.Graphic;
             graphic.UpdateMesh(e.Rect);
-            var factor = VertexColor.Pack(e.Alpha >= 1 ? graphic.Tint : graphic.Tint with { A = graphic.Tint.A * e.Alpha });
             var world = graphic.SnapsToPixels ? Snap(e.World, e.Rect) : e.World;
+            // Wholly clipped away (a list row scrolled out of its mask): no quad could show, and its
+            // canvas copy is left untouched, so a long list costs little beyond its visible rows.
+            if (e.Clip is { } clip && !CanvasTraversal.Bounds(graphic.MeshBounds, world).Overlaps(clip)) continue;
+            var factor = VertexColor.Pack(e.Alpha >= 1 ? graphic.Tint : graphic.Tint with { A = graphic.Tint.A * e.Alpha });
             var cache = graphic.WorldCache;
             cache.Update(graphic.Mesh, graphic.MeshVersion, world, factor, e.Clip);
             if (cache.QuadCount == 0) continue;
             // Graphics are reordered only among neighbours with the same clip.
             if (_order.Count > 0 && e.Clip != runClip) Flush(list);
             runClip = e.Clip;
-            _order.Add(graphic.DrawnTexture, Bounds(cache.Vertices), _pending.Count);
+            _order.Add(graphic.DrawnTexture, CanvasTraversal.Bounds(cache.Vertices), _pending.Count);
             _pending.Add(new Pending(cache, graphic.DrawnTexture, e.Clip));
         }
         Flush(list);
@@ -60,18 +63,6 @@ public sealed class CanvasDrawer
         }
         _pending.Clear();
         _order.Begin(World.CanvasSize);
-    }
-
-    private static Rect Bounds(ReadOnlySpan<Vertex> vertices)
-    {
-        var min = vertices[0].Position;
-        var max = min;
-        for (var i = 1; i < vertices.Length; i++)
-        {
-            min = Vector2.Min(min, vertices[i].Position);
-            max = Vector2.Max(max, vertices[i].Position);
-        }
-        return Rect.FromMinMax(min, max);
     }
 
     private readonly record struct Pending(WorldMesh Cache, Texture? Texture, Rect? Clip);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Zhaocha.Engine.Core;
 using Zhaocha.Engine.Mathematics;
+using Zhaocha.Engine.Rendering;
 
 namespace Zhaocha.Engine.UI.Rendering;
 
@@ -185,6 +186,20 @@ internal sealed class CanvasTraversal
         var c = Vector2.Transform(rect.Max, world);
         var d = Vector2.Transform(new Vector2(rect.XMax, rect.YMin), world);
         return Rect.FromMinMax(Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d)), Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d)));
+    }
+
+    /// <summary>The rectangle around a mesh's vertices; empty for no vertices.</summary>
+    internal static Rect Bounds(ReadOnlySpan<Vertex> vertices)
+    {
+        if (vertices.IsEmpty) return default;
+        var min = vertices[0].Position;
+        var max = min;
+        for (var i = 1; i < vertices.Length; i++)
+        {
+            min = Vector2.Min(min, vertices[i].Position);
+            max = Vector2.Max(max, vertices[i].Position);
+        }
+        return Rect.FromMinMax(min, max);
     }
 
     private readonly record struct Node(Matrix3x2 World, Rect Rect, float Alpha, Rect? Clip, bool BlocksRaycasts);

@@ -6,8 +6,9 @@ namespace Zhaocha.Engine.UI.Rendering;
 
 /// <summary>
 /// A graphic's mesh moved to canvas space with its tint and group alpha applied, keeping only
-/// the quads that can show (not fully transparent, not collapsed, not clipped away). It is
-/// rebuilt only when the mesh, the transform, the colour factor or the clip changes.
+/// the quads that can show (not fully transparent, not collapsed, not clipped away; the drawer
+/// skips a graphic wholly outside its clip before it gets here). It is rebuilt only when the
+/// mesh, the transform, the colour factor or the clip changes.
 /// </summary>
 internal sealed class WorldMesh
 {
@@ -16,8 +17,6 @@ internal sealed class WorldMesh
     private Matrix3x2 _matrix;
     private uint _factor;
     private Rect? _clip;
-    private int _boundsVersion = -1;
-    private Rect _localBounds;
 
     public int QuadCount { get; private set; }
 
@@ -32,12 +31,6 @@ internal sealed class WorldMesh
         _clip = clip;
 
         var source = mesh.Vertices;
-        if (clip is { } c && !CanvasTraversal.Bounds(LocalBounds(source, meshVersion), matrix).Overlaps(c))
-        {
-            // Wholly clipped away (a list row scrolled out of its mask): no quad could show.
-            QuadCount = 0;
-            return;
-        }
         if (_vertices.Length < source.Length) _vertices = new Vertex[Math.Max(source.Length, _vertices.Length * 2)];
         var count = 0;
         for (var q = 0; q + 3 < source.Length; q += 4)
@@ -51,21 +44,6 @@ internal sealed class WorldMesh
             if (Shows(o, clip)) count++;
         }
         QuadCount = count;
-    }
-
-    private Rect LocalBounds(ReadOnlySpan<Vertex> source, int meshVersion)
-    {
-        if (meshVersion == _boundsVersion) return _localBounds;
-        _boundsVersion = meshVersion;
-        if (source.Length == 0) return _localBounds = default;
-        var min = source[0].Position;
-        var max = min;
-        for (var i = 1; i < source.Length; i++)
-        {
-            min = Vector2.Min(min, source[i].Position);
-            max = Vector2.Max(max, source[i].Position);
-        }
-        return _localBounds = Rect.FromMinMax(min, max);
     }
 
     private bool Shows(int o, Rect? clip)
