@@ -2,6 +2,8 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Net;
 using System.Net.Sockets;
+using Zhaocha.Server.Hosting;
+using Zhaocha.Server.Settings;
 
 namespace Zhaocha.Benchmarks.Desktop;
 
@@ -25,6 +27,8 @@ public sealed class DesktopAppHarness : IHarness
     private static readonly TimeSpan FirstFrameTimeout = TimeSpan.FromSeconds(30);
     private const double ClockTicksPerSecond = 100; // USER_HZ on Linux
 
+    private const string ReturningPlayer = """{"format":"zhaocha-preferences","version":1,"int":{},"float":{},"string":{"Uuid":"desktop-bench"}}""";
+
     public string Name => "desktop";
 
     public string Description => "desktop app vs a minimal Raylib-cs window under Xvfb: first frame, still-screen CPU, resident memory";
@@ -40,6 +44,15 @@ public sealed class DesktopAppHarness : IHarness
         }
         output.WriteLine($"app: {app}");
         using var xvfb = VirtualDisplay.Start();
+        // The CPU runs measure the main view's start screen, which stands still: a returning player
+        // of the pure client mode (the server answers 404 to the configuration calls), so no advert
+        // and no animated login screen moves.
+        var still = LocalGameServer.StartAsync(new ServerOptions
+        {
+            Urls = "http://127.0.0.1:0",
+            DataDirectory = Directory.CreateTempSubdirectory("zhaocha-desktop-bench-server-").FullName,
+            Settings = new GameSettings { ConfigCallNotFound = true, FallbackFileNotFound = true },
+        }).GetAwaiter().GetResult();
         var self = typeof(DesktopAppHarness).Assembly.Location;
         var appRuns = new List<Sample>();
         var minimalRuns = new List<Sample>();
@@ -50,8 +63,11 @@ public sealed class DesktopAppHarness : IHarness
             var data = Directory.CreateTempSubdirectory("zhaocha-desktop-bench-");
             try
             {
-                appRuns.Add(Measure(xvfb.Display, app, measureCpu,
-                    ["--data-dir", data.FullName, "--server", $"http://127.0.0.1:{FreePort()}/", "--quit-after", seconds.ToString(CultureInfo.InvariantCulture)]));
+                var quitAfter = seconds.ToString(CultureInfo.InvariantCulture);
+                if (measureCpu) File.WriteAllText(Path.Combine(data.FullName, "preferences.json"), ReturningPlayer);
+                appRuns.Add(Measure(xvfb.Display, app, measureCpu, measureCpu
+                    ? ["--data-dir", data.FullName, "--server", still.BaseAddress.ToString(), "--no-local-server", "--quit-after", quitAfter]
+                    : ["--data-dir", data.FullName, "--server", $"http://127.0.0.1:{FreePort()}/", "--quit-after", quitAfter]));
             }
             finally
             {
@@ -60,6 +76,8 @@ public sealed class DesktopAppHarness : IHarness
             minimalRuns.Add(Measure(xvfb.Display, self, measureCpu,
                 [MinimalWindow.Command, Width.ToString(CultureInfo.InvariantCulture), Height.ToString(CultureInfo.InvariantCulture), seconds.ToString(CultureInfo.InvariantCulture)]));
         }
+
+        still.DisposeAsync().AsTask().GetAwaiter().GetResult();
 
         var a = Sample.Median(appRuns);
         var m = Sample.Median(minimalRuns);
