@@ -45,20 +45,6 @@ public sealed class LoadingUIRoot : Component
 
     public State state => m_State;
 
-    internal SceneObject? infoObj => m_InfoObj;
-
-    internal Slider? loadingProcesser => m_LoadingProcesser;
-
-    internal Image? logo => m_Logo;
-
-    internal Text? tipText => m_TipText;
-
-    internal List<string> loadTextList => m_LoadTextList;
-
-    internal float curProcess => m_CurProcess;
-
-    internal float targetValue => m_TargetValue;
-
     internal static int showTextIndex
     {
         get => sShowTextIndex;

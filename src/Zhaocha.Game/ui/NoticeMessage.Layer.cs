@@ -40,22 +40,6 @@ public sealed partial class NoticeMessage : Component
     private readonly List<SceneObject> m_RemainSureBoxsList = [];
     private readonly List<SceneObject> m_RemainVideoBoxsList = [];
 
-    internal SceneObject? boxRoot => m_BoxRoot;
-
-    internal IReadOnlyList<WindowTips> windowTipsList => m_WindowTipsList;
-
-    internal IReadOnlyList<WindowBoxs> windowBoxsList => m_WindowBoxsList;
-
-    internal IReadOnlyList<WindowOnlySureBoxs> windowSureBoxsList => m_WindowSureBoxsList;
-
-    internal IReadOnlyList<VideoEnterBox> videoEnterBoxsList => m_VideoEnterBoxsList;
-
-    internal int pooledCount => m_RemainTipsList.Count + m_RemainBoxsList.Count + m_RemainSureBoxsList.Count + m_RemainVideoBoxsList.Count;
-
-    internal IReadOnlyList<SceneObject> remainTipsList => m_RemainTipsList;
-
-    internal IReadOnlyList<SceneObject> remainBoxsList => m_RemainBoxsList;
-
     /// <summary>Builds the layer from its template as a root object that outlives scene loads; null (and nothing left behind) when the template is missing.</summary>
     public static NoticeMessage? Create()
     {

@@ -15,10 +15,6 @@ public sealed partial class NoticeMessage
     private SceneObject? m_circleObj;
     private Routine? m_CircleEnumerator;
 
-    internal SceneObject? lockScreen => m_LockScreen;
-
-    internal SceneObject? circleObj => FindCircle();
-
     /// <summary>"Msg.NoticeMsg.ShowLockScreen": shows the lock screen; [0] false asks for no spinner.</summary>
     public void ShowLockScreen(object[] args)
     {

@@ -15,10 +15,6 @@ public sealed class VideoEnterBox : Component
 
     public Action<VideoEnterBox>? onBoxClose;
 
-    internal InputField? idField => videoIdField;
-
-    internal Button? startBtn => startVideoBtn;
-
     public void InitData(string defaultId, Action<string>? callBack)
     {
         m_defaultId = defaultId ?? "";

@@ -35,9 +35,6 @@ public sealed class ViewManager : ComponentSingleton<ViewManager>
         [ViewType.FailView] = "FailView/FailView",
     };
 
-    /// <summary>The loaded views, in the order they were first loaded.</summary>
-    internal IReadOnlyList<ViewBase> existViews => m_ExistView;
-
     /// <summary>Builds the game scene's view root: a full-screen canvas carrying the manager, which opens the main view when it starts.</summary>
     public static ViewManager CreateViewRoot(World world)
     {

@@ -25,16 +25,6 @@ public sealed class WindowBoxs : Component
     /// <summary>The text shown.</summary>
     public string content => m_Tips?.Content ?? "";
 
-    internal Button? sureBtn => m_SureBtn;
-
-    internal Button? cancelBtn => m_CancelBtn;
-
-    internal Text? sureText => m_SureText;
-
-    internal Text? cancelText => m_CancelText;
-
-    internal SceneObject? mask => m_mask;
-
     public void ShowBoxContent(ConfirmStruct confirm)
     {
         if (m_Tips is not null) m_Tips.Content = confirm.content ?? "";

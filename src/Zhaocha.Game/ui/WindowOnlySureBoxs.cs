@@ -10,7 +10,10 @@ public sealed class WindowOnlySureBoxs : Component
     [SerializeField] private Text? m_Tips;
     [SerializeField] private Button? m_SureBtn;
     [SerializeField] private Button? m_BlackBgBtn;
+    // Set by the template; the button keeps the label its template gives it.
+#pragma warning disable CS0169
     [SerializeField] private Text? m_SureText;
+#pragma warning restore CS0169
     [SerializeField] private bool m_Force = true;
 
     public Action? sureAction;
@@ -18,14 +21,6 @@ public sealed class WindowOnlySureBoxs : Component
 
     /// <summary>The text shown.</summary>
     public string content => m_Tips?.Content ?? "";
-
-    internal bool force => m_Force;
-
-    internal Button? sureBtn => m_SureBtn;
-
-    internal Button? blackBgBtn => m_BlackBgBtn;
-
-    internal Text? sureText => m_SureText;
 
     public void ShowBoxContent(string s, bool isForce)
     {

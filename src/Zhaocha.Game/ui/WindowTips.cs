@@ -24,8 +24,6 @@ public sealed class WindowTips : Component
     /// <summary>The text shown.</summary>
     public string content => m_Tips?.Content ?? "";
 
-    internal CanvasGroup? group => m_Group;
-
     public void ShowWindowTips(ConfirmStruct confirm)
     {
         if (m_Tips is not null) m_Tips.Content = confirm.content ?? "";

@@ -2,6 +2,7 @@ using Orvane;
 using Orvane.GameSDKInterface;
 using Zhaocha.Engine.Core;
 using Zhaocha.Engine.Native;
+using Zhaocha.Engine.UI;
 
 namespace Zhaocha.Game.Tests.ui;
 
@@ -27,9 +28,12 @@ public abstract class LoadingScreenScope : GameTestScope
 
     protected LoadingUIRoot Screen { get; }
 
-    protected float Bar => Screen.loadingProcesser!.Value;
+    /// <summary>The loading bar, whose value is the progress shown.</summary>
+    protected Slider BarSlider => Screen.Part<Slider>("InfoObj/LoadingBar");
 
-    protected bool PanelShown => Screen.infoObj!.ActiveSelf;
+    protected float Bar => BarSlider.Value;
+
+    protected bool PanelShown => Screen.Part("InfoObj").ActiveSelf;
 
     protected static void Send(string name, params object[] args) => MessageManager.Dispatch(name, args);
 

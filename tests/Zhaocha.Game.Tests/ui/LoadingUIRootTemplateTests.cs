@@ -12,16 +12,19 @@ public sealed class LoadingUIRootTemplateTests : LoadingScreenScope
         Assert.DoesNotContain(Host.Log.Entries, e => e.Level >= Zhaocha.Engine.Logging.LogLevel.Warning && !e.Message.Contains("Root", StringComparison.Ordinal));
         Assert.Same(World.Scenes.KeptScene, Screen.SceneObject.Scene);
         Assert.True(Screen.SceneObject.GetComponent<Canvas>()!.SortingOrder >= 100);
-        Assert.NotNull(Screen.tipText);
-        Assert.Empty(Screen.loadTextList);
+        Assert.NotNull(Screen.Part<Text>("InfoObj/TipText"));
+
+        // The built screen has no tips to rotate, so showing them moves nothing.
+        Screen.ShowLoadingTips();
+        Assert.Equal(0, LoadingUIRoot.showTextIndex);
         Assert.Equal(LoadingUIRoot.State.Invalid, Screen.state);
 
         // The logo takes its picture's own size; every picture of the screen is found in the atlas.
-        var logo = Screen.logo!;
+        var logo = Screen.Part<Image>("InfoObj/Logo");
         Assert.Equal(new Vector2(logo.Sprite!.Width, logo.Sprite.Height), logo.Transform.SizeDelta);
-        Assert.All(Screen.infoObj!.GetComponentsInChildren<Image>(includeInactive: true), image => Assert.NotNull(image.Sprite));
-        Assert.False(Screen.loadingProcesser!.Interactable);
-        Assert.NotNull(Screen.loadingProcesser.FillRect);
+        Assert.All(Screen.Part("InfoObj").GetComponentsInChildren<Image>(includeInactive: true), image => Assert.NotNull(image.Sprite));
+        Assert.False(BarSlider.Interactable);
+        Assert.NotNull(BarSlider.FillRect);
 
         // Created off screen with the panel hidden, as the start-up leaves it.
         Assert.Equal(-10000, Screen.Transform.Position.X);

@@ -1,4 +1,7 @@
+using System.Text.Json;
 using Orvane;
+using Zhaocha.Engine.Templates;
+using Zhaocha.Engine.UI;
 
 namespace Zhaocha.Game.Tests.ui;
 
@@ -16,6 +19,16 @@ public sealed class LoadingUIRootTests : LoadingScreenScope
     {
         Send(MsgType.LoadingMsg.UpdateProcess, progress);
         Host.Step();
+    }
+
+    // A second loading screen from the same template, with tips to rotate.
+    private LoadingUIRoot ScreenWithTips(params string[] tips)
+    {
+        var json = File.ReadAllText(Path.Combine(BuiltContent.RepoRoot, "content", "templates", "UI", "View", "LoadingView", "LoadingUIRoot.json"));
+        const string kNoTips = "\"m_LoadTextList\": []";
+        Assert.Contains(kNoTips, json);
+        json = json.Replace(kNoTips, "\"m_LoadTextList\": " + JsonSerializer.Serialize(tips), StringComparison.Ordinal);
+        return ObjectTemplate.FromJson(json).Instantiate().GetComponent<LoadingUIRoot>()!;
     }
 
     [Fact]
@@ -49,10 +62,14 @@ public sealed class LoadingUIRootTests : LoadingScreenScope
     {
         StartLoading();
         Report(0.05f);
-        Assert.Equal(LoadingUIRoot.kDefaultValue, Screen.targetValue);
-        Assert.Equal(LoadingUIRoot.kDefaultValue, Screen.curProcess);
+        Assert.Equal(1, World.Tweens.ActiveCount);
         Host.RunFor(1.1);
         Assert.Equal(LoadingUIRoot.kDefaultValue, Bar, kPrecision);
+
+        // Both were raised together, so the bar rests there instead of starting a glide every frame.
+        Assert.False(World.Tweens.IsTweening(BarSlider));
+        Host.Step();
+        Assert.False(World.Tweens.IsTweening(BarSlider));
     }
 
     [Theory]
@@ -76,11 +93,12 @@ public sealed class LoadingUIRootTests : LoadingScreenScope
         }
         Assert.False(PanelShown);
         Assert.Equal(LoadingUIRoot.kDefaultValue, Bar, kPrecision);
-        Assert.Equal(0f, Screen.curProcess);
 
-        // The next scene change opens it again from the lowest value.
+        // The next scene change opens it again from the lowest value: the old report was cleared, so the bar never heads back up.
         StartLoading();
-        Host.RunFor(1.1);
+        Host.RunFor(0.5);
+        Assert.Equal(LoadingUIRoot.kDefaultValue, Bar, kPrecision);
+        Host.RunFor(0.6);
         Assert.True(PanelShown);
         Assert.Equal(LoadingUIRoot.kDefaultValue, Bar, kPrecision);
     }
@@ -122,16 +140,17 @@ public sealed class LoadingUIRootTests : LoadingScreenScope
         Screen.ShowLoadingTips();
         Assert.Equal(0, LoadingUIRoot.showTextIndex);
 
-        Screen.loadTextList.AddRange(["一", "二", "三"]);
+        var withTips = ScreenWithTips("一", "二", "三");
+        var tipText = withTips.Part<Text>("InfoObj/TipText");
         LoadingUIRoot.showTextIndex = 4;
-        Screen.ShowLoadingTips();
-        Assert.Equal("二", Screen.tipText!.Content);
+        withTips.ShowLoadingTips();
+        Assert.Equal("二", tipText.Content);
         Host.RunFor(LoadingUIRoot.kWaitTime + 0.05);
-        Assert.Equal("三", Screen.tipText.Content);
+        Assert.Equal("三", tipText.Content);
 
         Send(MsgType.LoadingMsg.LockAutoUpdate);
         Host.RunFor(LoadingUIRoot.kWaitTime * 2);
-        Assert.Equal("三", Screen.tipText.Content);
+        Assert.Equal("三", tipText.Content);
         Assert.Equal(6, LoadingUIRoot.showTextIndex);
     }
 
@@ -164,6 +183,6 @@ public sealed class LoadingUIRootTests : LoadingScreenScope
         Host.RunFor(1.1);
         Assert.False(PanelShown);
         Assert.True(Screen.IsAlive);
-        Assert.False(World.Tweens.IsTweening(Screen.loadingProcesser!)); // the bar's glide has ended
+        Assert.False(World.Tweens.IsTweening(BarSlider)); // the bar's glide has ended
     }
 }

@@ -1,9 +1,17 @@
 using Orvane;
+using Zhaocha.Engine.UI;
 
 namespace Zhaocha.Game.Tests.ui;
 
 public sealed class NoticeBoxTests : NoticeScope
 {
+    private const string kSureBtn = "Frame/SureBtn";
+    private const string kSureText = "Frame/SureBtn/Text";
+    private const string kCancelBtn = "Frame/CancelBtn";
+    private const string kCancelText = "Frame/CancelBtn/Text";
+    private const string kIdField = "Frame/IdField";
+    private const string kStartBtn = "Frame/StartBtn";
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
@@ -13,23 +21,23 @@ public sealed class NoticeBoxTests : NoticeScope
         WindowBoxs? box = null;
         Screen.ShowDialog("确定要退出游戏吗？", () => calls.Add("sure " + box!.SceneObject.ActiveSelf), () => calls.Add("cancel " + box!.SceneObject.ActiveSelf));
         Host.Step();
-        box = Assert.Single(Layer.windowBoxsList);
+        box = Assert.Single(Layer.Open<WindowBoxs>());
         Assert.Equal("确定要退出游戏吗？", box.content);
-        Assert.Equal(("确定", "取消"), (box.sureText!.Content, box.cancelText!.Content));
-        Assert.Same(Layer.boxRoot, box.SceneObject.Parent);
+        Assert.Equal(("确定", "取消"), (box.Part<Text>(kSureText).Content, box.Part<Text>(kCancelText).Content));
+        Assert.Same(Layer.Part("BoxRoot"), box.SceneObject.Parent);
 
-        TapOn(sure ? box.sureBtn!.SceneObject : box.cancelBtn!.SceneObject);
+        TapOn(box.Part(sure ? kSureBtn : kCancelBtn));
 
         Assert.Equal([sure ? "sure True" : "cancel True"], calls);
-        Assert.Empty(Layer.windowBoxsList);
-        Assert.Equal([box.SceneObject], Layer.remainBoxsList);
+        Assert.Empty(Layer.Open<WindowBoxs>());
+        Assert.Equal([box.SceneObject], Layer.Pooled<WindowBoxs>());
         Assert.False(box.SceneObject.ActiveSelf);
 
         // The next request takes the pooled box, with the new labels.
         Screen.ShowDialog(new ConfirmStruct { content = "再来一次", yesText = "好的", noText = "不了" }, null, null);
-        Assert.Same(box, Assert.Single(Layer.windowBoxsList));
-        Assert.Equal(("好的", "不了"), (box.sureText.Content, box.cancelText.Content));
-        TapOn(box.sureBtn!.SceneObject);
+        Assert.Same(box, Assert.Single(Layer.Open<WindowBoxs>()));
+        Assert.Equal(("好的", "不了"), (box.Part<Text>(kSureText).Content, box.Part<Text>(kCancelText).Content));
+        TapOn(box.Part(kSureBtn));
         Assert.Single(calls);
     }
 
@@ -40,8 +48,8 @@ public sealed class NoticeBoxTests : NoticeScope
         Screen.ShowDialog("领取奖励？", () => calls.Add("first"), null);
         Screen.ShowDialog("领取奖励？", () => calls.Add("second"), null);
         Host.Step();
-        var box = Assert.Single(Layer.windowBoxsList);
-        TapOn(box.sureBtn!.SceneObject);
+        var box = Assert.Single(Layer.Open<WindowBoxs>());
+        TapOn(box.Part(kSureBtn));
         Assert.Equal(["second"], calls);
     }
 
@@ -53,13 +61,13 @@ public sealed class NoticeBoxTests : NoticeScope
         var calls = 0;
         Screen.ShowDialog(new ConfirmStruct { content = "背景", canClickMask = canClickMask }, () => calls++, () => calls++);
         Host.Step();
-        var box = Layer.windowBoxsList.Single();
+        var box = Layer.Open<WindowBoxs>().Single();
         TapOn(box.SceneObject.Find("Frame/Tips")!);
-        Assert.Single(Layer.windowBoxsList);
+        Assert.Single(Layer.Open<WindowBoxs>());
 
         TapBackground();
 
-        Assert.Equal(canClickMask ? 0 : 1, Layer.windowBoxsList.Count);
+        Assert.Equal(canClickMask ? 0 : 1, Layer.Open<WindowBoxs>().Count);
         Assert.Equal(0, calls);
     }
 
@@ -71,18 +79,18 @@ public sealed class NoticeBoxTests : NoticeScope
         var calls = 0;
         Screen.ShowConfirm("网络异常，请检查网络", () => calls++, isForce);
         Host.Step();
-        var box = Assert.Single(Layer.windowSureBoxsList);
+        var box = Assert.Single(Layer.Open<WindowOnlySureBoxs>());
         Assert.Equal("网络异常，请检查网络", box.content);
-        Assert.Equal("确定", box.sureText!.Content);
+        Assert.Equal("确定", box.Part<Text>(kSureText).Content);
 
         TapBackground();
-        Assert.Equal(isForce ? 1 : 0, Layer.windowSureBoxsList.Count);
+        Assert.Equal(isForce ? 1 : 0, Layer.Open<WindowOnlySureBoxs>().Count);
         Assert.Equal(0, calls);
         if (!isForce) return;
 
-        TapOn(box.sureBtn!.SceneObject);
+        TapOn(box.Part(kSureBtn));
         Assert.Equal(1, calls);
-        Assert.Empty(Layer.windowSureBoxsList);
+        Assert.Empty(Layer.Open<WindowOnlySureBoxs>());
     }
 
     [Theory]
@@ -94,25 +102,25 @@ public sealed class NoticeBoxTests : NoticeScope
         Send(MsgType.NoticeMsg.ShowWindowDialog, new ConfirmStruct { content = "x" }, (NoticeMessage.WindowDialog)7, null, null);
         Host.Step();
         Assert.Equal(1, Host.Log.Count(NoticeMessage.kParamError));
-        Assert.Empty(Layer.windowSureBoxsList);
-        Assert.Empty(Layer.videoEnterBoxsList);
+        Assert.Empty(Layer.Open<WindowOnlySureBoxs>());
+        Assert.Empty(Layer.Open<VideoEnterBox>());
     }
 
     [Fact]
     public void The_id_box_hands_over_the_typed_id_or_the_default_after_closing()
     {
         var ids = new List<string>();
-        Screen.ShowVideoEnterBox("945123", id => ids.Add(id + (Layer.videoEnterBoxsList.Count == 0 ? " closed" : " open")));
+        Screen.ShowVideoEnterBox("945123", id => ids.Add(id + (Layer.Open<VideoEnterBox>().Count == 0 ? " closed" : " open")));
         Host.Step();
-        var box = Assert.Single(Layer.videoEnterBoxsList);
-        TapOn(box.startBtn!.SceneObject);
+        var box = Assert.Single(Layer.Open<VideoEnterBox>());
+        TapOn(box.Part(kStartBtn));
 
         Screen.ShowVideoEnterBox("945123", id => ids.Add(id));
         Host.Step();
-        Assert.Same(box, Layer.videoEnterBoxsList.Single());
-        TapOn(box.idField!.SceneObject);
+        Assert.Same(box, Layer.Open<VideoEnterBox>().Single());
+        TapOn(box.Part(kIdField));
         Host.Type("887766");
-        TapOn(box.startBtn.SceneObject);
+        TapOn(box.Part(kStartBtn));
 
         Assert.Equal(["945123 closed", "887766"], ids);
     }

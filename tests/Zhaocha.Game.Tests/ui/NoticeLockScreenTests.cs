@@ -2,14 +2,17 @@ namespace Zhaocha.Game.Tests.ui;
 
 public sealed class NoticeLockScreenTests : NoticeScope
 {
-    private bool Locked => Layer.lockScreen!.ActiveSelf;
+    private const string kLockScreen = "LockScreen";
+    private const string kCircle = "LockScreen/Circle";
 
-    private bool Spinning => Layer.circleObj!.ActiveInHierarchy;
+    private bool Locked => Layer.Part(kLockScreen).ActiveSelf;
+
+    private bool Spinning => Layer.Part(kCircle).ActiveInHierarchy;
 
     [Fact]
     public void The_lock_count_shows_and_hides_the_lock_screen_and_the_spinner_waits_half_a_second()
     {
-        Assert.Same(Layer.lockScreen, Layer.SceneObject.GetChild(0));
+        Assert.Same(Layer.Part(kLockScreen), Layer.SceneObject.GetChild(0));
         Assert.False(Locked);
 
         // A short lock shows no spinner at all.
@@ -20,14 +23,14 @@ public sealed class NoticeLockScreenTests : NoticeScope
         Screen.UnLock();
         Host.RunFor(0.5);
         Assert.False(Locked);
-        Assert.False(Layer.circleObj!.ActiveSelf);
+        Assert.False(Layer.Part(kCircle).ActiveSelf);
 
         Screen.Lock(true);
         Host.RunFor(0.45);
         Assert.False(Spinning);
         Host.RunFor(0.1);
         Assert.True(Spinning);
-        var spinner = Layer.circleObj.Find("Spinner")!.Transform;
+        var spinner = Layer.Part(kCircle + "/Spinner").Transform;
         var angle = spinner.LocalRotationZ;
         Host.RunFor(0.2);
         Assert.NotEqual(angle, spinner.LocalRotationZ);

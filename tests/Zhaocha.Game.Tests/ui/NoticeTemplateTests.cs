@@ -14,8 +14,7 @@ public sealed class NoticeTemplateTests : LoadingScreenScope
         Assert.Same(World.Scenes.KeptScene, layer.SceneObject.Scene);
         Assert.Equal("NoticeMessage", layer.SceneObject.Name);
         Assert.True(layer.SceneObject.GetComponent<Canvas>()!.SortingOrder > Screen.SceneObject.GetComponent<Canvas>()!.SortingOrder);
-        Assert.Equal("LockScreen", layer.lockScreen!.Name);
-        Assert.Same(layer.boxRoot, layer.SceneObject.FindChild("BoxRoot"));
+        Assert.Same(layer.SceneObject.GetChild(0), layer.Part("LockScreen"));
 
         World.Scenes.Load(Config.kLoginSceneName);
         Host.Step();
@@ -27,16 +26,16 @@ public sealed class NoticeTemplateTests : LoadingScreenScope
         Host.RunFor(0.6);
 
         Assert.True(layer.IsAlive);
-        Assert.Contains(layer.windowTipsList, t => t.content == "tip");
-        Assert.Single(layer.windowBoxsList);
-        Assert.Single(layer.windowSureBoxsList);
-        Assert.Single(layer.videoEnterBoxsList);
-        Assert.True(layer.circleObj!.ActiveInHierarchy);
+        Assert.Contains(layer.Open<WindowTips>(), t => t.content == "tip");
+        Assert.Same(layer.Part("BoxRoot"), Assert.Single(layer.Open<WindowBoxs>()).SceneObject.Parent);
+        Assert.Single(layer.Open<WindowOnlySureBoxs>());
+        Assert.Single(layer.Open<VideoEnterBox>());
+        Assert.True(layer.Part("LockScreen/Circle").ActiveInHierarchy);
 
         // Every template is wired and every picture is found in the UI atlas.
         Assert.DoesNotContain(Host.Log.Entries, e => e.Level >= LogLevel.Warning && !e.Message.Contains("Root", StringComparison.Ordinal));
         Assert.All(layer.GetComponentsInChildren<Image>(includeInactive: true), image => Assert.NotNull(image.Sprite));
-        Assert.True(layer.windowBoxsList[0].sureBtn!.IsActiveAndEnabled);
-        Assert.NotNull(layer.videoEnterBoxsList[0].idField!.TextComponent);
+        Assert.True(layer.Open<WindowBoxs>()[0].Part<Button>("Frame/SureBtn").IsActiveAndEnabled);
+        Assert.NotNull(layer.Open<VideoEnterBox>()[0].Part<InputField>("Frame/IdField").TextComponent);
     }
 }

@@ -33,6 +33,10 @@ public abstract class ViewManagerScope : GameTestScope
 
     protected static TestView View(ViewManager manager, ViewType type) => Assert.IsType<TestView>(manager.GetView(type));
 
+    /// <summary>The views loaded under the manager, shown or hidden, in their order on screen.</summary>
+    protected static List<ViewBase> LoadedViews(ViewManager manager) =>
+        manager.SceneObject.Children.Select(c => c.GetComponent<ViewBase>()).OfType<ViewBase>().ToList();
+
     public override void Dispose()
     {
         ComponentSingleton<ViewManager>.ResetForTests();

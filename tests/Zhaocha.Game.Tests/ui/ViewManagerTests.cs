@@ -10,7 +10,7 @@ public sealed class ViewManagerTests : ViewManagerScope
         var manager = StartManager();
 
         var main = View(manager, ViewType.MainView);
-        Assert.Same(main, Assert.Single(manager.existViews));
+        Assert.Same(main, Assert.Single(LoadedViews(manager)));
         Assert.Same(manager.SceneObject, main.SceneObject.Parent);
         Assert.Equal("MainView", main.SceneObject.Name);
         Assert.True(main.SceneObject.ActiveSelf);
@@ -54,7 +54,7 @@ public sealed class ViewManagerTests : ViewManagerScope
         manager.ShowView(ViewType.MainView, [7]);
 
         Assert.Same(main, View(manager, ViewType.MainView));
-        Assert.Equal(2, manager.existViews.Count);
+        Assert.Equal(2, LoadedViews(manager).Count);
         Assert.Equal(2, manager.SceneObject.ChildCount);
         Assert.Same(main.SceneObject, manager.SceneObject.GetChild(1));
         Assert.Equal(3, main.showCount);
@@ -71,7 +71,7 @@ public sealed class ViewManagerTests : ViewManagerScope
         manager.ShowView(ViewType.CashView, []);
         manager.ShowView(ViewType.CashRecordView, []);
 
-        Assert.Equal([ViewType.MainView, ViewType.CashView, ViewType.CashRecordView], manager.existViews.Select(v => v.viewType));
+        Assert.Equal([ViewType.MainView, ViewType.CashView, ViewType.CashRecordView], LoadedViews(manager).Select(v => v.viewType));
         Assert.Equal(["MainView", "CashView", "CashRecordView"], manager.SceneObject.Children.Select(c => c.Name));
         Assert.NotSame(manager.GetView(ViewType.CashView)!.SceneObject, manager.GetView(ViewType.CashRecordView)!.SceneObject);
         Assert.Equal(ViewType.CashRecordView, manager.GetCurrentView());
@@ -94,7 +94,7 @@ public sealed class ViewManagerTests : ViewManagerScope
         manager.HideView(ViewType.RewardView);
         manager.HideView(ViewType.MainView);
         Assert.Equal(ViewType.None, manager.GetCurrentView());
-        Assert.Equal(3, manager.existViews.Count);
+        Assert.Equal(3, LoadedViews(manager).Count);
 
         manager.ShowView(ViewType.CashView, []);
         Assert.Equal(ViewType.CashView, manager.GetCurrentView());
@@ -115,7 +115,7 @@ public sealed class ViewManagerTests : ViewManagerScope
 
         Assert.True(Host.Log.Contains(log));
         Assert.Null(manager.GetView(type));
-        Assert.Equal(2, manager.existViews.Count);
+        Assert.Equal(2, LoadedViews(manager).Count);
         Assert.Equal(["MainView", "CashView"], manager.SceneObject.Children.Select(c => c.Name));
         Assert.Equal(ViewType.CashView, manager.GetCurrentView());
     }

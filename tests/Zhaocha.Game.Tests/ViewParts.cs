@@ -1,6 +1,6 @@
 using Zhaocha.Engine.Core;
 
-namespace Zhaocha.Game.Tests.screens;
+namespace Zhaocha.Game.Tests;
 
 /// <summary>Finds the parts of a view's template by their path below the view, as a player sees them.</summary>
 public static class ViewParts
