@@ -119,5 +119,5 @@ public sealed class BundleManifest
         }
     }
 
-    private sealed record ManifestFile(string Format, int Version, IReadOnlyList<BundleManifestEntry> Bundles);
+    internal sealed record ManifestFile(string Format, int Version, IReadOnlyList<BundleManifestEntry> Bundles);
 }
