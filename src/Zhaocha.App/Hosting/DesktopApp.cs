@@ -97,10 +97,13 @@ internal sealed class DesktopApp(AppOptions options)
             SizeGiven = options.WindowSizeGiven,
             PlacementPath = Path.Combine(dataDirectory, WindowPlacementFile),
         });
-        // The sound output needs no window: with it open, the game starts on a worker thread
-        // while the window opens here, and the frames then run here.
-        host.OpenAudio();
-        var gameStart = Task.Run(() => StartGame(world, server, options.ServerUrl is not null, launch));
+        // The sound output needs no window: it opens on a worker thread, and the game starts
+        // there with it, while the window opens here; the frames then run here.
+        var gameStart = Task.Run(() =>
+        {
+            host.OpenAudio();
+            StartGame(world, server, options.ServerUrl is not null, launch);
+        });
         var windowProblem = OpenWindow(host, world.Log);
         try
         {

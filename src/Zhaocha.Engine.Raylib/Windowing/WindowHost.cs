@@ -34,6 +34,7 @@ public sealed class WindowHost : IDisposable
     private readonly World _world;
     private readonly WindowOptions _options;
     private RaylibRenderer? _renderer;
+    private readonly Lock _audioLock = new();
     private RaylibAudioDevice? _audio;
     private RaylibInput? _input;
     private volatile bool _quitRequested;
@@ -104,13 +105,17 @@ public sealed class WindowHost : IDisposable
     /// <summary>
     /// Opens the sound output and makes it the world's audio device, ahead of the window if
     /// called before <see cref="Open"/> (the sound output needs no window), so that game code
-    /// run while the window opens already plays through it.
+    /// run while the window opens already plays through it. It may run on another thread than
+    /// <see cref="Open"/>, which then waits for it rather than opening a second output.
     /// </summary>
     public void OpenAudio()
     {
-        if (_audio is not null) return;
-        _audio = _options.Audio ? RaylibAudioDevice.Open(_world.Log) : RaylibAudioDevice.Silent(_world.Log);
-        _world.Audio = _audio;
+        lock (_audioLock)
+        {
+            if (_audio is not null) return;
+            _audio = _options.Audio ? RaylibAudioDevice.Open(_world.Log) : RaylibAudioDevice.Silent(_world.Log);
+            _world.Audio = _audio;
+        }
     }
 
     /// <summary>Ends the loop after the current frame; may be called from any thread.</summary>
