@@ -1,5 +1,4 @@
 using System.Text.Json;
-using System.Text.Json.Serialization;
 using Zhaocha.Engine.Logging;
 
 namespace Zhaocha.Engine.Raylib.Windowing;
@@ -13,12 +12,6 @@ public sealed record WindowPlacement(int X, int Y, int Width, int Height, bool F
     public const int MinimumSide = 90;
     public const int MaximumSide = 16384;
 
-    private static readonly JsonSerializerOptions Json = new()
-    {
-        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
-        WriteIndented = true,
-        NumberHandling = JsonNumberHandling.Strict,
-    };
 
     /// <summary>The placement kept at <paramref name="path"/>; null when there is none, or (logged) when the file cannot be used.</summary>
     public static WindowPlacement? Load(string path, Logger? log = null)
@@ -26,7 +19,7 @@ public sealed record WindowPlacement(int X, int Y, int Width, int Height, bool F
         if (!File.Exists(path)) return null;
         try
         {
-            var placement = JsonSerializer.Deserialize<WindowPlacement>(File.ReadAllBytes(path), Json);
+            var placement = JsonSerializer.Deserialize(File.ReadAllBytes(path), WindowPlacementJson.Default.WindowPlacement);
             if (placement is { Width: >= MinimumSide and <= MaximumSide, Height: >= MinimumSide and <= MaximumSide }) return placement;
             log?.Warning($"the window placement {path} holds no usable size; the window opens at its default size");
         }
@@ -41,7 +34,7 @@ public sealed record WindowPlacement(int X, int Y, int Width, int Height, bool F
     public void Save(string path)
     {
         var temp = path + ".tmp";
-        File.WriteAllBytes(temp, JsonSerializer.SerializeToUtf8Bytes(this, Json));
+        File.WriteAllBytes(temp, JsonSerializer.SerializeToUtf8Bytes(this, WindowPlacementJson.Default.WindowPlacement));
         File.Move(temp, path, overwrite: true);
     }
 }
