@@ -60,6 +60,17 @@ def tap(item):
     time.sleep(0.3)
 
 
+def tap_until(item, what, condition, tries=3):
+    """Taps item until condition holds: a tap that lands while an overlay is still closing is lost."""
+    for _ in range(tries):
+        tap(item)
+        try:
+            return wait_for(what, condition, 4)
+        except SystemExit:
+            log(f"{what}: not yet, tapping again")
+    raise SystemExit(f"window test FAILED: {what} did not happen after {tries} taps")
+
+
 def tap_when_shown(suffix, seconds=40):
     tap(wait_for(suffix + " on screen", lambda: find(suffix), seconds))
 
@@ -89,8 +100,8 @@ try:
     # The login screen: the agreements first, then WeChat, then the authorisation sheet.
     wait_for("the login screen", lambda: find("LoginView/WechatLoginBtn"), 60)
     skip_splash()
-    tap(find("AgreementRow/ReadAgreementBtn"))
-    tap(find("LoginView/WechatLoginBtn"))
+    tap_until(find("AgreementRow/ReadAgreementBtn"), "the agreements ticked", lambda: find("ReadAgreementBtn/Box/CheckIcon"))
+    tap_until(find("LoginView/WechatLoginBtn"), "the WeChat sheet", lambda: find("WechatAuthorisationSheet/Panel/Confirm"))
     tap_when_shown("WechatAuthorisationSheet/Panel/Confirm")
     log("logged in with WeChat")
 
