@@ -47,7 +47,7 @@ public sealed class FailView : ViewBase
     }
 
     /// <summary>Revive through a full-screen advert, whatever the interval: watched or closed revives, skipped or failed starts over.</summary>
-    public void OnClickReviveBtn(SceneObject go, PointerEventData eventData) => MainView.RequestFullScreenAd(OnReviveFullAdCallBack);
+    public void OnClickReviveBtn(SceneObject go, PointerEventData eventData) => FullScreenAd.Play(OnReviveFullAdCallBack);
 
     public void OnReviveFullAdCallBack(AdCompleteType curType, string message)
     {
@@ -62,17 +62,13 @@ public sealed class FailView : ViewBase
     /// <summary>Give up: a full-screen advert first when this screen's interval has passed and its place is on.</summary>
     public void OnClickSkipBtn(SceneObject go, PointerEventData eventData)
     {
-        var user = UserInfoManager.instance;
-        var intervals = user.fullVideoIntervals;
-        var adDue = intervals is { Count: > kFailFullIntervalIndex } && user.fullVideoCounter >= intervals[kFailFullIntervalIndex]
-            && user.fullAdTypes is not null && user.fullAdTypes.Contains(kFailFullAdType);
-        if (!adDue)
+        if (!FullScreenAd.IsDue(kFailFullIntervalIndex, kFailFullAdType))
         {
             MessageManager.Dispatch(MsgType.MainViewMsg.kRestartLevel, []);
             HideView();
             return;
         }
-        MainView.RequestFullScreenAd(OnSkipFullAdCallBack);
+        FullScreenAd.Play(OnSkipFullAdCallBack);
     }
 
     public void OnSkipFullAdCallBack(AdCompleteType curType, string message)

@@ -7,6 +7,7 @@ namespace Orvane;
 public sealed partial class MainView
 {
     public const float kWarningSeconds = 10f;
+    private const int kMainFullIntervalIndex = 0;
     private const int kMainFullAdType = 1;
 
     private static readonly Color s_TimeNormal = Color.White;
@@ -43,21 +44,8 @@ public sealed partial class MainView
             yield return new WaitForSeconds(1f);
             var user = UserInfoManager.instance;
             if (!user.isPlayAd) user.fullVideoCounter += 1;
-            var intervals = user.fullVideoIntervals;
-            if (intervals is { Count: > 0 } && user.fullVideoCounter >= intervals[0]
-                && user.fullAdTypes is not null && user.fullAdTypes.Contains(kMainFullAdType))
-                RequestFullScreenAd(OnFullScreenCallBack);
+            if (FullScreenAd.IsDue(kMainFullIntervalIndex, kMainFullAdType)) FullScreenAd.Play(OnFullScreenCallBack);
         }
-    }
-
-    /// <summary>The full-screen advert request every screen makes the same way: the preloaded one when ready.</summary>
-    public static void RequestFullScreenAd(PangleVideoCallBack callBack)
-    {
-        var user = UserInfoManager.instance;
-        user.isPlayAd = true;
-        var type = user.isFullScreenAdReady ? PangleAdType.PAT_FULLSCREEN_DIRECTSHOW : PangleAdType.PAT_FULLSCREEN;
-        PangleAdManager.instance?.PlayAdByType(type, callBack, user.fullvideoId ?? "");
-        user.fullVideoCounter = 0;
     }
 
     public void OnFullScreenCallBack(AdCompleteType curType, string message) => UserInfoManager.instance.isPlayAd = false;

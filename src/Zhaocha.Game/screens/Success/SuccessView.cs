@@ -52,10 +52,7 @@ public sealed partial class SuccessView : ViewBase
 
         AudioMgr.instance?.PlaySoundClip(UiConfig.sSuccessViewSoundPath, false, 1f, 0, false);
 
-        var intervals = user.fullVideoIntervals;
-        if (intervals is { Count: > kSuccessFullIntervalIndex } && user.fullVideoCounter >= intervals[kSuccessFullIntervalIndex]
-            && user.fullAdTypes is not null && user.fullAdTypes.Contains(kSuccessFullAdType))
-            MainView.RequestFullScreenAd(OnFullScreenCallBack);
+        if (FullScreenAd.IsDue(kSuccessFullIntervalIndex, kSuccessFullAdType)) FullScreenAd.Play(OnFullScreenCallBack);
 
         if (user.clientVersion == Config.kAdVerison) ShowViewAd(Config.kSuccessAdIndex);
     }
