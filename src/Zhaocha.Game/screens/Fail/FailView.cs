@@ -30,9 +30,9 @@ public sealed class FailView : ViewBase
         if (!m_Listening)
         {
             m_Listening = true;
-            SuccessView.Listen(m_ReviveBtn, OnClickReviveBtn);
-            SuccessView.Listen(m_SkipBtn, OnClickSkipBtn);
-            SuccessView.Listen(m_PureReviveBtn, OnClickPureReviveBtn);
+            ScreenButtons.Listen(m_ReviveBtn, OnClickReviveBtn);
+            ScreenButtons.Listen(m_SkipBtn, OnClickSkipBtn);
+            ScreenButtons.Listen(m_PureReviveBtn, OnClickPureReviveBtn);
         }
         var adMode = UserInfoManager.instance.clientVersion == Config.kAdVerison;
         m_AdPanel?.SetActive(adMode);

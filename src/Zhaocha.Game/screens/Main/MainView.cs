@@ -77,16 +77,16 @@ public sealed partial class MainView : ViewBase
     private void OnCreated()
     {
         m_Created = true;
-        Listen(m_StartBtn, OnClickStartBtn);
-        Listen(m_SettingBtn, OnClickSettingBtn);
-        Listen(m_BankBtn, OnBankBtnClicked);
-        Listen(m_ShareBtn, OnSharePopBtnClicked);
-        Listen(m_MoneyBtn, OnClickMoneyBtn);
-        Listen(m_TurntableBtn, OnClickTurntableBtn);
-        Listen(m_JoinQQGroupBtn, OnJoinQQGroupBtnClicked);
-        Listen(m_BackStartBtn, OnClickBackStartBtn);
-        if (m_PicOne is not null) Listen(m_PicOne.SceneObject, OnImageClicked);
-        if (m_PicTwo is not null) Listen(m_PicTwo.SceneObject, OnImageClicked);
+        ScreenButtons.Listen(m_StartBtn, OnClickStartBtn);
+        ScreenButtons.Listen(m_SettingBtn, OnClickSettingBtn);
+        ScreenButtons.Listen(m_BankBtn, OnBankBtnClicked);
+        ScreenButtons.Listen(m_ShareBtn, OnSharePopBtnClicked);
+        ScreenButtons.Listen(m_MoneyBtn, OnClickMoneyBtn);
+        ScreenButtons.Listen(m_TurntableBtn, OnClickTurntableBtn);
+        ScreenButtons.Listen(m_JoinQQGroupBtn, OnJoinQQGroupBtnClicked);
+        ScreenButtons.Listen(m_BackStartBtn, OnClickBackStartBtn);
+        if (m_PicOne is not null) ScreenButtons.Listen(m_PicOne.SceneObject, OnImageClicked);
+        if (m_PicTwo is not null) ScreenButtons.Listen(m_PicTwo.SceneObject, OnImageClicked);
 
         var bus = MessageManager.instance;
         bus.RegisterActionByMsgType(MsgType.MainViewMsg.kRestartLevel, StartLevel);
@@ -151,10 +151,5 @@ public sealed partial class MainView : ViewBase
     private void ShowMoney()
     {
         if (m_MoneyText is not null) m_MoneyText.Content = UserInfoManager.instance.money.ToString(System.Globalization.CultureInfo.InvariantCulture);
-    }
-
-    private static void Listen(SceneObject? target, UiPointClickEventListener.VoidDelegate handler)
-    {
-        if (target is not null) UiPointClickEventListener.Get(target).onClick = handler;
     }
 }

@@ -31,8 +31,8 @@ public sealed class RewardView : ViewBase
         {
             m_Listening = true;
             m_WithdrawBtn?.SetActive(user.clientVersion == Config.kAdVerison);
-            SuccessView.Listen(m_BackBtn, OnClickBackBtn);
-            SuccessView.Listen(m_WithdrawBtn, OnClickWithdrawBtn);
+            ScreenButtons.Listen(m_BackBtn, OnClickBackBtn);
+            ScreenButtons.Listen(m_WithdrawBtn, OnClickWithdrawBtn);
         }
 
         var added = args.Length > 0 ? Convert.ToInt32(args[0], CultureInfo.InvariantCulture) : 0;

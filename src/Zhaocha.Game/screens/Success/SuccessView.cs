@@ -88,10 +88,10 @@ public sealed partial class SuccessView : ViewBase
     {
         if (m_Listening) return;
         m_Listening = true;
-        Listen(m_BackBtn, OnClickBackBtn);
-        Listen(m_ShowAdBtn, OnClickShowAdBtn);
-        Listen(m_NextBtn, OnClickNextBtn);
-        Listen(m_SkipBtn, OnClickNextBtn);
+        ScreenButtons.Listen(m_BackBtn, OnClickBackBtn);
+        ScreenButtons.Listen(m_ShowAdBtn, OnClickShowAdBtn);
+        ScreenButtons.Listen(m_NextBtn, OnClickNextBtn);
+        ScreenButtons.Listen(m_SkipBtn, OnClickNextBtn);
     }
 
     public void OnClickNextBtn(SceneObject go, PointerEventData eventData)
@@ -107,9 +107,4 @@ public sealed partial class SuccessView : ViewBase
     }
 
     public void OnFullScreenCallBack(AdCompleteType curType, string message) => UserInfoManager.instance.isPlayAd = false;
-
-    internal static void Listen(SceneObject? target, UiPointClickEventListener.VoidDelegate handler)
-    {
-        if (target is not null) UiPointClickEventListener.Get(target).onClick = handler;
-    }
 }
