@@ -90,17 +90,21 @@ public sealed class ServerLoadHarness : IHarness
                 tokens[i] = (await client.Call(ApiPaths.WxLogin, new { code = $"bench-{i}", imei = "", oaid = "", androidid = "" }))
                     .GetProperty("token").GetString()!;
 
-            // Warm-up: the JIT and the connection pool, untimed.
-            await Measure(2_000, _ => client.Health());
-            await Measure(2_000, _ => FetchKey(http));
             var cashInfo = tokens.Select(token => client.Prepare(ApiPaths.GetUserCashInfo, new { token })).ToArray();
-            await Measure(2_000, i => client.Send(cashInfo[i % Players]));
+
+            // One round of every phase, untimed, first: the JIT compiles a method again, faster,
+            // only after it has run for a while, so a phase measured cold would weigh the
+            // compiler's progress rather than the call.
+            await RunRound(new Rates(), new Rates());
 
             // The phases take turns in short rounds, so that a change in the machine's other load
             // weighs on every call alike and the ratios stay comparable.
             var narrow = new Rates();
             var wide = new Rates();
             for (var round = 0; round < Rounds; round++)
+                await RunRound(narrow, wide);
+
+            async Task RunRound(Rates narrow, Rates wide)
             {
                 await narrow.Add("health", TrivialRequests / Rounds, _ => client.Health(), Concurrency);
                 await narrow.Add("config", ConfigRequests / Rounds, _ => FetchKey(http), Concurrency);
@@ -111,16 +115,19 @@ public sealed class ServerLoadHarness : IHarness
                 keys = await IssueKeys(client, tokens, ClaimRequests / Rounds);
                 await wide.Add("claims", keys.Length, i => client.Send(keys[i]), WideConcurrency);
             }
+
             var trivial = narrow.Rate("health");
             var claims = narrow.Rate("claims");
             output.WriteLine($"-- {storeName}, {Concurrency} requests at a time, {Rounds} rounds");
-            output.WriteLine($"GET health (trivial)        {trivial,10:F0} req/s");
-            output.WriteLine($"login/getSystemConfigList   {narrow.Rate("config"),10:F0} req/s  ratio to trivial {narrow.Rate("config") / trivial:F3}");
-            output.WriteLine($"cash/getUserCashInfo        {narrow.Rate("cash"),10:F0} req/s  ratio to trivial {narrow.Rate("cash") / trivial:F3}");
-            output.WriteLine($"ad/videoComplete            {claims,10:F0} req/s  ratio to trivial {claims / trivial:F3}  (durable before answered)");
+            output.WriteLine($"GET health (trivial)        {narrow.Describe("health", trivial)}");
+            output.WriteLine($"login/getSystemConfigList   {narrow.Describe("config", trivial)}");
+            output.WriteLine($"cash/getUserCashInfo        {narrow.Describe("cash", trivial)}");
+            output.WriteLine($"ad/videoComplete            {narrow.Describe("claims", trivial)}  (durable before answered)");
             var wideTrivial = wide.Rate("health");
             var wideClaims = wide.Rate("claims");
-            output.WriteLine($"at {WideConcurrency} at a time: GET health {wideTrivial:F0} req/s, ad/videoComplete {wideClaims:F0} req/s, ratio {wideClaims / wideTrivial:F3}");
+            output.WriteLine($"at {WideConcurrency} at a time:");
+            output.WriteLine($"GET health (trivial)        {wide.Describe("health", wideTrivial)}");
+            output.WriteLine($"ad/videoComplete            {wide.Describe("claims", wideTrivial)}");
             return (new ClaimRates(trivial, claims), new ClaimRates(wideTrivial, wideClaims));
         }
         finally
@@ -167,16 +174,25 @@ public sealed class ServerLoadHarness : IHarness
     /// <summary>Requests and seconds per kind of call, over all rounds.</summary>
     private sealed class Rates
     {
-        private readonly Dictionary<string, (long Count, double Seconds)> _totals = new(StringComparer.Ordinal);
+        private readonly Dictionary<string, (long Count, double Seconds, TimeSpan Cpu)> _totals = new(StringComparer.Ordinal);
 
         public async Task Add(string kind, int count, Func<int, Task> operation, int concurrency)
         {
+            var cpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
             var rate = await Measure(count, operation, concurrency);
-            var (c, t) = _totals.GetValueOrDefault(kind);
-            _totals[kind] = (c + count, t + count / rate);
+            var cpu = Process.GetCurrentProcess().TotalProcessorTime - cpuBefore;
+            var (c, t, u) = _totals.GetValueOrDefault(kind);
+            _totals[kind] = (c + count, t + count / rate, u + cpu);
         }
 
+        /// <summary>Processor time per request of the whole process, client and server together, in microseconds.</summary>
+        public double CpuPerRequest(string kind) => _totals[kind].Cpu.TotalMicroseconds / _totals[kind].Count;
+
         public double Rate(string kind) => _totals[kind].Count / _totals[kind].Seconds;
+
+        /// <summary>The rate, its ratio to <paramref name="trivial"/> and the processor time per request, as one line's end.</summary>
+        public string Describe(string kind, double trivial) =>
+            $"{Rate(kind),10:F0} req/s  ratio to trivial {Rate(kind) / trivial:F3}  cpu {CpuPerRequest(kind):F0} µs/req";
     }
 
     private static async Task<string> FetchKey(HttpClient http)

@@ -8,9 +8,10 @@ internal static class CommandParameters
     /// <summary>Sets parameter <paramref name="name"/>, adding it when a reused command has none of that name yet.</summary>
     public static DbCommand With(this DbCommand command, string name, object? value)
     {
-        if (command.Parameters.Contains(name))
+        var index = command.Parameters.IndexOf(name);
+        if (index >= 0)
         {
-            command.Parameters[name].Value = value ?? DBNull.Value;
+            command.Parameters[index].Value = value ?? DBNull.Value;
             return command;
         }
         var p = command.CreateParameter();

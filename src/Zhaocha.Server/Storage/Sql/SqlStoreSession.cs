@@ -14,20 +14,27 @@ internal sealed class SqlStoreSession(ICommandSource db) : IStoreWriter
     private const string PlayerColumns =
         "p.id, p.nickname, p.money, p.pot_day, p.pot_today, p.pot_usable, p.pot_collected_day, p.spin_day, p.spins_used, p.claim_day, p.claims_today";
 
+    private const string FindPlayerSql = $"SELECT {PlayerColumns} FROM players p WHERE p.id = @id";
+
+    private const string FindPlayerBySessionSql = $"""
+        SELECT {PlayerColumns} FROM sessions s JOIN players p ON p.id = s.player_id
+        WHERE s.token_hash = @h AND s.expires_ms > @now
+        """;
+
     public Task<PlayerRecord?> FindPlayer(long playerId)
     {
-        var cmd = db.Command($"SELECT {PlayerColumns} FROM players p WHERE p.id = @id{db.PlayerLock}").With("@id", playerId);
+        var cmd = db.Command(LockingPlayer(FindPlayerSql)).With("@id", playerId);
         return ReadPlayer(cmd);
     }
 
     public Task<PlayerRecord?> FindPlayerBySession(string tokenHash, long nowMs)
     {
-        var cmd = db.Command($"""
-            SELECT {PlayerColumns} FROM sessions s JOIN players p ON p.id = s.player_id
-            WHERE s.token_hash = @h AND s.expires_ms > @now{db.PlayerLock}
-            """).With("@h", tokenHash).With("@now", nowMs);
+        var cmd = db.Command(LockingPlayer(FindPlayerBySessionSql)).With("@h", tokenHash).With("@now", nowMs);
         return ReadPlayer(cmd);
     }
+
+    /// <summary>The query as it is, or with the row lock the store needs (a new string only then: SQLite needs none).</summary>
+    private string LockingPlayer(string sql) => db.PlayerLock.Length == 0 ? sql : sql + db.PlayerLock;
 
     private static async Task<PlayerRecord?> ReadPlayer(DbCommand cmd)
     {

@@ -11,11 +11,12 @@ namespace Zhaocha.Server.Storage.Sqlite;
 /// still commit. A failed commit fails the whole batch.
 /// <para>
 /// Committed batches go to a second loop that makes the write-ahead log durable (one sync for
-/// every batch committed since the last) and only then completes their tasks, while the writer
-/// already runs the next batch. So no write is answered before it is on disk, and the disk's
-/// sync time is shared by all the writes it covers. The connection itself runs with
-/// synchronous=NORMAL, which leaves that sync to this queue; SQLite still syncs around its
-/// checkpoints. Reads may see a committed write a moment before it is durable and answered.
+/// every batch committed since the last) and only then answers their callers, through
+/// <see cref="AnswerFanOut"/>, while the writer already runs the next batch. So no write is
+/// answered before it is on disk, and the disk's sync time is shared by all the writes it
+/// covers. The connection itself runs with synchronous=NORMAL, which leaves that sync to this
+/// queue; SQLite still syncs around its checkpoints, which <see cref="LogCheckpointer"/> runs
+/// beside the writer. Reads may see a committed write a moment before it is durable and answered.
 /// </para>
 /// </summary>
 internal sealed class GroupCommitQueue : IAsyncDisposable
@@ -23,17 +24,20 @@ internal sealed class GroupCommitQueue : IAsyncDisposable
     private const int MaxBatch = 256;
 
     private readonly SqliteSlot _writer;
-    private readonly LogSync _log;
+    private readonly string _logPath;
+    private readonly LogCheckpointer _checkpointer;
+    private readonly AnswerFanOut _answers = new();
     private readonly BlockingCollection<PendingWrite> _pending = new();
     private readonly BlockingCollection<List<PendingWrite>> _committed = new();
     private readonly Thread _writeLoop;
     private readonly Thread _syncLoop;
 
     /// <summary>Starts the two loops; <paramref name="logPath"/> is the database's write-ahead log ("…-wal"), synced before writes are answered.</summary>
-    public GroupCommitQueue(SqliteSlot writer, string logPath)
+    public GroupCommitQueue(SqliteSlot writer, string logPath, LogCheckpointer checkpointer)
     {
         _writer = writer;
-        _log = new LogSync(logPath);
+        _checkpointer = checkpointer;
+        _logPath = logPath;
         // Threads of their own: a busy thread pool never delays a commit or a sync.
         _writeLoop = new Thread(WriteLoop) { IsBackground = true, Name = "sqlite writer" };
         _syncLoop = new Thread(SyncLoop) { IsBackground = true, Name = "sqlite log sync" };
@@ -61,7 +65,7 @@ internal sealed class GroupCommitQueue : IAsyncDisposable
         _writeLoop.Join();
         _committed.CompleteAdding();
         _syncLoop.Join();
-        _log.Dispose();
+        _answers.Dispose();
         _pending.Dispose();
         _committed.Dispose();
         return ValueTask.CompletedTask;
@@ -74,17 +78,36 @@ internal sealed class GroupCommitQueue : IAsyncDisposable
             var batch = new List<PendingWrite>();
             for (var next = first; next is not null; next = batch.Count < MaxBatch && _pending.TryTake(out var more) ? more : null)
             {
-                if (!next.CancelIfRequested())
+                if (!next.CancelIfRequested(_answers))
                     batch.Add(next);
             }
             if (batch.Count > 0 && RunBatch(batch))
+            {
                 _committed.Add(batch);
+                _checkpointer.Committed();
+                if (_checkpointer.FinishRequested)
+                    FinishCheckpoint();
+            }
+        }
+    }
+
+    private void FinishCheckpoint()
+    {
+        try
+        {
+            _checkpointer.FinishOn(_writer);
+        }
+        catch (SqliteException)
+        {
+            // Nothing is lost: the log keeps its pages until a later copy gets them.
         }
     }
 
     private void SyncLoop()
     {
+        using var log = new LogSync(_logPath);
         var waiting = new List<List<PendingWrite>>();
+        var durable = new List<IWaitingCaller>();
         while (_committed.TryTake(out var first, Timeout.Infinite))
         {
             waiting.Add(first);
@@ -93,7 +116,7 @@ internal sealed class GroupCommitQueue : IAsyncDisposable
             Exception? failure = null;
             try
             {
-                _log.Sync();
+                log.Sync();
             }
             catch (IOException e)
             {
@@ -103,12 +126,14 @@ internal sealed class GroupCommitQueue : IAsyncDisposable
             {
                 foreach (var write in batch)
                 {
-                    if (failure is null)
-                        write.Complete();
-                    else
-                        write.Fail(failure);
+                    if (failure is not null)
+                        write.Fail(failure, _answers);
+                    else if (!write.Failed)
+                        durable.Add(write);
                 }
             }
+            _answers.Post(durable);
+            durable.Clear();
             waiting.Clear();
         }
     }
@@ -138,7 +163,7 @@ internal sealed class GroupCommitQueue : IAsyncDisposable
         catch (Exception e)
         {
             foreach (var write in writes)
-                write.Fail(e);
+                write.Fail(e, _answers);
             return Outcome.Failed;
         }
         _writer.Transaction = tx;
@@ -156,7 +181,7 @@ internal sealed class GroupCommitQueue : IAsyncDisposable
                 }
                 catch (Exception e)
                 {
-                    write.Fail(e);
+                    write.Fail(e, _answers);
                     if (savepoints)
                     {
                         _writer.Command("ROLLBACK TO w").ExecuteNonQuery();
@@ -177,7 +202,7 @@ internal sealed class GroupCommitQueue : IAsyncDisposable
         {
             // The transaction itself broke (disk full, I/O error): nothing of the batch is kept.
             foreach (var write in writes)
-                write.Fail(e);
+                write.Fail(e, _answers);
             TryRollback(tx);
             return Outcome.Failed;
         }
@@ -211,39 +236,77 @@ internal sealed class GroupCommitQueue : IAsyncDisposable
         Unclean,
     }
 
-    private abstract class PendingWrite
+    /// <summary>
+    /// One queued write. Its outcome is decided by the writer and the sync loop and handed to
+    /// the caller by <see cref="AnswerFanOut"/>: at once when it failed or was cancelled, after
+    /// the sync when it committed.
+    /// </summary>
+    private abstract class PendingWrite : IWaitingCaller
     {
-        /// <summary>True once the write has its exception.</summary>
-        public abstract bool Failed { get; }
+        private Exception? _failure;
+        private bool _cancelled;
 
-        /// <summary>True (and the task cancelled) when its caller gave up before the write ran.</summary>
-        public abstract bool CancelIfRequested();
+        /// <summary>True once the write failed or was cancelled: it is answered already, or about to be.</summary>
+        public bool Failed => _failure is not null || _cancelled;
+
+        protected abstract CancellationToken CancellationToken { get; }
+
+        /// <summary>True (and the caller answered) when its caller gave up before the write ran.</summary>
+        public bool CancelIfRequested(AnswerFanOut answers)
+        {
+            if (!CancellationToken.IsCancellationRequested)
+                return false;
+            _cancelled = true;
+            answers.Post(this);
+            return true;
+        }
 
         public abstract void Run(IStoreWriter writer);
 
-        /// <summary>Completes the task with the result, unless it failed already.</summary>
-        public abstract void Complete();
+        /// <summary>Records the failure and answers the caller at once, unless it failed already.</summary>
+        public void Fail(Exception e, AnswerFanOut answers)
+        {
+            if (Failed)
+                return;
+            _failure = e;
+            answers.Post(this);
+        }
 
-        public abstract void Fail(Exception e);
+        public void Answer()
+        {
+            if (_cancelled)
+                Cancel(CancellationToken);
+            else if (_failure is not null)
+                Throw(_failure);
+            else
+                Succeed();
+        }
+
+        protected abstract void Succeed();
+
+        protected abstract void Throw(Exception e);
+
+        protected abstract void Cancel(CancellationToken token);
     }
 
     private sealed class PendingWrite<T>(Func<IStoreWriter, Task<T>> work, CancellationToken cancellationToken) : PendingWrite
     {
-        private readonly TaskCompletionSource<T> _done = new(TaskCreationOptions.RunContinuationsAsynchronously);
+        // No RunContinuationsAsynchronously: the caller goes on on the fan-out thread that answers it.
+        private readonly TaskCompletionSource<T> _done = new();
         private T? _result;
 
         public Task<T> Task => _done.Task;
 
-        public override bool Failed => _done.Task.IsFaulted || _done.Task.IsCanceled;
-
-        public override bool CancelIfRequested() => cancellationToken.IsCancellationRequested && _done.TrySetCanceled(cancellationToken);
+        protected override CancellationToken CancellationToken => cancellationToken;
 
         // SQLite's commands complete before they return, so the work's task is done when work
         // returns: taking its result here never blocks the writer.
         public override void Run(IStoreWriter writer) => _result = work(writer).GetAwaiter().GetResult();
 
-        public override void Complete() => _done.TrySetResult(_result!);
+        protected override void Succeed() => _done.TrySetResult(_result!);
 
-        public override void Fail(Exception e) => _done.TrySetException(e);
+        protected override void Throw(Exception e) => _done.TrySetException(e);
+
+        protected override void Cancel(CancellationToken token) => _done.TrySetCanceled(token);
     }
 }

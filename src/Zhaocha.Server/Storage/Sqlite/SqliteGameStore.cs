@@ -21,7 +21,9 @@ public sealed class SqliteGameStore : IGameStore
 
     private readonly string _readConnectionString;
     private readonly SqliteSlot _writer;
-    private readonly GroupCommitQueue _queue;
+    private readonly string _logPath;
+    private LogCheckpointer? _checkpointer;
+    private GroupCommitQueue? _queue;
     private readonly ConcurrentBag<SqliteSlot> _readers = new();
     private int _disposed;
 
@@ -31,7 +33,14 @@ public sealed class SqliteGameStore : IGameStore
         _writer = new SqliteSlot(builder.ToString(), writer: true);
         builder.Mode = SqliteOpenMode.ReadWrite;
         _readConnectionString = builder.ToString();
-        _queue = new GroupCommitQueue(_writer, path + "-wal");
+        _logPath = path + "-wal";
+    }
+
+    /// <summary>Starts the writer's loops, once the file is migrated and in write-ahead-log mode.</summary>
+    private void StartWriting()
+    {
+        _checkpointer = new LogCheckpointer(_readConnectionString);
+        _queue = new GroupCommitQueue(_writer, _logPath, _checkpointer);
     }
 
     /// <summary>Opens (and on first use creates) the database in <paramref name="dataDirectory"/>.</summary>
@@ -46,18 +55,19 @@ public sealed class SqliteGameStore : IGameStore
         {
             store = new SqliteGameStore(path);
             store.Migrate(path);
+            store.StartWriting();
             return store;
         }
         catch (SqliteException e) when (e.SqliteErrorCode is 11 or 26)
         {
             // SQLITE_CORRUPT, SQLITE_NOTADB
-            store?._writer.Dispose();
+            store?.DisposeConnections();
             throw new StoreUnusableException(
                 $"{path} is damaged or not a database ({e.Message.TrimEnd('.')}): move it aside or restore a backup, then start again", e);
         }
         catch
         {
-            store?._writer.Dispose();
+            store?.DisposeConnections();
             throw;
         }
     }
@@ -65,7 +75,7 @@ public sealed class SqliteGameStore : IGameStore
     public Task<T> WriteAsync<T>(Func<IStoreWriter, Task<T>> work, CancellationToken cancellationToken = default)
     {
         ObjectDisposedException.ThrowIf(_disposed != 0, this);
-        return _queue.Enqueue(work, cancellationToken);
+        return _queue!.Enqueue(work, cancellationToken);
     }
 
     public async Task<T> ReadAsync<T>(Func<IStoreReader, Task<T>> work, CancellationToken cancellationToken = default)
@@ -99,11 +109,20 @@ public sealed class SqliteGameStore : IGameStore
         }
     }
 
+    /// <summary>Closes what a failed open left open; no write was queued yet.</summary>
+    private void DisposeConnections()
+    {
+        _queue?.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        _checkpointer?.Dispose();
+        _writer.Dispose();
+    }
+
     public async ValueTask DisposeAsync()
     {
         if (Interlocked.Exchange(ref _disposed, 1) != 0)
             return;
-        await _queue.DisposeAsync().ConfigureAwait(false);
+        await _queue!.DisposeAsync().ConfigureAwait(false);
+        _checkpointer!.Dispose();
         while (_readers.TryTake(out var slot))
             slot.Dispose();
         _writer.Dispose();

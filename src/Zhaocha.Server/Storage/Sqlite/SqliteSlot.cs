@@ -18,8 +18,9 @@ internal sealed class SqliteSlot : ICommandSource, IDisposable
         Connection.Open();
         // NORMAL: the group commit queue syncs the log itself before any write is answered
         // (and SQLite syncs around checkpoints), so nothing answered is lost even across a power cut.
+        // No automatic checkpoint: the log checkpointer copies the log back beside the writer.
         Execute(writer
-            ? "PRAGMA busy_timeout=10000; PRAGMA foreign_keys=ON; PRAGMA synchronous=NORMAL;"
+            ? "PRAGMA busy_timeout=10000; PRAGMA foreign_keys=ON; PRAGMA synchronous=NORMAL; PRAGMA wal_autocheckpoint=0;"
             : "PRAGMA busy_timeout=10000; PRAGMA query_only=ON;");
     }
 
