@@ -61,7 +61,7 @@ def tap(item):
 
 
 def tap_until(item, what, condition, tries=3):
-    """Taps item until condition holds: a tap that lands while an overlay is still closing is lost."""
+    """Taps item until condition holds: a tap the game does not take is tried again."""
     for _ in range(tries):
         tap(item)
         try:
@@ -79,15 +79,22 @@ def no_full_screen_ad():
     return not any(i["path"][:2] in (["AdNetworkLayer", "SplashAd"], ["AdNetworkLayer", "FullScreenVideoAd"]) for i in tree())
 
 
-def skip_splash():
-    """Each scene's start-up shows a splash advert once its preloads are done: skip it."""
+def no_loading_screen():
+    return not any(i["path"][:2] == ["LoadingUIRoot(Clone)", "InfoObj"] for i in tree())
+
+
+def skip_splash(seconds=20):
+    """The start-up shows a splash advert once its preloads are done: skip it."""
     try:
-        skip = wait_for("the splash advert", lambda: find("SplashAd/SkipButton"), 20)
+        skip = wait_for("the splash advert", lambda: find("SplashAd/SkipButton"), seconds)
     except SystemExit:
         log("no splash advert came")
         return
     tap(skip)
     wait_for("the splash to close", no_full_screen_ad, 10)
+    # The splash comes up while the loading screen's bar still glides to its end; until the
+    # bar is full the loading screen covers the scene and takes the taps.
+    wait_for("the loading screen to go", no_loading_screen, 10)
     log("skipped the splash advert")
 
 
@@ -105,9 +112,10 @@ try:
     tap_when_shown("WechatAuthorisationSheet/Panel/Confirm")
     log("logged in with WeChat")
 
-    # The game scene opens with its own splash; the start button once it has gone.
+    # The start-up showed its splash already, so the game scene after a login comes without one;
+    # a short look for one all the same, then the start button.
     wait_for("the start screen", lambda: find("StartRoot/StartBtn"), 60)
-    skip_splash()
+    skip_splash(seconds=3)
     tap(find("StartRoot/StartBtn"))
     frames = wait_for("the level's frames", lambda: [i for i in tree() if i["path"][-2:-1] == ["PicTwo"] and i["taps"]], 20)
     needed = find("LevelRoot/StarPanel/StarNum")["text"]
