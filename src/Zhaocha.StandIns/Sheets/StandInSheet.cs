@@ -9,8 +9,10 @@ namespace Zhaocha.StandIns.Sheets;
 /// <summary>
 /// A phone-style sheet that an outside app would show over the game: it rises from the bottom
 /// over a dimmed screen and is left only through one of its two buttons ("Confirm" and
-/// "Cancel"), each of which closes it first and then runs its action. Sheets live on their own
-/// canvas (<see cref="LayerName"/>), kept across scene loads and drawn above everything of the game.
+/// "Cancel"), each of which closes it first and then runs its action, or through the back key,
+/// which cancels it as the back key leaves an outside app's screen; the game never sees that
+/// key while a sheet is up. Sheets live on their own canvas (<see cref="LayerName"/>), kept
+/// across scene loads and drawn above everything of the game.
 /// </summary>
 public static class StandInSheet
 {
@@ -58,7 +60,45 @@ public static class StandInSheet
 
         Button(panel, sheet, CancelName, content.CancelLabel, new Vector2(-160, 150), new Color(0.95f, 0.95f, 0.95f), Ink, onCancel);
         Button(panel, sheet, ConfirmName, content.ConfirmLabel, new Vector2(160, 150), content.Accent, Color.White, onConfirm);
+        sheet.AddComponent<BackKeyCancels>().Cancel = () => Leave(sheet, onCancel);
         return sheet;
+    }
+
+    /// <summary>Closes the sheet and runs <paramref name="action"/>, unless the sheet was left already (two answers in one frame: the first decides).</summary>
+    private static void Leave(SceneObject sheet, Action action)
+    {
+        if (!sheet.IsAlive) return;
+        sheet.Destroy();
+        action();
+    }
+
+    /// <summary>
+    /// At the end of each frame with a sheet up, claims the next frame's back key for the top
+    /// sheet: the claim runs first in that frame, once its input is in, so the game's updates
+    /// never see the key.
+    /// </summary>
+    private static void HoldBackKey(World world, SceneObject layer)
+    {
+        if (!layer.IsAlive) return;
+        BackKeyCancels? top = null;
+        for (var i = layer.ChildCount - 1; i >= 0 && top is null; i--)
+        {
+            var child = layer.GetChild(i);
+            if (child.IsAlive) top = child.GetComponent<BackKeyCancels>();
+        }
+        if (top is null) return;
+        world.MainThread.Post(() =>
+        {
+            if (!world.Input.BackPressed) return;
+            world.Input.BackPressed = false;
+            top.Cancel?.Invoke();
+        });
+    }
+
+    /// <summary>What the back key does to its sheet.</summary>
+    private sealed class BackKeyCancels : Component
+    {
+        public Action? Cancel { get; set; }
     }
 
     /// <summary>The sheets' canvas, made on first use.</summary>
@@ -69,6 +109,7 @@ public static class StandInSheet
         layer.AddComponent<Canvas>().SortingOrder = SortingOrder;
         layer.Transform.StretchToParent();
         world.Scenes.KeepAcrossLoads(layer);
+        world.FrameEnded += () => HoldBackKey(world, layer);
         return layer;
     }
 
@@ -76,12 +117,7 @@ public static class StandInSheet
     {
         var obj = Child(panel, name, new Vector2(0.5f, 0), new Vector2(0.5f, 0), position, new Vector2(280, 96));
         Rounded(obj, fill);
-        obj.AddComponent<Button>().OnClick.AddListener(() =>
-        {
-            if (!sheet.IsAlive) return; // both buttons pressed in one frame: the first one decides
-            sheet.Destroy();
-            action();
-        });
+        obj.AddComponent<Button>().OnClick.AddListener(() => Leave(sheet, action));
         Label(obj, label, 32, ink, TextAnchor.MiddleCenter);
     }
 

@@ -42,4 +42,38 @@ public sealed class StandInSheetTests : IDisposable
         Assert.Equal(["cancel"], chosen);
         Assert.Null(SheetPress.Find(_host, "Ask"));
     }
+
+    [Fact]
+    public void The_back_key_cancels_the_top_sheet_only_and_never_reaches_the_game()
+    {
+        var game = new SceneObject(_host.World, "Game").AddComponent<BackKeyWatcher>();
+        var chosen = new List<string>();
+        var content = new SheetContent("标题", "内容", "允许", "拒绝", Color.White, "A");
+        StandInSheet.Show(_host.World, "Lower", content, () => chosen.Add("lower confirm"), () => chosen.Add("lower cancel"));
+        StandInSheet.Show(_host.World, "Upper", content, () => chosen.Add("upper confirm"), () => chosen.Add("upper cancel"));
+        _host.Step();
+
+        _host.PressBack();
+        Assert.Equal(["upper cancel"], chosen);
+        Assert.Null(SheetPress.Find(_host, "Upper"));
+        Assert.NotNull(SheetPress.Find(_host, "Lower"));
+
+        _host.PressBack();
+        _host.Step();
+        Assert.Equal(["upper cancel", "lower cancel"], chosen);
+        Assert.Equal(0, game.Seen);
+
+        _host.PressBack(); // no sheet left: the key is the game's again
+        Assert.Equal(1, game.Seen);
+    }
+
+    private sealed class BackKeyWatcher : Component
+    {
+        public int Seen { get; private set; }
+
+        protected override void Update()
+        {
+            if (World.Input.BackPressed) Seen++;
+        }
+    }
 }
