@@ -29,6 +29,10 @@ public sealed class ServerLoadHarness : IHarness
     private const int ClaimRequests = 20_000;
     private const int Rounds = 5;
 
+    /// <summary>Warm-up ends after a round in which the JIT compiled no more than this many methods, or after <see cref="MaxWarmUpRounds"/>.</summary>
+    private const int QuietJitMethods = 20;
+    private const int MaxWarmUpRounds = 12;
+
     public string Name => "server";
 
     public string Description => "game server on SQLite and PostgreSQL: requests/s of the configuration call, cash info and ad/videoComplete vs a trivial endpoint";
@@ -92,10 +96,19 @@ public sealed class ServerLoadHarness : IHarness
 
             var cashInfo = tokens.Select(token => client.Prepare(ApiPaths.GetUserCashInfo, new { token })).ToArray();
 
-            // One round of every phase, untimed, first: the JIT compiles a method again, faster,
-            // only after it has run for a while, so a phase measured cold would weigh the
-            // compiler's progress rather than the call.
-            await RunRound(new Rates(), new Rates());
+            // Untimed rounds of every phase first, until a whole round leaves the JIT nothing more
+            // to compile: it compiles a method again, faster, only after the method has run for a
+            // while, so a phase measured earlier would weigh the compiler's progress, not the call.
+            var warmUpRounds = 0;
+            long compiledInRound;
+            do
+            {
+                var compiledBefore = System.Runtime.JitInfo.GetCompiledMethodCount();
+                await RunRound(new Rates(), new Rates());
+                compiledInRound = System.Runtime.JitInfo.GetCompiledMethodCount() - compiledBefore;
+                warmUpRounds++;
+            }
+            while (compiledInRound > QuietJitMethods && warmUpRounds < MaxWarmUpRounds);
 
             // The phases take turns in short rounds, so that a change in the machine's other load
             // weighs on every call alike and the ratios stay comparable.
@@ -118,7 +131,7 @@ public sealed class ServerLoadHarness : IHarness
 
             var trivial = narrow.Rate("health");
             var claims = narrow.Rate("claims");
-            output.WriteLine($"-- {storeName}, {Concurrency} requests at a time, {Rounds} rounds");
+            output.WriteLine($"-- {storeName}, {Concurrency} requests at a time, {Rounds} rounds after {warmUpRounds} untimed (the JIT compiled {compiledInRound} methods in the last)");
             output.WriteLine($"GET health (trivial)        {narrow.Describe("health", trivial)}");
             output.WriteLine($"login/getSystemConfigList   {narrow.Describe("config", trivial)}");
             output.WriteLine($"cash/getUserCashInfo        {narrow.Describe("cash", trivial)}");
