@@ -10,7 +10,7 @@ namespace Zhaocha.Server.Storage.Sqlite;
 /// </summary>
 internal sealed class SqliteSlot : ICommandSource, IDisposable
 {
-    private readonly Dictionary<string, SqliteCommand> _commands = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, BoundStatement> _commands = new(StringComparer.Ordinal);
 
     public SqliteSlot(string connectionString, bool writer)
     {
@@ -32,19 +32,17 @@ internal sealed class SqliteSlot : ICommandSource, IDisposable
     public string PlayerLock => "";
 
     /// <summary>
-    /// The prepared command for <paramref name="sql"/>, bound to the running transaction. Its
-    /// parameters stay from the last run: a statement's text names the same parameters every
+    /// The prepared statement for <paramref name="sql"/>, run in the connection's transaction.
+    /// Its parameters stay from the last run: a statement's text names the same parameters every
     /// time, so they are only given new values.
     /// </summary>
     public DbCommand Command(string sql)
     {
         if (!_commands.TryGetValue(sql, out var command))
         {
-            command = Connection.CreateCommand();
-            command.CommandText = sql;
+            command = new BoundStatement(Connection, sql);
             _commands[sql] = command;
         }
-        command.Transaction = Transaction;
         return command;
     }
 
