@@ -17,4 +17,14 @@ internal static class Authentication
             throw CallRefused.BadToken();
         return player.On(clock.DayOf(nowMs));
     }
+
+    /// <summary>The player of an unexpired token, brought to today, with the claim of <paramref name="keyHash"/> (null when there is none).</summary>
+    /// <exception cref="CallRefused">Code -6: the token is missing, unknown or expired.</exception>
+    public static async Task<(PlayerRecord Player, ClaimRecord? Claim)> RequirePlayerAndClaim(
+        this IStoreReader store, string? tokenHash, string keyHash, GameClock clock, long nowMs)
+    {
+        if (tokenHash is null || await store.FindPlayerAndClaimBySession(tokenHash, keyHash, nowMs) is not { } found)
+            throw CallRefused.BadToken();
+        return (found.Player.On(clock.DayOf(nowMs)), found.Claim);
+    }
 }

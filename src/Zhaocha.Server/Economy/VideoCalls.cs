@@ -57,8 +57,7 @@ internal sealed class VideoCalls(GameContext game)
         var minWatchMs = (long)game.Settings.MinWatchTime.TotalMilliseconds;
         var (player, coins, potShare) = await game.Store.WriteAsync(async tx =>
         {
-            var p = await tx.RequirePlayer(tokenHash, game.Clock, now);
-            var claim = await tx.FindClaim(keyHash);
+            var (p, claim) = await tx.RequirePlayerAndClaim(tokenHash, keyHash, game.Clock, now);
             if (claim is null || claim.PlayerId != p.Id)
                 throw CallRefused.Failure("奖励凭证无效");
             if (claim.UsedMs is not null)

@@ -14,6 +14,8 @@ internal sealed class SqlStoreSession(ICommandSource db) : IStoreWriter
     private const string PlayerColumns =
         "p.id, p.nickname, p.money, p.pot_day, p.pot_today, p.pot_usable, p.pot_collected_day, p.spin_day, p.spins_used, p.claim_day, p.claims_today";
 
+    private const int PlayerColumnCount = 11;
+
     private const string FindPlayerSql = $"SELECT {PlayerColumns} FROM players p WHERE p.id = @id";
 
     private const string FindPlayerBySessionSql = $"""
@@ -33,6 +35,23 @@ internal sealed class SqlStoreSession(ICommandSource db) : IStoreWriter
         return ReadPlayer(cmd);
     }
 
+    private const string FindPlayerAndClaimSql = $"""
+        SELECT {PlayerColumns}, c.player_id, c.kind, c.created_ms, c.expires_ms, c.used_ms
+        FROM sessions s JOIN players p ON p.id = s.player_id LEFT JOIN claims c ON c.key_hash = @k
+        WHERE s.token_hash = @h AND s.expires_ms > @now
+        """;
+
+    public async Task<(PlayerRecord Player, ClaimRecord? Claim)?> FindPlayerAndClaimBySession(string tokenHash, string keyHash, long nowMs)
+    {
+        var cmd = db.Command(LockingPlayer(FindPlayerAndClaimSql)).With("@h", tokenHash).With("@now", nowMs).With("@k", keyHash);
+        await using var r = await cmd.ExecuteReaderAsync().ConfigureAwait(false);
+        if (!await r.ReadAsync().ConfigureAwait(false))
+            return null;
+        const int claim = PlayerColumnCount;
+        return (Player(r), r.IsDBNull(claim) ? null : new ClaimRecord(keyHash, r.GetInt64(claim), (ClaimKind)r.GetInt32(claim + 1),
+            r.GetInt64(claim + 2), r.GetInt64(claim + 3), r.IsDBNull(claim + 4) ? null : r.GetInt64(claim + 4)));
+    }
+
     /// <summary>The query as it is, or with the row lock the store needs (a new string only then: SQLite needs none).</summary>
     private string LockingPlayer(string sql) => db.PlayerLock.Length == 0 ? sql : sql + db.PlayerLock;
 
@@ -41,10 +60,13 @@ internal sealed class SqlStoreSession(ICommandSource db) : IStoreWriter
         await using var r = await cmd.ExecuteReaderAsync().ConfigureAwait(false);
         if (!await r.ReadAsync().ConfigureAwait(false))
             return null;
-        return new PlayerRecord(
-            r.GetInt64(0), r.IsDBNull(1) ? null : r.GetString(1), r.GetInt32(2),
-            r.GetInt64(3), r.GetInt32(4), r.GetInt32(5), r.GetInt64(6), r.GetInt64(7), r.GetInt32(8), r.GetInt64(9), r.GetInt32(10));
+        return Player(r);
     }
+
+    /// <summary>The player of a row that starts with <see cref="PlayerColumns"/>.</summary>
+    private static PlayerRecord Player(DbDataReader r) => new(
+        r.GetInt64(0), r.IsDBNull(1) ? null : r.GetString(1), r.GetInt32(2),
+        r.GetInt64(3), r.GetInt32(4), r.GetInt32(5), r.GetInt64(6), r.GetInt64(7), r.GetInt32(8), r.GetInt64(9), r.GetInt32(10));
 
     public Task<long?> FindPlayerByDevice(string uuidHash)
     {
