@@ -49,9 +49,7 @@ public sealed partial class InitApp
 
     public void UuidLoginResultHander(string error, string result, ProtocolBase protocol)
     {
-        if (!string.IsNullOrEmpty(error)) return;
-        var json = ParseObject(result);
-        if (!ProtocolManager.instance.ProcessResultCode(json, true)) return;
+        if (ProtocolManager.instance.AcceptedAnswer(error, result) is not { } json) return;
 
         var user = UserInfoManager.instance;
         user.money = RequiredInt(json, "money");

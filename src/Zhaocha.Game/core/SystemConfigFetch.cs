@@ -26,9 +26,7 @@ public partial class Client
     /// <summary>The server's configuration: client mode, ad units and rhythm, withdrawal options and the request key.</summary>
     public void GetSystemConfigListResultHander(string error, string result, ProtocolBase protocol)
     {
-        if (!string.IsNullOrEmpty(error)) return;
-        var json = ParseObject(result);
-        if (!ProtocolManager.instance.ProcessResultCode(json, true)) return;
+        if (ProtocolManager.instance.AcceptedAnswer(error, result) is not { } json) return;
 
         var cashConfigList = RequiredArray(json, "cashConfigList");
         var options = cashConfigList.Select(ReadCashOption).ToList();

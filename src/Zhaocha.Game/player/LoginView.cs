@@ -116,9 +116,7 @@ public sealed partial class LoginView : Component
 
     public void WechatOpenIdLoginResultHander(string error, string result, ProtocolBase protocol)
     {
-        if (!string.IsNullOrEmpty(error)) return;
-        var json = ParseObject(result);
-        if (!ProtocolManager.instance.ProcessResultCode(json, true)) return;
+        if (ProtocolManager.instance.AcceptedAnswer(error, result) is not { } json) return;
 
         // Everything is read before anything is stored, so an answer that cannot be used changes nothing.
         var money = RequiredInt(json, "money");

@@ -7,6 +7,18 @@ namespace Orvane;
 public sealed partial class ProtocolManager
 {
     /// <summary>
+    /// The answer of a call that came back and succeeded; null when the call failed on its way
+    /// (<paramref name="error"/>) or the server refused it (<see cref="ProcessResultCode"/> showed
+    /// its tip). An answer that is not a JSON object raises, ending its handler.
+    /// </summary>
+    public JsonObject? AcceptedAnswer(string error, string result)
+    {
+        if (!string.IsNullOrEmpty(error)) return null;
+        var json = AnswerReader.ParseObject(result);
+        return ProcessResultCode(json, true) ? json : null;
+    }
+
+    /// <summary>
     /// True when the answer's "code" is 0. Otherwise the server's "errorMsg" is shown as a tip
     /// (when asked) and codes -6 and 2 send the player back to login. An answer without an
     /// integer "code" raises, ending its handler.

@@ -105,9 +105,7 @@ public sealed class BankView : ViewBase
     /// <summary>The payout answer: the new balance and counters, then the reward view with the coins paid out.</summary>
     public void ReceiveSavingPotResultHandler(string error, string result, ProtocolBase protocol)
     {
-        if (!string.IsNullOrEmpty(error)) return;
-        var json = ParseObject(result);
-        if (!ProtocolManager.instance.ProcessResultCode(json, true)) return;
+        if (ProtocolManager.instance.AcceptedAnswer(error, result) is not { } json) return;
 
         // Everything is read before anything changes, so an answer that cannot be used changes nothing.
         var money = RequiredInt(json, "money");

@@ -48,9 +48,7 @@ public sealed class CashRecordView : ViewBase
     /// <summary>The applications answer: replaces the records and rebuilds the rows.</summary>
     public void GetCashRecordInfosResultHander(string error, string result, ProtocolBase protocol)
     {
-        if (!string.IsNullOrEmpty(error)) return;
-        var json = ParseObject(result);
-        if (!ProtocolManager.instance.ProcessResultCode(json, true)) return;
+        if (ProtocolManager.instance.AcceptedAnswer(error, result) is not { } json) return;
 
         // Every element is read before the old records go, so a bad answer changes nothing.
         var records = ReadList(json).Select(ReadRecord).ToList();

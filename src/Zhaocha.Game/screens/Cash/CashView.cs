@@ -133,12 +133,12 @@ public sealed class CashView : ViewBase
 
     public void GetWithdrawInfosResultHander(string error, string result, ProtocolBase protocol)
     {
-        if (ReadAnswer(error, result) is { } json) Refresh(json);
+        if (ProtocolManager.instance.AcceptedAnswer(error, result) is { } json) Refresh(json);
     }
 
     public void RequestWithdrawResultHander(string error, string result, ProtocolBase protocol)
     {
-        if (ReadAnswer(error, result) is not { } json) return;
+        if (ProtocolManager.instance.AcceptedAnswer(error, result) is not { } json) return;
         Refresh(json, applied: true);
         ShowTipText(kAppliedTipId);
     }
@@ -175,13 +175,6 @@ public sealed class CashView : ViewBase
             item.ShowSelectFrame(item == m_SelectItem);
         }
         m_ItemParent.Transform.SetSizeWithCurrentAnchors(Axis.Vertical, (options.Count + kColumns - 1) / kColumns * kItemStep.Y);
-    }
-
-    private static JsonObject? ReadAnswer(string error, string result)
-    {
-        if (!string.IsNullOrEmpty(error)) return null;
-        var json = ParseObject(result);
-        return ProtocolManager.instance.ProcessResultCode(json, true) ? json : null;
     }
 
     // Everything is read before anything changes, so an answer that lacks a member changes nothing.

@@ -55,8 +55,7 @@ public sealed partial class SuccessView
             ScreenManager.instance.ShowTip(error, false, true);
             return;
         }
-        var json = ParseObject(result);
-        if (!ProtocolManager.instance.ProcessResultCode(json, true)) return;
+        if (ProtocolManager.instance.AcceptedAnswer(error, result) is not { } json) return;
 
         if (Has(json, "checkStatus"))
         {
@@ -130,9 +129,7 @@ public sealed partial class SuccessView
 
     public void RequestCloseAdResultHander(string error, string result, ProtocolBase protocol)
     {
-        if (!string.IsNullOrEmpty(error)) return;
-        var json = ParseObject(result);
-        if (!ProtocolManager.instance.ProcessResultCode(json, true)) return;
+        if (ProtocolManager.instance.AcceptedAnswer(error, result) is not { } json) return;
 
         var user = UserInfoManager.instance;
         user.money = RequiredInt(json, "money");

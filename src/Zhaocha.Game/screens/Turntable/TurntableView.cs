@@ -122,9 +122,7 @@ public sealed class TurntableView : ViewBase
 
     public void RequestLuckDrawResultHander(string error, string result, ProtocolBase protocol)
     {
-        if (!string.IsNullOrEmpty(error)) return;
-        var json = ParseObject(result);
-        if (!ProtocolManager.instance.ProcessResultCode(json, true)) return;
+        if (ProtocolManager.instance.AcceptedAnswer(error, result) is not { } json) return;
 
         if (OptionalText(json, "checkStatus") == "1" && GameSdkInterface.IsAccessibilityEnabled())
         {
@@ -180,9 +178,7 @@ public sealed class TurntableView : ViewBase
 
     public void RequestCloseAdResultHander(string error, string result, ProtocolBase protocol)
     {
-        if (!string.IsNullOrEmpty(error)) return;
-        var json = ParseObject(result);
-        if (!ProtocolManager.instance.ProcessResultCode(json, true)) return;
+        if (ProtocolManager.instance.AcceptedAnswer(error, result) is not { } json) return;
 
         // Everything is read before anything changes, so an answer that cannot be used changes nothing.
         var money = RequiredInt(json, "money");
