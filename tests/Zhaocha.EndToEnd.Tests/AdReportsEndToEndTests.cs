@@ -155,5 +155,5 @@ public sealed class AdReportsEndToEndTests : IAsyncLifetime
         m_host.Step();
     }
 
-    private static void ResetGame() => GameReset.All();
+    private static void ResetGame() => Zhaocha.Game.Tests.GameReset.All();
 }

@@ -27,13 +27,13 @@ public sealed class LevelPlayEndToEndTests : IAsyncLifetime
 
     public ValueTask InitializeAsync()
     {
-        GameReset.All();
+        Zhaocha.Game.Tests.GameReset.All();
         return ValueTask.CompletedTask;
     }
 
     public async ValueTask DisposeAsync()
     {
-        GameReset.All();
+        Zhaocha.Game.Tests.GameReset.All();
         GameResources.LoadBuiltinText = m_originalResources;
         m_host?.Dispose();
         if (m_server is not null) await m_server.DisposeAsync();

@@ -49,5 +49,5 @@ public abstract class LocalServerScope : IAsyncLifetime
         GameResources.LoadBuiltinText = _ => package.ToJsonString();
     }
 
-    private static void ResetGame() => GameReset.All();
+    private static void ResetGame() => Zhaocha.Game.Tests.GameReset.All();
 }

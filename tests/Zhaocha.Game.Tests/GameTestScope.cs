@@ -1,4 +1,3 @@
-using Orvane;
 using Zhaocha.Engine;
 using Zhaocha.Engine.Hosting;
 
@@ -13,7 +12,7 @@ public class GameTestScope : IDisposable
 {
     protected GameTestScope()
     {
-        ResetSingletons();
+        GameReset.All();
         Root = Path.Combine(Path.GetTempPath(), "zhaocha-game-test-" + Guid.NewGuid().ToString("N"));
         DataFolder = Path.Combine(Root, "data");
         StreamingFolder = Path.Combine(Root, "streaming");
@@ -34,28 +33,10 @@ public class GameTestScope : IDisposable
 
     public virtual void Dispose()
     {
-        ResetSingletons();
+        GameReset.All();
         Host.Dispose();
         try { Directory.Delete(Root, recursive: true); }
         catch (IOException) { /* a file still open on a slow machine; the temp folder is cleaned later */ }
         GC.SuppressFinalize(this);
-    }
-
-    private static void ResetSingletons()
-    {
-        Singleton<MessageManager>.ResetForTests();
-        Singleton<UpdateMgr>.ResetForTests();
-        Singleton<TimeManager>.ResetForTests();
-        Singleton<PackageJson>.ResetForTests();
-        Singleton<ConfigManager>.ResetForTests();
-        Singleton<UserInfoManager>.ResetForTests();
-        Singleton<ProtocolManager>.ResetForTests();
-        Singleton<ScreenManager>.ResetForTests();
-        Singleton<UPlatform>.ResetForTests();
-        Singleton<SceneLoadManager>.ResetForTests();
-        LanguageManager.ResetForTests();
-        Orvane.GameSDKInterface.GameSdkInterface.ResetForTests();
-        UResources.ResetForTests();
-        ConfigManager.ClearGlobalData();
     }
 }

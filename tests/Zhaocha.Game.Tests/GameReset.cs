@@ -1,8 +1,11 @@
 using Orvane;
 
-namespace Zhaocha.EndToEnd.Tests;
+namespace Zhaocha.Game.Tests;
 
-/// <summary>The game's managers are process-wide: each test starts from fresh ones and leaves fresh ones behind.</summary>
+/// <summary>
+/// The game's managers are process-wide: each test starts from fresh ones and leaves fresh ones
+/// behind. The end-to-end tests compile this same file.
+/// </summary>
 internal static class GameReset
 {
     public static void All()
