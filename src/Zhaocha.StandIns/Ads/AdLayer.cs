@@ -2,6 +2,7 @@ using System.Numerics;
 using Zhaocha.Engine;
 using Zhaocha.Engine.Core;
 using Zhaocha.Engine.UI;
+using Zhaocha.StandIns.Input;
 
 namespace Zhaocha.StandIns.Ads;
 
@@ -72,6 +73,6 @@ internal sealed class AdLayer
     private void HoldBackKey()
     {
         _covering.RemoveAll(o => !o.IsAlive);
-        if (_covering.Count > 0) _world.MainThread.Post(() => _world.Input.BackPressed = false);
+        if (_covering.Count > 0) BackKeyClaim.ClaimNext(_world);
     }
 }

@@ -3,6 +3,7 @@ using Zhaocha.Engine;
 using Zhaocha.Engine.Core;
 using Zhaocha.Engine.Mathematics;
 using Zhaocha.Engine.UI;
+using Zhaocha.StandIns.Input;
 
 namespace Zhaocha.StandIns.Sheets;
 
@@ -72,11 +73,7 @@ public static class StandInSheet
         action();
     }
 
-    /// <summary>
-    /// At the end of each frame with a sheet up, claims the next frame's back key for the top
-    /// sheet: the claim runs first in that frame, once its input is in, so the game's updates
-    /// never see the key.
-    /// </summary>
+    /// <summary>At the end of each frame with a sheet up, claims the next frame's back key for the top sheet.</summary>
     private static void HoldBackKey(World world, SceneObject layer)
     {
         if (!layer.IsAlive) return;
@@ -86,13 +83,7 @@ public static class StandInSheet
             var child = layer.GetChild(i);
             if (child.IsAlive) top = child.GetComponent<BackKeyCancels>();
         }
-        if (top is null) return;
-        world.MainThread.Post(() =>
-        {
-            if (!world.Input.BackPressed) return;
-            world.Input.BackPressed = false;
-            top.Cancel?.Invoke();
-        });
+        if (top is not null) BackKeyClaim.ClaimNext(world, top.Cancel);
     }
 
     /// <summary>What the back key does to its sheet.</summary>
