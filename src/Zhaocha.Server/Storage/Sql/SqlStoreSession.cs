@@ -47,9 +47,7 @@ internal sealed class SqlStoreSession(ICommandSource db) : IStoreWriter
         await using var r = await cmd.ExecuteReaderAsync().ConfigureAwait(false);
         if (!await r.ReadAsync().ConfigureAwait(false))
             return null;
-        const int claim = PlayerColumnCount;
-        return (Player(r), r.IsDBNull(claim) ? null : new ClaimRecord(keyHash, r.GetInt64(claim), (ClaimKind)r.GetInt32(claim + 1),
-            r.GetInt64(claim + 2), r.GetInt64(claim + 3), r.IsDBNull(claim + 4) ? null : r.GetInt64(claim + 4)));
+        return (Player(r), r.IsDBNull(PlayerColumnCount) ? null : Claim(r, keyHash, PlayerColumnCount));
     }
 
     /// <summary>The query as it is, or with the row lock the store needs (a new string only then: SQLite needs none).</summary>
@@ -87,9 +85,13 @@ internal sealed class SqlStoreSession(ICommandSource db) : IStoreWriter
         await using var r = await cmd.ExecuteReaderAsync().ConfigureAwait(false);
         if (!await r.ReadAsync().ConfigureAwait(false))
             return null;
-        return new ClaimRecord(keyHash, r.GetInt64(0), (ClaimKind)r.GetInt32(1), r.GetInt64(2), r.GetInt64(3),
-            r.IsDBNull(4) ? null : r.GetInt64(4));
+        return Claim(r, keyHash, 0);
     }
+
+    /// <summary>The claim whose columns (player_id, kind, created_ms, expires_ms, used_ms) start at <paramref name="first"/>.</summary>
+    private static ClaimRecord Claim(DbDataReader r, string keyHash, int first) => new(
+        keyHash, r.GetInt64(first), (ClaimKind)r.GetInt32(first + 1), r.GetInt64(first + 2), r.GetInt64(first + 3),
+        r.IsDBNull(first + 4) ? null : r.GetInt64(first + 4));
 
     public async Task<IReadOnlyDictionary<int, WithdrawalCount>> CountWithdrawals(long playerId, long day)
     {
