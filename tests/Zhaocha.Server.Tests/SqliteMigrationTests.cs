@@ -7,7 +7,7 @@ namespace Zhaocha.Server.Tests;
 public sealed class SqliteMigrationTests
 {
     [Fact]
-    public async Task A_first_layout_file_gets_hashed_device_identifiers_and_keeps_its_players()
+    public async Task A_first_layout_file_gets_hashed_device_identifiers_loses_the_ledger_index_and_keeps_its_records()
     {
         var dir = Path.Combine(Path.GetTempPath(), "zhaocha-server-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
@@ -20,6 +20,7 @@ public sealed class SqliteMigrationTests
                 cmd.CommandText = SqliteSchema.Create + """
                     INSERT INTO players (id, open_id_hash, money, created_ms) VALUES (7, 'h', 1234, 0);
                     INSERT INTO devices VALUES ('u', 7, '860000000000001', 'oaid-1', '', 0, 0);
+                    INSERT INTO ledger (player_id, delta, reason, created_ms) VALUES (7, 1234, 'video', 0);
                     PRAGMA user_version=1;
                     """;
                 cmd.ExecuteNonQuery();
@@ -29,6 +30,9 @@ public sealed class SqliteMigrationTests
             var device = Assert.Single(server.Query("SELECT imei, oaid, android_id FROM devices"));
             Assert.Equal([Economy.Secrets.Hash("860000000000001"), Economy.Secrets.Hash("oaid-1"), ""], device);
             Assert.Equal(1234L, Convert.ToInt64(Assert.Single(server.Query("SELECT money FROM players WHERE id = 7"))[0]));
+            Assert.Equal(1234L, Convert.ToInt64(Assert.Single(server.Query("SELECT delta FROM ledger WHERE player_id = 7"))[0]));
+            Assert.Empty(server.Query("SELECT name FROM sqlite_master WHERE name = 'ledger_player'"));
+            Assert.Equal(SqliteSchema.Version, Convert.ToInt32(Assert.Single(server.Query("PRAGMA user_version"))[0]));
         }
         finally
         {

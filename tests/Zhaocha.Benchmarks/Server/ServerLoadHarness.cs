@@ -23,10 +23,13 @@ public sealed class ServerLoadHarness : IHarness
 
     /// <summary>A second, wider load: many players at once, where group commit batches more per sync.</summary>
     private const int WideConcurrency = 256;
-    private const int TrivialRequests = 40_000;
-    private const int ConfigRequests = 20_000;
-    private const int CashInfoRequests = 20_000;
-    private const int ClaimRequests = 20_000;
+    // Long enough phases that a phase's start and end, where fewer calls are under way, weigh
+    // little: a claim's round trip is several times a health check's, so short phases cut
+    // more off its rate.
+    private const int TrivialRequests = 100_000;
+    private const int ConfigRequests = 40_000;
+    private const int CashInfoRequests = 40_000;
+    private const int ClaimRequests = 50_000;
     private const int Rounds = 5;
 
     /// <summary>Warm-up ends after a round in which the JIT compiled no more than this many methods, or after <see cref="MaxWarmUpRounds"/>.</summary>

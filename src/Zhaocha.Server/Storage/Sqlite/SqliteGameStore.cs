@@ -169,6 +169,8 @@ public sealed class SqliteGameStore : IGameStore
             _writer.Execute(SqliteSchema.ToVersion2);
             DeviceIdentifierHashes.HashStored(_writer);
         }
+        if (current < 3)
+            _writer.Execute(SqliteSchema.ToVersion3);
         if (current < SqliteSchema.Version)
             _writer.Execute($"PRAGMA user_version={SqliteSchema.Version};");
         tx.Commit();

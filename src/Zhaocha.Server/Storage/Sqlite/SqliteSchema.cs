@@ -6,7 +6,7 @@ namespace Zhaocha.Server.Storage.Sqlite;
 /// </summary>
 internal static class SqliteSchema
 {
-    public const int Version = 2;
+    public const int Version = 3;
 
     public const string Create = """
         CREATE TABLE IF NOT EXISTS players (
@@ -89,4 +89,13 @@ internal static class SqliteSchema
         CREATE INDEX sessions_expiry ON sessions(expires_ms);
         CREATE INDEX devices_last_login ON devices(last_login_ms);
         """;
+
+    /// <summary>
+    /// Layout 3: the ledger without its index by player. Nothing the server does reads the
+    /// ledger, and every coin-moving call writes a line: with the index, each call of another
+    /// player dirtied one more index page, so the log a batch of claims wrote and synced was
+    /// several times longer. An audit sums the ledger in one scan; a lookup by player on a large
+    /// file can create the index on a copy.
+    /// </summary>
+    public const string ToVersion3 = "DROP INDEX IF EXISTS ledger_player;";
 }
