@@ -1,6 +1,5 @@
 using System.Collections.Concurrent;
 using System.Security.Cryptography;
-using System.Text;
 using System.Text.Json;
 using Zhaocha.Server.Settings;
 using Zhaocha.Server.Tests.Support;
@@ -86,7 +85,7 @@ public abstract class CrashTests(StoreKind store) : StoreTests(store)
                 var videoKey = (await client.Call(ApiPaths.StartVideo, new { token })).GetProperty("videoKey").GetString()!;
                 var paid = await client.Call(ApiPaths.VideoComplete, new { token, videoKey, videoKey2 = "", clientAdId = "", clientTime = "" });
                 if (paid.GetProperty("code").GetInt32() == 0)
-                    claimed.Add((userId, Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(videoKey)))));
+                    claimed.Add((userId, Economy.ClaimKey.Locate(videoKey).KeyHash));
                 if (paid.GetProperty("code").GetInt32() == 0 && paid.GetProperty("money").GetInt32() >= Option.NeedMoney)
                 {
                     var answer = await client.Call(ApiPaths.ApplyCash, new { token, cashConfigId = Option.Id });

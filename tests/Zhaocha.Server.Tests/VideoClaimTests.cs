@@ -70,8 +70,14 @@ public abstract class VideoClaimTests(StoreKind store) : StoreTests(store)
         var other = await server.NewPlayer();
         var key = (await server.Call(ApiPaths.StartVideo, new { token = owner.Token })).Str("videoKey");
 
+        var secondKey = (await server.Call(ApiPaths.StartVideo, new { token = owner.Token })).Str("videoKey");
+
         Code(1, await server.Call(ApiPaths.VideoComplete, owner.Claim("made-up")));
         Code(1, await server.Call(ApiPaths.VideoComplete, other.Claim(key)));
+        // A key names its claim's row, but only its secret proves it.
+        static string[] Parts(string key) => key.Split('.');
+        Code(1, await server.Call(ApiPaths.VideoComplete, owner.Claim($"{Parts(key)[0]}.{new string('0', 64)}")));
+        Code(1, await server.Call(ApiPaths.VideoComplete, owner.Claim($"{Parts(secondKey)[0]}.{Parts(key)[1]}")));
         server.Clock.Advance(TimeSpan.FromMinutes(10));
         var expired = await server.Call(ApiPaths.VideoComplete, owner.Claim(key));
         Code(1, expired);

@@ -18,12 +18,12 @@ internal static class Authentication
         return player.On(clock.DayOf(nowMs));
     }
 
-    /// <summary>The player of an unexpired token, brought to today, with the claim of <paramref name="keyHash"/> (null when there is none).</summary>
+    /// <summary>The player of an unexpired token, brought to today, with the claim <paramref name="claim"/> locates (null when there is none).</summary>
     /// <exception cref="CallRefused">Code -6: the token is missing, unknown or expired.</exception>
     public static async Task<(PlayerRecord Player, ClaimRecord? Claim)> RequirePlayerAndClaim(
-        this IStoreReader store, string? tokenHash, string keyHash, GameClock clock, long nowMs)
+        this IStoreReader store, string? tokenHash, ClaimLocator claim, GameClock clock, long nowMs)
     {
-        if (tokenHash is null || await store.FindPlayerAndClaimBySession(tokenHash, keyHash, nowMs) is not { } found)
+        if (tokenHash is null || await store.FindPlayerAndClaimBySession(tokenHash, claim, nowMs) is not { } found)
             throw CallRefused.BadToken();
         return (found.Player.On(clock.DayOf(nowMs)), found.Claim);
     }

@@ -17,33 +17,32 @@ internal sealed class VideoCalls(GameContext game)
     public async Task<JsonObject> StartVideo(RequestFields fields, CancellationToken ct)
     {
         var tokenHash = Authentication.TokenHash(fields);
-        var key = Secrets.New();
+        var secret = Secrets.New();
         var now = game.Clock.NowMs;
-        await game.Store.WriteAsync(async tx =>
+        var claimId = await game.Store.WriteAsync(async tx =>
         {
             var player = await tx.RequirePlayer(tokenHash, game.Clock, now);
-            await IssueClaim(tx, player.Id, ClaimKind.Video, key, now);
-            return 0;
+            return await IssueClaim(tx, player.Id, ClaimKind.Video, secret, now);
         }, ct);
-        return ClaimAnswer(key);
+        return ClaimAnswer(ClaimKey.Format(claimId, secret));
     }
 
     public async Task<JsonObject> LuckyDraw(RequestFields fields, CancellationToken ct)
     {
         var tokenHash = Authentication.TokenHash(fields);
-        var key = Secrets.New();
+        var secret = Secrets.New();
         var now = game.Clock.NowMs;
-        var spinsLeft = await game.Store.WriteAsync(async tx =>
+        var (spinsLeft, claimId) = await game.Store.WriteAsync(async tx =>
         {
             var player = await tx.RequirePlayer(tokenHash, game.Clock, now);
             if (player.SpinsLeft(game.Settings.DailySpins) <= 0)
                 throw CallRefused.Failure("今日抽奖次数已用完，明天再来吧");
             player = player with { SpinsUsed = player.SpinsUsed + 1 };
             await tx.UpdatePlayer(player);
-            await IssueClaim(tx, player.Id, ClaimKind.Wheel, key, now);
-            return player.SpinsLeft(game.Settings.DailySpins);
+            var id = await IssueClaim(tx, player.Id, ClaimKind.Wheel, secret, now);
+            return (player.SpinsLeft(game.Settings.DailySpins), id);
         }, ct);
-        var answer = ClaimAnswer(key);
+        var answer = ClaimAnswer(ClaimKey.Format(claimId, secret));
         answer["luckTime"] = spinsLeft;
         return answer;
     }
@@ -51,13 +50,13 @@ internal sealed class VideoCalls(GameContext game)
     public async Task<JsonObject> VideoComplete(RequestFields fields, CancellationToken ct)
     {
         var tokenHash = Authentication.TokenHash(fields);
-        var keyHash = Secrets.Hash(fields.RequireString("videoKey"));
+        var key = ClaimKey.Locate(fields.RequireString("videoKey"));
         var now = game.Clock.NowMs;
         var today = game.Clock.DayOf(now);
         var minWatchMs = (long)game.Settings.MinWatchTime.TotalMilliseconds;
         var (player, coins, potShare) = await game.Store.WriteAsync(async tx =>
         {
-            var (p, claim) = await tx.RequirePlayerAndClaim(tokenHash, keyHash, game.Clock, now);
+            var (p, claim) = await tx.RequirePlayerAndClaim(tokenHash, key, game.Clock, now);
             if (claim is null || claim.PlayerId != p.Id)
                 throw CallRefused.Failure("奖励凭证无效");
             if (claim.UsedMs is not null)
@@ -78,7 +77,7 @@ internal sealed class VideoCalls(GameContext game)
                 ClaimsToday = video ? p.ClaimsToday + 1 : p.ClaimsToday,
             };
             // The conditional update is a second guard: a key pays only while it is unused.
-            if (!await tx.MarkClaimUsed(keyHash, reward, now))
+            if (!await tx.MarkClaimUsed(key, reward, now))
                 throw CallRefused.Failure("该奖励已领取，请勿重复领取");
             await tx.UpdatePlayer(p);
             await tx.InsertLedger(p.Id, reward, claim.Kind == ClaimKind.Wheel ? "wheel" : "video", now);
@@ -92,10 +91,11 @@ internal sealed class VideoCalls(GameContext game)
         return answer;
     }
 
-    private Task IssueClaim(IStoreWriter tx, long playerId, ClaimKind kind, string key, long now)
+    /// <summary>Stores a claim of <paramref name="secret"/>; answers its id, which the key handed out starts with.</summary>
+    private Task<long> IssueClaim(IStoreWriter tx, long playerId, ClaimKind kind, string secret, long now)
     {
         var expires = now + (long)game.Settings.ClaimKeyLifetime.TotalMilliseconds;
-        return tx.InsertClaim(new ClaimRecord(Secrets.Hash(key), playerId, kind, now, expires, UsedMs: null));
+        return tx.InsertClaim(new ClaimRecord(Secrets.Hash(secret), playerId, kind, now, expires, UsedMs: null));
     }
 
     private JsonObject ClaimAnswer(string key)

@@ -18,10 +18,10 @@ public interface IStoreReader
     Task<ClaimRecord?> FindClaim(string keyHash);
 
     /// <summary>
-    /// The player of an unexpired session and the claim of <paramref name="keyHash"/> (null when
-    /// there is none, whoever's it is), in one query: a redeemed video needs both.
+    /// The player of an unexpired session and the claim <paramref name="claim"/> locates (null
+    /// when there is none, whoever's it is), in one query: a redeemed video needs both.
     /// </summary>
-    Task<(PlayerRecord Player, ClaimRecord? Claim)?> FindPlayerAndClaimBySession(string tokenHash, string keyHash, long nowMs);
+    Task<(PlayerRecord Player, ClaimRecord? Claim)?> FindPlayerAndClaimBySession(string tokenHash, ClaimLocator claim, long nowMs);
 
     /// <summary>Withdrawals per option id: made on <paramref name="day"/> and made in total.</summary>
     Task<IReadOnlyDictionary<int, WithdrawalCount>> CountWithdrawals(long playerId, long day);

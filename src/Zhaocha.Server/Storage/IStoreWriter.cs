@@ -17,10 +17,11 @@ public interface IStoreWriter : IStoreReader
 
     Task DeleteExpiredSessions(long playerId, long nowMs);
 
-    Task InsertClaim(ClaimRecord claim);
+    /// <summary>Stores a new claim; answers its row id.</summary>
+    Task<long> InsertClaim(ClaimRecord claim);
 
-    /// <summary>Marks an unused claim used with the coins it paid; false when it was used already.</summary>
-    Task<bool> MarkClaimUsed(string keyHash, int coins, long nowMs);
+    /// <summary>Marks an unused claim used with the coins it paid; false when it was used already (or is not there).</summary>
+    Task<bool> MarkClaimUsed(ClaimLocator claim, int coins, long nowMs);
 
     Task DeleteExpiredClaims(long playerId, long nowMs);
 

@@ -28,6 +28,9 @@ public enum ClaimKind
 /// <summary>A single-use claim key (stored as its hash).</summary>
 public sealed record ClaimRecord(string KeyHash, long PlayerId, ClaimKind Kind, long CreatedMs, long ExpiresMs, long? UsedMs);
 
+/// <summary>Where a claim is: its row id when the key names one, and always the hash of the key's secret.</summary>
+public readonly record struct ClaimLocator(long? Id, string KeyHash);
+
 public sealed record WithdrawalRecord(
     long PlayerId,
     int OptionId,

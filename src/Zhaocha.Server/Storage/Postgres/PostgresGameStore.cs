@@ -110,8 +110,9 @@ public sealed class PostgresGameStore : IGameStore
         }
         if (current < PostgresSchema.Version)
         {
-            // No earlier PostgreSQL layout was ever released: an empty database gets the whole layout.
-            await ExecuteAsync(connection, tx, PostgresSchema.Create, cancellationToken).ConfigureAwait(false);
+            // An empty database gets the whole layout; layout 2, the first one, the step from it.
+            var steps = current == 0 ? PostgresSchema.Create : PostgresSchema.ToVersion3;
+            await ExecuteAsync(connection, tx, steps, cancellationToken).ConfigureAwait(false);
             await ExecuteAsync(connection, tx, $"DELETE FROM zhaocha_layout; INSERT INTO zhaocha_layout VALUES ({PostgresSchema.Version})", cancellationToken)
                 .ConfigureAwait(false);
         }

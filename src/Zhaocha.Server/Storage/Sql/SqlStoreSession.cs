@@ -35,19 +35,29 @@ internal sealed class SqlStoreSession(ICommandSource db) : IStoreWriter
         return ReadPlayer(cmd);
     }
 
+    // With the key's row id the claim is one step away; a key without one is found by its hash.
     private const string FindPlayerAndClaimSql = $"""
+        SELECT {PlayerColumns}, c.player_id, c.kind, c.created_ms, c.expires_ms, c.used_ms
+        FROM sessions s JOIN players p ON p.id = s.player_id LEFT JOIN claims c ON c.id = @id AND c.key_hash = @k
+        WHERE s.token_hash = @h AND s.expires_ms > @now
+        """;
+
+    private const string FindPlayerAndClaimByHashSql = $"""
         SELECT {PlayerColumns}, c.player_id, c.kind, c.created_ms, c.expires_ms, c.used_ms
         FROM sessions s JOIN players p ON p.id = s.player_id LEFT JOIN claims c ON c.key_hash = @k
         WHERE s.token_hash = @h AND s.expires_ms > @now
         """;
 
-    public async Task<(PlayerRecord Player, ClaimRecord? Claim)?> FindPlayerAndClaimBySession(string tokenHash, string keyHash, long nowMs)
+    public async Task<(PlayerRecord Player, ClaimRecord? Claim)?> FindPlayerAndClaimBySession(string tokenHash, ClaimLocator claim, long nowMs)
     {
-        var cmd = db.Command(LockingPlayer(FindPlayerAndClaimSql)).With("@h", tokenHash).With("@now", nowMs).With("@k", keyHash);
+        var cmd = (claim.Id is { } id
+                ? db.Command(LockingPlayer(FindPlayerAndClaimSql)).With("@id", id)
+                : db.Command(LockingPlayer(FindPlayerAndClaimByHashSql)))
+            .With("@h", tokenHash).With("@now", nowMs).With("@k", claim.KeyHash);
         await using var r = await cmd.ExecuteReaderAsync().ConfigureAwait(false);
         if (!await r.ReadAsync().ConfigureAwait(false))
             return null;
-        return (Player(r), r.IsDBNull(PlayerColumnCount) ? null : Claim(r, keyHash, PlayerColumnCount));
+        return (Player(r), r.IsDBNull(PlayerColumnCount) ? null : Claim(r, claim.KeyHash, PlayerColumnCount));
     }
 
     /// <summary>The query as it is, or with the row lock the store needs (a new string only then: SQLite needs none).</summary>
@@ -165,13 +175,25 @@ internal sealed class SqlStoreSession(ICommandSource db) : IStoreWriter
     public Task DeleteExpiredSessions(long playerId, long nowMs) =>
         Execute("DELETE FROM sessions WHERE player_id = @p AND expires_ms <= @now", ("@p", playerId), ("@now", nowMs));
 
-    public Task InsertClaim(ClaimRecord c) =>
-        Execute("INSERT INTO claims (key_hash, player_id, kind, created_ms, expires_ms) VALUES (@h, @p, @k, @c, @e)",
-            ("@h", c.KeyHash), ("@p", c.PlayerId), ("@k", (int)c.Kind), ("@c", c.CreatedMs), ("@e", c.ExpiresMs));
+    public async Task<long> InsertClaim(ClaimRecord c)
+    {
+        var cmd = db.Command("INSERT INTO claims (key_hash, player_id, kind, created_ms, expires_ms) VALUES (@h, @p, @k, @c, @e) RETURNING id")
+            .With("@h", c.KeyHash).With("@p", c.PlayerId).With("@k", (int)c.Kind).With("@c", c.CreatedMs).With("@e", c.ExpiresMs);
+        Wrote = true;
+        return await cmd.ScalarLong().ConfigureAwait(false) ?? throw new InvalidOperationException("The new claim got no id.");
+    }
 
-    public async Task<bool> MarkClaimUsed(string keyHash, int coins, long nowMs) =>
-        await Execute("UPDATE claims SET used_ms = @now, coins = @coins WHERE key_hash = @h AND used_ms IS NULL",
-            ("@h", keyHash), ("@coins", coins), ("@now", nowMs)).ConfigureAwait(false) == 1;
+    public async Task<bool> MarkClaimUsed(ClaimLocator claim, int coins, long nowMs)
+    {
+        var cmd = (claim.Id is { } id
+                ? db.Command("UPDATE claims SET used_ms = @now, coins = @coins WHERE id = @id AND key_hash = @h AND used_ms IS NULL").With("@id", id)
+                : db.Command("UPDATE claims SET used_ms = @now, coins = @coins WHERE key_hash = @h AND used_ms IS NULL"))
+            .With("@h", claim.KeyHash).With("@coins", coins).With("@now", nowMs);
+        var marked = await cmd.ExecuteNonQueryAsync().ConfigureAwait(false) == 1;
+        // A key used already matched no row: nothing changed, so the refusal that follows leaves the batch clean.
+        Wrote |= marked;
+        return marked;
+    }
 
     // Used claims stay as the record of what each key paid, until the purge's retention.
     public Task DeleteExpiredClaims(long playerId, long nowMs) =>

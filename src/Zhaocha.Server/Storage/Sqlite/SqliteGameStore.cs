@@ -29,6 +29,7 @@ public sealed class SqliteGameStore : IGameStore
 
     private SqliteGameStore(string path)
     {
+        SqliteLibrary.Prepare();
         var builder = new SqliteConnectionStringBuilder { DataSource = path, Pooling = false, Mode = SqliteOpenMode.ReadWriteCreate };
         _writer = new SqliteSlot(builder.ToString(), writer: true);
         builder.Mode = SqliteOpenMode.ReadWrite;

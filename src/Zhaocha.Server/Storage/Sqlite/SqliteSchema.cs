@@ -91,11 +91,33 @@ internal static class SqliteSchema
         """;
 
     /// <summary>
-    /// Layout 3: the ledger without its index by player. Nothing the server does reads the
-    /// ledger, and every coin-moving call writes a line: with the index, each call of another
-    /// player dirtied one more index page, so the log a batch of claims wrote and synced was
-    /// several times longer. An audit sums the ledger in one scan; a lookup by player on a large
-    /// file can create the index on a copy.
+    /// Layout 3, for the writer's sake:
+    /// <list type="bullet">
+    /// <item>Claims get an id, which the key handed out names, so a claim is found in one step
+    /// instead of through the index of every key's hash (rebuilt: SQLite cannot add a row id).</item>
+    /// <item>The ledger loses its index by player. Nothing the server does reads the ledger, and
+    /// every coin-moving call writes a line: with the index, each call of another player dirtied
+    /// one more index page, so the log a batch of claims wrote and synced was several times
+    /// longer. An audit sums the ledger in one scan.</item>
+    /// </list>
     /// </summary>
-    public const string ToVersion3 = "DROP INDEX IF EXISTS ledger_player;";
+    public const string ToVersion3 = """
+        CREATE TABLE claims_by_id (
+            id INTEGER PRIMARY KEY,
+            key_hash TEXT NOT NULL UNIQUE,
+            player_id INTEGER NOT NULL REFERENCES players(id),
+            kind INTEGER NOT NULL,
+            created_ms INTEGER NOT NULL,
+            expires_ms INTEGER NOT NULL,
+            used_ms INTEGER,
+            coins INTEGER
+        );
+        INSERT INTO claims_by_id (key_hash, player_id, kind, created_ms, expires_ms, used_ms, coins)
+            SELECT key_hash, player_id, kind, created_ms, expires_ms, used_ms, coins FROM claims ORDER BY rowid;
+        DROP TABLE claims;
+        ALTER TABLE claims_by_id RENAME TO claims;
+        CREATE INDEX claims_player ON claims(player_id);
+        CREATE INDEX claims_expiry ON claims(expires_ms);
+        DROP INDEX IF EXISTS ledger_player;
+        """;
 }
