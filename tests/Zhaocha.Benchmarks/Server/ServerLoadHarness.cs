@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Net;
 using System.Net.Http.Headers;
+using System.Runtime;
 using System.Text;
 using System.Text.Json;
 using Zhaocha.Server.Hosting;
@@ -40,7 +41,35 @@ public sealed class ServerLoadHarness : IHarness
 
     public string Description => "game server on SQLite and PostgreSQL: requests/s of the configuration call, cash info and ad/videoComplete vs a trivial endpoint";
 
-    public void Run(TextWriter output) => RunAsync(output).GetAwaiter().GetResult();
+    public void Run(TextWriter output)
+    {
+        if (GCSettings.IsServerGC)
+            RunAsync(output).GetAwaiter().GetResult();
+        else
+            RunWithServerGc(output);
+    }
+
+    /// <summary>
+    /// Runs this harness again in a process of its own with server GC, the collector the server
+    /// ships with: this process keeps the workstation collector for the other harnesses, and
+    /// under it the collections of a loaded server paused every thread, the writer's among
+    /// them, for a fifth of the time.
+    /// </summary>
+    private void RunWithServerGc(TextWriter output)
+    {
+        var start = new ProcessStartInfo(Environment.ProcessPath ?? "dotnet") { RedirectStandardOutput = true, UseShellExecute = false };
+        start.ArgumentList.Add(typeof(ServerLoadHarness).Assembly.Location);
+        start.ArgumentList.Add(Name);
+        start.Environment["DOTNET_gcServer"] = "1";
+        using var child = Process.Start(start) ?? throw new InvalidOperationException("cannot start the server harness's own process");
+        // The child names the harness again first; the rest is its measurement.
+        child.StandardOutput.ReadLine();
+        while (child.StandardOutput.ReadLine() is { } line)
+            output.WriteLine(line);
+        child.WaitForExit();
+        if (child.ExitCode != 0)
+            throw new InvalidOperationException($"the server harness's own process failed with exit code {child.ExitCode}");
+    }
 
     private static async Task RunAsync(TextWriter output)
     {

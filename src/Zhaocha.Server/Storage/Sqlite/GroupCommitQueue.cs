@@ -21,7 +21,13 @@ namespace Zhaocha.Server.Storage.Sqlite;
 /// </summary>
 internal sealed class GroupCommitQueue : IAsyncDisposable
 {
-    private const int MaxBatch = 256;
+    /// <summary>
+    /// The most writes one commit takes. Under a heavy load a short batch keeps the pipeline
+    /// even: its writes are synced and answered while the writer runs the next, and their
+    /// callers come back spread out instead of in one wave that leaves the writer idle between
+    /// waves. A commit costs little beside 32 writes.
+    /// </summary>
+    private const int MaxBatch = 32;
 
     private readonly SqliteSlot _writer;
     private readonly string _logPath;
