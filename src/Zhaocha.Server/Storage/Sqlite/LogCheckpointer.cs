@@ -20,8 +20,12 @@ internal sealed class LogCheckpointer : IDisposable
     /// <summary>Pages in the log from which the writer finishes the copy: SQLite's own default for copying back.</summary>
     public const int LongLogPages = 1000;
 
-    /// <summary>The least time between two copies, so that their syncs of the database file stay rare beside the log's.</summary>
-    private static readonly TimeSpan Pause = TimeSpan.FromMilliseconds(50);
+    /// <summary>
+    /// The least time between two copies, so that their syncs of the database file stay rare
+    /// beside the log's. Short, because the log grows by this long's writes before it is copied
+    /// and can start again, and a short log is also quicker to look pages up in.
+    /// </summary>
+    private static readonly TimeSpan Pause = TimeSpan.FromMilliseconds(10);
 
     private readonly SqliteConnection _connection;
     private readonly Thread _thread;
