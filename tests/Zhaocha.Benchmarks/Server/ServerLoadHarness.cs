@@ -86,10 +86,11 @@ public sealed class ServerLoadHarness : IHarness
         }
         // One line per store and load, so the figure the goal speaks of is plain to read. The goal
         // compares rates, what the server can serve, so it is read where the load keeps the
-        // server busy; with 32 at a time each client waits out a disk sync per claim, which
-        // bounds that line by the disk's latency rather than by the server.
+        // server busy; with 32 at a time each client waits for its answer before it sends again,
+        // so that line is one round trip's latency, which for a claim holds a disk sync.
         output.WriteLine("-- ad/videoComplete against GET health, same server, same run");
-        output.WriteLine($"-- goal: ratio >= 0.30 on SQLite at {WideConcurrency} at a time; at {Concurrency} at a time every claim waits for one disk sync");
+        output.WriteLine($"-- goal: ratio >= 0.30 on SQLite at {WideConcurrency} at a time, where the load keeps the server busy;");
+        output.WriteLine($"-- at {Concurrency} at a time a rate is one round trip's latency, and a claim's holds a disk sync");
         output.WriteLine($"{"store",-12}{"at a time",10}{"health/s",12}{"claims/s",12}{"ratio",8}  goal");
         foreach (var (store, (narrow, wide)) in results)
         {
@@ -99,6 +100,45 @@ public sealed class ServerLoadHarness : IHarness
                 var verdict = store == "SQLite" && concurrency == WideConcurrency ? Verdict(ratio) : "-";
                 output.WriteLine($"{store,-12}{concurrency,10}{rates.Health,12:F0}{rates.Claims,12:F0}{ratio,8:F3}  {verdict}");
             }
+        }
+        // Little's law: with a fixed number of calls under way, each takes that number over the rate.
+        var (sqliteNarrow, _) = results[0].Rates;
+        var healthMs = Concurrency / sqliteNarrow.Health * 1000;
+        var claimMs = Concurrency / sqliteNarrow.Claims * 1000;
+        var syncMs = LogSyncMilliseconds();
+        output.WriteLine($"-- SQLite at {Concurrency} at a time: a health check takes {healthMs:F3} ms from send to answer, a claim {claimMs:F3} ms;");
+        output.WriteLine($"-- one log sync on this disk takes {syncMs:F3} ms when idle (median of {SyncProbes}): with nothing else, a claim's ratio there would be {healthMs / (healthMs + syncMs):F2}");
+    }
+
+    private const int SyncProbes = 200;
+
+    /// <summary>How long the log sync of one rewritten page takes on the temporary folder's disk: the wait a claim has and a health check has not.</summary>
+    private static double LogSyncMilliseconds()
+    {
+        var path = Path.Combine(Path.GetTempPath(), "zhaocha-server-bench", $"sync-{Guid.NewGuid():N}");
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        var page = new byte[4096];
+        var times = new double[SyncProbes];
+        try
+        {
+            using (var file = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0))
+            using (var sync = new Zhaocha.Server.Storage.Sqlite.LogSync(path))
+            {
+                for (var i = 0; i < times.Length; i++)
+                {
+                    file.Position = 0;
+                    file.Write(page);
+                    var started = Stopwatch.GetTimestamp();
+                    sync.Sync();
+                    times[i] = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+                }
+            }
+            Array.Sort(times);
+            return times[times.Length / 2];
+        }
+        finally
+        {
+            File.Delete(path);
         }
     }
 

@@ -21,11 +21,13 @@ internal sealed class LogCheckpointer : IDisposable
     public const int LongLogPages = 1000;
 
     /// <summary>
-    /// The least time between two copies, so that their syncs of the database file stay rare
-    /// beside the log's. Short, because the log grows by this long's writes before it is copied
-    /// and can start again, and a short log is also quicker to look pages up in.
+    /// The least time between two copies. Each copy syncs the database file, on the disk the
+    /// log's syncs wait for, and copies a page changed many times once; but the log grows by
+    /// this long's writes before it can start again, and a short log is quicker to look pages
+    /// up in. 50 ms let the log of a fast writer grow past 16 MB; 10 ms slowed claims down
+    /// whenever the disk's syncs were slow.
     /// </summary>
-    private static readonly TimeSpan Pause = TimeSpan.FromMilliseconds(10);
+    private static readonly TimeSpan Pause = TimeSpan.FromMilliseconds(25);
 
     private readonly SqliteConnection _connection;
     private readonly Thread _thread;
