@@ -15,8 +15,6 @@ public interface IStoreReader
 
     Task<long?> FindPlayerByOpenId(string openIdHash);
 
-    Task<ClaimRecord?> FindClaim(string keyHash);
-
     /// <summary>
     /// The player of an unexpired session and the claim <paramref name="claim"/> locates (null
     /// when there is none, whoever's it is), in one query: a redeemed video needs both.

@@ -35,18 +35,17 @@ internal sealed class SqlStoreSession(ICommandSource db) : IStoreWriter
         return ReadPlayer(cmd);
     }
 
-    // With the key's row id the claim is one step away; a key without one is found by its hash.
-    private const string FindPlayerAndClaimSql = $"""
+    private const string FindPlayerAndClaimStart = $"""
         SELECT {PlayerColumns}, c.player_id, c.kind, c.created_ms, c.expires_ms, c.used_ms
-        FROM sessions s JOIN players p ON p.id = s.player_id LEFT JOIN claims c ON c.id = @id AND c.key_hash = @k
-        WHERE s.token_hash = @h AND s.expires_ms > @now
+        FROM sessions s JOIN players p ON p.id = s.player_id LEFT JOIN claims c ON
         """;
 
-    private const string FindPlayerAndClaimByHashSql = $"""
-        SELECT {PlayerColumns}, c.player_id, c.kind, c.created_ms, c.expires_ms, c.used_ms
-        FROM sessions s JOIN players p ON p.id = s.player_id LEFT JOIN claims c ON c.key_hash = @k
-        WHERE s.token_hash = @h AND s.expires_ms > @now
-        """;
+    private const string FindPlayerAndClaimEnd = " WHERE s.token_hash = @h AND s.expires_ms > @now";
+
+    // With the key's row id the claim is one step away; a key without one is found by its hash.
+    private const string FindPlayerAndClaimSql = FindPlayerAndClaimStart + " c.id = @id AND c.key_hash = @k" + FindPlayerAndClaimEnd;
+
+    private const string FindPlayerAndClaimByHashSql = FindPlayerAndClaimStart + " c.key_hash = @k" + FindPlayerAndClaimEnd;
 
     public async Task<(PlayerRecord Player, ClaimRecord? Claim)?> FindPlayerAndClaimBySession(string tokenHash, ClaimLocator claim, long nowMs)
     {
@@ -86,16 +85,6 @@ internal sealed class SqlStoreSession(ICommandSource db) : IStoreWriter
     {
         var cmd = db.Command("SELECT id FROM players WHERE open_id_hash = @o").With("@o", openIdHash);
         return cmd.ScalarLong();
-    }
-
-    public async Task<ClaimRecord?> FindClaim(string keyHash)
-    {
-        var cmd = db.Command("SELECT player_id, kind, created_ms, expires_ms, used_ms FROM claims WHERE key_hash = @h")
-            .With("@h", keyHash);
-        await using var r = await cmd.ExecuteReaderAsync().ConfigureAwait(false);
-        if (!await r.ReadAsync().ConfigureAwait(false))
-            return null;
-        return Claim(r, keyHash, 0);
     }
 
     /// <summary>The claim whose columns (player_id, kind, created_ms, expires_ms, used_ms) start at <paramref name="first"/>.</summary>
