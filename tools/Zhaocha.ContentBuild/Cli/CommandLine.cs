@@ -4,7 +4,7 @@ namespace Zhaocha.ContentBuild.Cli;
 
 /// <summary>
 /// The commands: "build [--out DIR] [--force] [--content DIR] [--tea-key-file FILE]", "list BUNDLE",
-/// "author PIC1.png PIC2.png [--merge PX] [--threshold N]", "preview LEVEL|sheet [--out DIR]", "preview-ui [--out DIR]". Exit code 0 on success, 1 when the content
+/// "author PIC1.png PIC2.png [--merge PX] [--threshold N]", "preview LEVEL|sheet [--out DIR]", "preview-ui [--out DIR]", "icons [--out DIR]". Exit code 0 on success, 1 when the content
 /// or input is bad, 2 for a usage error.
 /// </summary>
 public static class CommandLine
@@ -21,6 +21,8 @@ public static class CommandLine
                   render one level of the level list as a PNG: both pictures, rectangles outlined
           preview-ui [--out DIR] [--content DIR]
                   write the UI atlases as PNGs and a sheet of their sliced sprites at odd sizes
+          icons [--out DIR]
+                  draw the desktop icon in every size (default output: artifacts/content/icons/)
         """;
 
     public static int Run(string[] args, TextWriter output, TextWriter error)
@@ -34,6 +36,7 @@ public static class CommandLine
                 "author" => AuthorCommand.Run(new ArgumentReader(args[1..]), output, error),
                 "preview" => PreviewCommand.Run(new ArgumentReader(args[1..]), output),
                 "preview-ui" => PreviewUiCommand.Run(new ArgumentReader(args[1..]), output),
+                "icons" => IconsCommand.Run(new ArgumentReader(args[1..]), output),
                 "help" or "--help" or "-h" => Help(output),
                 _ => UsageError(error, args.Length == 0 ? "no command given" : $"unknown command \"{args[0]}\""),
             };
