@@ -141,6 +141,7 @@ build_zip() {
     local rid="$1" raylib="$2" name="zhaocha-${version}-$1"
     publish "$rid" "$work/$name" "$raylib"
     cp -a "$content" "$work/$name/StreamingAssets"
+    chmod -R u+rwX,go+rX,go-w "$work/$name"
     find "$work/$name" -exec touch -h -d "@$epoch" {} +
     rm -f "$out/$name.zip"
     (cd "$work" && zip -q -r -X "$out/$name.zip" "$name")
@@ -154,5 +155,6 @@ if [ "$all" -eq 1 ]; then
     build_zip win-x64 raylib.dll
     build_zip osx-arm64 libraylib.dylib
 fi
+rm -rf "$work"
 echo "package: made"
 printf '%s\n' "${made[@]}"
