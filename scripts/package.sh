@@ -28,7 +28,7 @@ while [ "$#" -gt 0 ]; do
             shift
             ;;
         -h | --help)
-            sed -n '2,13s/^# \{0,1\}//p' "$0"
+            sed -n '2,/^set -/{/^#/s/^# \{0,1\}//p}' "$0"
             exit 0
             ;;
         *) echo "package: unknown argument \"$1\" (usage: scripts/package.sh [--all] [--out DIR])" >&2; exit 2 ;;
