@@ -35,6 +35,11 @@ remove_package() {
 }
 trap 'remove_package; rm -rf "$work"' EXIT
 
+# The package is installed machine-wide: one check at a time, so two never install or remove it
+# under each other.
+exec 9>/tmp/zhaocha-package-check.lock
+flock -w 900 9 || fail "another package check holds /tmp/zhaocha-package-check.lock"
+
 echo "package check: installing $(basename "$deb")"
 apt install "$deb" >/dev/null || fail "apt-get install $deb failed"
 installed=1
@@ -60,9 +65,13 @@ echo "package check: starting '$command_line' under Xvfb from $work/run"
 # Its own server port, so the game never joins another copy's server.
 (cd "$work/run" && timeout 180 xvfb-run -a -s "-screen 0 1280x1024x24" /bin/sh -c \
     'home="$0" path="$1"; shift; exec env -i HOME="$home" PATH="$path" DISPLAY="$DISPLAY" XAUTHORITY="$XAUTHORITY" "$@"' \
-    "$work/home" "$work/bin" "${command[0]##*/}" "${command[@]:1}" --server "http://127.0.0.1:$port/" --screenshot "$shot" --quit-after 6)
+    "$work/home" "$work/bin" "${command[0]##*/}" "${command[@]:1}" --server "http://127.0.0.1:$port/" \
+    --screenshot "$shot" --quit-after 6 >"$work/game.out" 2>&1)
 status=$?
-[ "$status" -eq 0 ] || fail "the installed game exited with $status"
+if [ "$status" -ne 0 ]; then
+    tail -n 20 "$work/game.out" >&2
+    fail "the installed game exited with $status"
+fi
 [ -s "$shot" ] || fail "no screenshot at $shot"
 colours="$(identify -format '%k' "$shot" 2>/dev/null)"
 echo "package check: $(identify -format '%wx%h' "$shot" 2>/dev/null) picture with ${colours:-?} colours"
