@@ -132,6 +132,8 @@ build_deb() {
             echo "package: lintian found errors in $name.deb" >&2
             exit 1
         fi
+    else
+        echo "package: lintian is not installed; $name.deb is not checked"
     fi
     made+=("$out/$name.deb")
 }
