@@ -34,6 +34,7 @@ remove_package() {
     apt remove zhaocha >/dev/null || echo "package check: apt-get remove zhaocha failed" >&2
 }
 trap 'remove_package; rm -rf "$work"' EXIT
+trap 'exit 1' INT TERM HUP
 
 # The package is installed machine-wide: one check at a time, so two never install or remove it
 # under each other.
