@@ -15,6 +15,8 @@ set -euo pipefail
 
 root="$(cd "$(dirname "${BASH_SOURCE[0]}")/.." && pwd)"
 cd "$root"
+# shellcheck source=scripts/system-packages.sh
+. "$root/scripts/system-packages.sh"
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
 
 all=0
@@ -115,7 +117,8 @@ build_deb() {
     find "$stage" -type f -exec chmod 0644 {} +
     chmod 0755 "$stage/usr/games/zhaocha" "$lib/zhaocha" "$lib/createdump"
     (cd "$stage" && find usr -type f -print0 | LC_ALL=C sort -z | xargs -0 md5sum) >"$stage/DEBIAN/md5sums"
-    sed -e "s/@VERSION@/$version/" -e "s|@MAINTAINER@|${maintainer//&/\\&}|" \
+    # The .NET runtime's own needs are in control.in; the window's come from system-packages.sh.
+    sed -e "s/@VERSION@/$version/" -e "s/@RUNTIME_DEPENDS@/$(runtime_dependencies)/" -e "s|@MAINTAINER@|${maintainer//&/\\&}|" \
         -e "s/@INSTALLED_SIZE@/$(du -sk --apparent-size "$stage/usr" | cut -f1)/" \
         packaging/deb/control.in >"$stage/DEBIAN/control"
     chmod 0644 "$stage/DEBIAN/control" "$stage/DEBIAN/md5sums"

@@ -55,19 +55,51 @@ install_packages() {
     as_root env DEBIAN_FRONTEND=noninteractive apt-get install -y -q --no-install-recommends "$@"
 }
 
+# The shared libraries raylib opens at run time, each with the packages that hold it (names
+# differ between releases: libasound2 on Debian 12, libasound2t64 on Ubuntu 24.04).
+runtime_libraries=(
+    "libGL.so.1 libgl1"
+    "libX11.so.6 libx11-6"
+    "libXrandr.so.2 libxrandr2"
+    "libXinerama.so.1 libxinerama1"
+    "libXcursor.so.1 libxcursor1"
+    "libXi.so.6 libxi6"
+    "libasound.so.2 libasound2t64 libasound2"
+)
+# Mesa's software renderer, for machines without a GPU driver.
+software_renderer_package=libgl1-mesa-dri
+# Packages with a CJK font the game knows, the one installed when none is there first.
+cjk_font_packages=(fonts-wqy-microhei fonts-noto-cjk fonts-wqy-zenhei fonts-droid-fallback)
+
 # Prints the packages (one a line) missing for the window: the GL, X11 and sound libraries
 # raylib opens at run time, Mesa's software renderer for machines without a GPU driver, and
 # a font with Chinese glyphs.
 missing_runtime_packages() {
-    library_present libGL.so.1 || echo libgl1
-    library_present libX11.so.6 || echo libx11-6
-    library_present libXrandr.so.2 || echo libxrandr2
-    library_present libXinerama.so.1 || echo libxinerama1
-    library_present libXcursor.so.1 || echo libxcursor1
-    library_present libXi.so.6 || echo libxi6
-    library_present libasound.so.2 || first_known_package libasound2t64 libasound2
-    package_installed libgl1-mesa-dri || echo libgl1-mesa-dri
-    has_cjk_font || echo fonts-wqy-microhei
+    local entry fields
+    for entry in "${runtime_libraries[@]}"; do
+        read -r -a fields <<<"$entry"
+        library_present "${fields[0]}" || first_known_package "${fields[@]:1}"
+    done
+    package_installed "$software_renderer_package" || echo "$software_renderer_package"
+    has_cjk_font || echo "${cjk_font_packages[0]}"
+}
+
+# Prints the same needs as a package's dependency list ("a, b | c, …"), for the .deb.
+runtime_dependencies() {
+    local entry fields list=()
+    for entry in "${runtime_libraries[@]}"; do
+        read -r -a fields <<<"$entry"
+        list+=("$(join_alternatives "${fields[@]:1}")")
+    done
+    list+=("$software_renderer_package" "$(join_alternatives "${cjk_font_packages[@]}")")
+    local IFS=,
+    echo "${list[*]}" | sed 's/,/, /g'
+}
+
+# Joins package names with " | ".
+join_alternatives() {
+    local IFS='|'
+    echo "$*" | sed 's/|/ | /g'
 }
 
 # Whether one of the CJK fonts the game looks for is on the machine.
