@@ -54,6 +54,40 @@ public sealed class TwoProcessTests
         }
     }
 
+    [Fact]
+    public async Task Parallel_first_logins_of_one_open_id_on_two_processes_make_one_player_at_once()
+    {
+        var ct = TestContext.Current.CancellationToken;
+        var database = await PostgresCluster.DatabaseAsync("two_" + Guid.NewGuid().ToString("N")[..12]);
+        var dirs = new[] { NewDirectory(), NewDirectory() };
+        var settingsFile = Path.Combine(dirs[0], "settings.json");
+        await File.WriteAllTextAsync(settingsFile, "{}", ct);
+        try
+        {
+            await using var a = await ServerProcess.StartAsync(dirs[0], settingsFile, database);
+            await using var b = await ServerProcess.StartAsync(dirs[1], settingsFile, database);
+            using var httpA = new HttpClient { BaseAddress = a.BaseAddress };
+            using var httpB = new HttpClient { BaseAddress = b.BaseAddress };
+            var key = await WireClient.FetchKey(httpA, "zhaocha");
+            var both = new[] { new WireClient(httpA, key!), new WireClient(httpB, key!) };
+
+            var started = System.Diagnostics.Stopwatch.StartNew();
+            var logins = await Task.WhenAll(Enumerable.Range(0, 50).Select(i => Task.Run(() =>
+                both[i % 2].Call(ApiPaths.WxLogin, new { code = "open-race", imei = "", oaid = "", androidid = "" }, ct), ct)));
+            var elapsed = started.Elapsed;
+
+            Assert.All(logins, l => Assert.Equal(0, l.Int("code")));
+            Assert.Single(logins.Select(l => l.Int("userId")).Distinct());
+            Assert.Single(StoreRows.Query(dirs[0], database, "SELECT id FROM players"));
+            Assert.True(elapsed < TimeSpan.FromSeconds(2), $"50 logins took {elapsed}");
+        }
+        finally
+        {
+            foreach (var dir in dirs)
+                TestServer.DeleteQuietly(dir);
+        }
+    }
+
     private static string NewDirectory()
     {
         var dir = Path.Combine(Path.GetTempPath(), "zhaocha-server-tests", Guid.NewGuid().ToString("N"));

@@ -22,10 +22,17 @@ internal sealed class LoginCalls(GameContext game)
         var now = game.Clock.NowMs;
         var player = await game.Store.WriteAsync(async tx =>
         {
+            // The player's row is locked before anything that refers to it is written: a device or
+            // session row takes a share lock on it, and a later upgrade of two such locks deadlocks.
             var openIdHash = Secrets.Hash(openId);
-            var id = await tx.FindPlayerByOpenId(openIdHash) ?? await tx.InsertPlayer(openIdHash, now);
+            var id = await tx.FindPlayerByOpenId(openIdHash)
+                ?? await tx.InsertPlayerIfNew(openIdHash, now)
+                ?? await tx.FindPlayerByOpenId(openIdHash)
+                ?? throw new InvalidOperationException("The player vanished during login.");
+            var player = await LockPlayer(tx, id);
             await tx.InsertDevice(Secrets.Hash(uuid), id, device, now);
-            return await StartSession(tx, id, token, now);
+            await StartSession(tx, id, token, now);
+            return player;
         }, ct);
         var answer = Answer(player, token, now);
         answer["uuid"] = uuid;
@@ -40,18 +47,23 @@ internal sealed class LoginCalls(GameContext game)
         var player = await game.Store.WriteAsync(async tx =>
         {
             var id = await tx.FindPlayerByDevice(uuidHash) ?? throw CallRefused.UnknownDevice();
+            var player = await LockPlayer(tx, id);
             await tx.TouchDevice(uuidHash, now);
-            return await StartSession(tx, id, token, now);
+            await StartSession(tx, id, token, now);
+            return player;
         }, ct);
         return Answer(player, token, now);
     }
 
-    private async Task<PlayerRecord> StartSession(IStoreWriter tx, long playerId, string token, long now)
+    /// <summary>Reads the player and locks its row, the first lock a login takes on it.</summary>
+    private static async Task<PlayerRecord> LockPlayer(IStoreWriter tx, long playerId) =>
+        await tx.FindPlayer(playerId) ?? throw new InvalidOperationException("The player vanished during login.");
+
+    private async Task StartSession(IStoreWriter tx, long playerId, string token, long now)
     {
         await tx.DeleteExpiredSessions(playerId, now);
         await tx.DeleteExpiredClaims(playerId, now);
         await tx.InsertSession(Secrets.Hash(token), playerId, now + (long)game.Settings.TokenLifetime.TotalMilliseconds);
-        return await tx.FindPlayer(playerId) ?? throw new InvalidOperationException("The player vanished during login.");
     }
 
     private JsonObject Answer(PlayerRecord stored, string token, long now)

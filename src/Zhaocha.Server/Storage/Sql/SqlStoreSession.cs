@@ -83,7 +83,7 @@ internal sealed class SqlStoreSession(ICommandSource db) : IStoreWriter
 
     public Task<long?> FindPlayerByOpenId(string openIdHash)
     {
-        var cmd = db.Command("SELECT id FROM players WHERE open_id_hash = @o").With("@o", openIdHash);
+        var cmd = db.Command(LockingPlayer("SELECT p.id FROM players p WHERE p.open_id_hash = @o")).With("@o", openIdHash);
         return cmd.ScalarLong();
     }
 
@@ -124,6 +124,14 @@ internal sealed class SqlStoreSession(ICommandSource db) : IStoreWriter
             .With("@o", openIdHash).With("@now", nowMs);
         Wrote = true;
         return await cmd.ScalarLong().ConfigureAwait(false) ?? throw new InvalidOperationException("The new player got no id.");
+    }
+
+    public Task<long?> InsertPlayerIfNew(string openIdHash, long nowMs)
+    {
+        var cmd = db.Command("INSERT INTO players (open_id_hash, created_ms) VALUES (@o, @now) ON CONFLICT (open_id_hash) DO NOTHING RETURNING id")
+            .With("@o", openIdHash).With("@now", nowMs);
+        Wrote = true;
+        return cmd.ScalarLong();
     }
 
     public async Task UpdatePlayer(PlayerRecord p)
