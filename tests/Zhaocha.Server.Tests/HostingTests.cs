@@ -58,6 +58,8 @@ public sealed class HostingTests
         { "damaged", "is damaged or not a database" },
         { "newer", "was written by a newer server" },
         { "port", "address already in use" },
+        { "notaurl", "is not usable" },
+        { "http://127.0.0.1:99999", "is not usable" },
     };
 
     [Theory]
@@ -75,20 +77,48 @@ public sealed class HostingTests
                 await File.WriteAllTextAsync(db, new string('x', 8192), TestContext.Current.CancellationToken);
             else if (why == "newer")
                 SetUserVersion(db, 99);
-            else
+            else if (why == "port")
                 urls = running.Running.BaseAddress.GetLeftPart(UriPartial.Authority);
+            else
+                urls = why;
 
             var (exitCode, _, errors) = await ServerProcess.RunToExitAsync("--urls", urls, "--data-dir", dir);
 
             Assert.Equal(1, exitCode);
             var line = Assert.Single(errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
             Assert.Contains(said, line);
-            if (why != "port")
+            if (why is "damaged" or "newer")
                 Assert.Contains(db, line);
         }
         finally
         {
             TestServer.DeleteQuietly(dir);
+        }
+    }
+
+    [Fact]
+    public async Task Two_processes_started_together_on_a_new_data_folder_both_start_with_one_key()
+    {
+        for (var round = 0; round < 3; round++)
+        {
+            var dir = Path.Combine(Path.GetTempPath(), "zhaocha-server-tests", Guid.NewGuid().ToString("N"));
+            var settings = Path.Combine(Path.GetTempPath(), "zhaocha-server-tests", Guid.NewGuid().ToString("N") + ".json");
+            await File.WriteAllTextAsync(settings, "{}", TestContext.Current.CancellationToken);
+            try
+            {
+                var both = await Task.WhenAll(ServerProcess.StartAsync(dir, settings), ServerProcess.StartAsync(dir, settings));
+                await using var a = both[0];
+                await using var b = both[1];
+                using var httpA = new HttpClient { BaseAddress = a.BaseAddress };
+                using var httpB = new HttpClient { BaseAddress = b.BaseAddress };
+                Assert.Equal(await Support.WireClient.FetchKey(httpA, "zhaocha"), await Support.WireClient.FetchKey(httpB, "zhaocha"));
+                Assert.DoesNotContain(Directory.GetFiles(dir), f => f.EndsWith(".tmp", StringComparison.Ordinal));
+            }
+            finally
+            {
+                TestServer.DeleteQuietly(dir);
+                File.Delete(settings);
+            }
         }
     }
 

@@ -24,23 +24,38 @@ public static partial class LocalGameServer
         ArgumentNullException.ThrowIfNull(options);
         var settings = options.Settings ?? throw new SettingsException("settings are missing");
         SettingsValidator.ThrowIfInvalid(settings, "settings");
+        ListenAddresses.ThrowIfUnusable(options.Urls);
         var dataDirectory = Path.GetFullPath(options.DataDirectory);
         CreatePrivateDirectory(dataDirectory);
 
-        IGameStore store = settings.Database is { } database
-            ? await PostgresGameStore.OpenAsync(database, cancellationToken)
-            : SqliteGameStore.Open(dataDirectory);
+        var startup = await StartupLock.AcquireAsync(dataDirectory, cancellationToken);
+        IGameStore store;
+        try
+        {
+            store = settings.Database is { } database
+                ? await PostgresGameStore.OpenAsync(database, cancellationToken)
+                : SqliteGameStore.Open(dataDirectory);
+        }
+        catch
+        {
+            startup.Dispose();
+            throw;
+        }
         WebApplication? app = null;
         Purger? purger = null;
         try
         {
-            // A shared database shares the key too: every process must speak the same one.
-            var desKey = settings.Database is null
-                ? DesKeys.Resolve(settings, dataDirectory)
-                : settings.DesKey ?? await store.WriteAsync(tx => tx.GetOrAddSharedValue(DesKeys.SharedValueName, DesKeys.Random()), cancellationToken);
+            string desKey;
+            using (startup)
+            {
+                // A shared database shares the key too: every process must speak the same one.
+                desKey = settings.Database is null
+                    ? DesKeys.Resolve(settings, dataDirectory)
+                    : settings.DesKey ?? await store.WriteAsync(tx => tx.GetOrAddSharedValue(DesKeys.SharedValueName, DesKeys.Random()), cancellationToken);
+            }
             app = Build(options, settings, dataDirectory);
             var clock = new GameClock(options.TimeProvider, settings.UtcOffset);
-            var wire = new WirePipeline(desKey, app.Services.GetRequiredService<ILogger<WirePipeline>>());
+            var wire = new WirePipeline(desKey, settings.CallLog, app.Services.GetRequiredService<ILogger<WirePipeline>>());
             Uri? listening = null;
             Uri PublicAddress() => settings.PublicAddress is { } configured ? new Uri(configured) : listening!;
             GameEndpoints.Map(app, new GameContext(settings, clock, store, options.Random), wire, desKey, PublicAddress);

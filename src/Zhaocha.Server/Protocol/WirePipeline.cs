@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Zhaocha.Server.Settings;
 using Zhaocha.Wire;
 
 namespace Zhaocha.Server.Protocol;
@@ -11,8 +12,11 @@ namespace Zhaocha.Server.Protocol;
 /// (encrypted the same way). Bad input and failures become code 1 answers; only an oversized
 /// body gets an HTTP error (413). Neither the request nor the answer text is ever logged.
 /// </summary>
-internal sealed partial class WirePipeline(string desKey, ILogger<WirePipeline> log)
+internal sealed partial class WirePipeline(string desKey, string callLog, ILogger<WirePipeline> log)
 {
+    private readonly bool _logAnswered = callLog == CallLogLevels.Every;
+    private readonly bool _logRefused = callLog != CallLogLevels.Errors;
+
     private const string BusyText = "服务器繁忙，请稍后再试";
 
     public RequestDelegate Encrypted(string path, CallHandler handler) => ctx => Run(ctx, path, encrypted: true, handler);
@@ -64,9 +68,14 @@ internal sealed partial class WirePipeline(string desKey, ILogger<WirePipeline> 
         }
         var ms = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
         if (code == ResultCodes.Success)
-            LogAnswered(path, ms);
-        else
-            LogRefused(path, code, errorMsg, ms);
+        {
+            if (_logAnswered)
+                LogAnswered(path, ms);
+        }
+        else if (_logRefused && errorMsg != BusyText)
+        {
+            LogRefused(path, code, errorMsg, ms); // a failure was logged with its cause already
+        }
     }
 
     private async Task<JsonObject> Handle(string? param, bool encrypted, CallHandler handler, CancellationToken ct)
@@ -128,6 +137,10 @@ internal sealed partial class WirePipeline(string desKey, ILogger<WirePipeline> 
         catch (InvalidDataException)
         {
             return null; // a form body that does not parse carries no "param"
+        }
+        catch (IOException e) when (e is not BadHttpRequestException && !request.HttpContext.RequestAborted.IsCancellationRequested && request.ContentType!.StartsWith("multipart/", StringComparison.OrdinalIgnoreCase))
+        {
+            return null; // a whole body whose multipart sections stop short carries no "param" either
         }
     }
 

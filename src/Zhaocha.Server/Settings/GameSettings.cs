@@ -97,6 +97,12 @@ public sealed class GameSettings
     /// <summary>How long a device identifier stays valid without a login from it; then the player logs in by WeChat again.</summary>
     public TimeSpan DeviceRetention { get; set; } = TimeSpan.FromDays(365);
 
+    /// <summary>
+    /// Which calls get a line in the log: "all", "refusals" (refused calls and failures) or
+    /// "errors" (failures only). A busy server's line per call costs more than the call.
+    /// </summary>
+    public string CallLog { get; set; } = CallLogLevels.Refusals;
+
     /// <summary>Largest request body taken, in bytes; larger ones get HTTP 413.</summary>
     public int MaxBodyBytes { get; set; } = 16 * 1024;
 
