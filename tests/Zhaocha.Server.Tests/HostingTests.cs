@@ -56,6 +56,7 @@ public sealed class HostingTests
     public static TheoryData<string, string> UnusableStarts => new()
     {
         { "damaged", "is damaged or not a database" },
+        { "damaged page", "is damaged or not a database" },
         { "newer", "was written by a newer server" },
         { "port", "address already in use" },
         { "notaurl", "is not usable" },
@@ -75,6 +76,8 @@ public sealed class HostingTests
             var urls = "http://127.0.0.1:0";
             if (why == "damaged")
                 await File.WriteAllTextAsync(db, new string('x', 8192), TestContext.Current.CancellationToken);
+            else if (why == "damaged page")
+                await DamagePlayersPage(dir, db);
             else if (why == "newer")
                 SetUserVersion(db, 99);
             else if (why == "port")
@@ -131,6 +134,27 @@ public sealed class HostingTests
         Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute, File.GetUnixFileMode(server.Running.DataDirectory));
         foreach (var file in Directory.GetFiles(server.Running.DataDirectory))
             Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(file));
+    }
+
+    /// <summary>A database with players whose players table's first page is overwritten: the file's header and schema are intact.</summary>
+    private static async Task DamagePlayersPage(string dir, string db)
+    {
+        await using (var server = await TestServer.StartAsync(dataDirectory: dir))
+        {
+            for (var i = 0; i < 100; i++)
+                await server.NewPlayer();
+        }
+        long page;
+        using (var read = new SqliteConnection($"Data Source={db};Pooling=False"))
+        {
+            read.Open();
+            using var cmd = read.CreateCommand();
+            cmd.CommandText = "SELECT rootpage FROM sqlite_master WHERE name = 'players'";
+            page = (long)cmd.ExecuteScalar()!;
+        }
+        await using var file = new FileStream(db, FileMode.Open, FileAccess.Write);
+        file.Position = (page - 1) * 4096;
+        await file.WriteAsync(Enumerable.Repeat((byte)0x5a, 4096).ToArray(), TestContext.Current.CancellationToken);
     }
 
     private static void SetUserVersion(string path, int version)

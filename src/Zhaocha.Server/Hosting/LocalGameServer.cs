@@ -58,10 +58,11 @@ public static partial class LocalGameServer
             var wire = new WirePipeline(desKey, settings.CallLog, app.Services.GetRequiredService<ILogger<WirePipeline>>());
             Uri? listening = null;
             Uri PublicAddress() => settings.PublicAddress is { } configured ? new Uri(configured) : listening!;
+            var log = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Zhaocha.Server");
             GameEndpoints.Map(app, new GameContext(settings, clock, store, options.Random), wire, desKey, PublicAddress);
+            Readiness.Map(app, store, log);
             await app.StartAsync(cancellationToken);
             listening = BaseAddress(app);
-            var log = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Zhaocha.Server");
             purger = new Purger(store, settings, options.TimeProvider, log);
             purger.Start();
             var server = new RunningGameServer(app, store, purger, listening, dataDirectory);

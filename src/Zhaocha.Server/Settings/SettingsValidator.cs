@@ -26,7 +26,7 @@ internal static partial class SettingsValidator
         var path = s.EffectiveFallbackFilePath;
         if (!SafePath().IsMatch(path) || path.Split('/').Any(seg => seg is "" or "." or ".."))
             yield return "fallbackFilePath must be segments of letters, digits, '.', '_' or '-' joined by '/'";
-        else if (ApiPaths.Encrypted.Contains(path) || path == ApiPaths.GetSystemConfigList || path == "health")
+        else if (ApiPaths.Encrypted.Contains(path) || path == ApiPaths.GetSystemConfigList || path is "health" or "ready")
             yield return "fallbackFilePath must not be the path of a call";
 
         foreach (var e in CheckCash(s.CashOptions))

@@ -153,6 +153,7 @@ public sealed class SqliteGameStore : IGameStore
     private void Migrate(string path)
     {
         _writer.Execute("PRAGMA journal_mode=WAL;");
+        IntegrityCheck.ThrowIfDamaged(_writer, path);
         // The layout is read inside the write transaction, so a second process starting at the
         // same moment waits and then finds the file migrated.
         using var tx = _writer.Connection.BeginTransaction(deferred: false);
