@@ -1,5 +1,6 @@
 using Microsoft.Data.Sqlite;
 using Zhaocha.Server.Hosting;
+using Zhaocha.Server.Settings;
 using Zhaocha.Server.Tests.Support;
 using static Zhaocha.Server.Tests.Support.JsonAssert;
 
@@ -139,7 +140,7 @@ public sealed class HostingTests
     /// <summary>A database with players whose players table's first page is overwritten: the file's header and schema are intact.</summary>
     private static async Task DamagePlayersPage(string dir, string db)
     {
-        await using (var server = await TestServer.StartAsync(dataDirectory: dir))
+        await using (var server = await TestServer.StartAsync(s => s.RateLimits = RateLimitSettings.Off, dataDirectory: dir))
         {
             for (var i = 0; i < 100; i++)
                 await server.NewPlayer();

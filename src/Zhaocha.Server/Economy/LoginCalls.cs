@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Zhaocha.Server.Limits;
 using Zhaocha.Server.Protocol;
 using Zhaocha.Server.Storage;
 
@@ -26,7 +27,7 @@ internal sealed class LoginCalls(GameContext game)
             // session row takes a share lock on it, and a later upgrade of two such locks deadlocks.
             var openIdHash = Secrets.Hash(openId);
             var id = await tx.FindPlayerByOpenId(openIdHash)
-                ?? await tx.InsertPlayerIfNew(openIdHash, now)
+                ?? await NewPlayer(tx, openIdHash, fields.ClientAddress, now)
                 ?? await tx.FindPlayerByOpenId(openIdHash)
                 ?? throw new InvalidOperationException("The player vanished during login.");
             var player = await LockPlayer(tx, id);
@@ -53,6 +54,18 @@ internal sealed class LoginCalls(GameContext game)
             return player;
         }, ct);
         return Answer(player, token, now);
+    }
+
+    /// <summary>
+    /// A new player, within the new players an address may make per hour (a script that invents
+    /// open ids gets a few, not thousands). Null when a concurrent login made it first.
+    /// </summary>
+    private async Task<long?> NewPlayer(IStoreWriter tx, string openIdHash, string address, long now)
+    {
+        // A retried write may take a second permit: that only makes the limit a little stricter.
+        if (!game.Limits.TryNewPlayer(address))
+            throw CallRefused.Failure(CallLimits.TooManyNewPlayersText);
+        return await tx.InsertPlayerIfNew(openIdHash, now);
     }
 
     /// <summary>Reads the player and locks its row, the first lock a login takes on it.</summary>

@@ -2,6 +2,7 @@ using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Zhaocha.Server.Economy;
 using Zhaocha.Server.Endpoints;
+using Zhaocha.Server.Limits;
 using Zhaocha.Server.Protocol;
 using Zhaocha.Server.Settings;
 using Zhaocha.Server.Storage;
@@ -55,11 +56,14 @@ public static partial class LocalGameServer
             }
             app = Build(options, settings, dataDirectory);
             var clock = new GameClock(options.TimeProvider, settings.UtcOffset);
-            var wire = new WirePipeline(desKey, settings.CallLog, app.Services.GetRequiredService<ILogger<WirePipeline>>());
+            var log = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Zhaocha.Server");
+            var limits = new CallLimits(settings.RateLimits, log);
+            app.Lifetime.ApplicationStopped.Register(limits.Dispose);
+            ForwardedClients.Use(app, settings.RateLimits);
+            var wire = new WirePipeline(desKey, settings.CallLog, limits, app.Services.GetRequiredService<ILogger<WirePipeline>>());
             Uri? listening = null;
             Uri PublicAddress() => settings.PublicAddress is { } configured ? new Uri(configured) : listening!;
-            var log = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Zhaocha.Server");
-            GameEndpoints.Map(app, new GameContext(settings, clock, store, options.Random), wire, desKey, PublicAddress);
+            GameEndpoints.Map(app, new GameContext(settings, clock, store, options.Random, limits), wire, desKey, PublicAddress);
             Readiness.Map(app, store, log);
             await app.StartAsync(cancellationToken);
             listening = BaseAddress(app);

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Zhaocha.Server.Limits;
 using Zhaocha.Server.Settings;
 using Zhaocha.Wire;
 
@@ -12,7 +13,7 @@ namespace Zhaocha.Server.Protocol;
 /// (encrypted the same way). Bad input and failures become code 1 answers; only an oversized
 /// body gets an HTTP error (413). Neither the request nor the answer text is ever logged.
 /// </summary>
-internal sealed partial class WirePipeline(string desKey, string callLog, ILogger<WirePipeline> log)
+internal sealed partial class WirePipeline(string desKey, string callLog, CallLimits limits, ILogger<WirePipeline> log)
 {
     private readonly bool _logAnswered = callLog == CallLogLevels.Every;
     private readonly bool _logRefused = callLog != CallLogLevels.Errors;
@@ -31,8 +32,11 @@ internal sealed partial class WirePipeline(string desKey, string callLog, ILogge
         string errorMsg;
         try
         {
-            var param = await ReadParam(ctx.Request);
-            var answer = await Handle(param, encrypted, handler, ctx.RequestAborted);
+            var address = ClientAddresses.Of(ctx);
+            // Counted before the body is read: a flood costs as little as it can.
+            var answer = limits.TryCall(address)
+                ? await Handle(await ReadParam(ctx.Request), address, encrypted, handler, ctx.RequestAborted)
+                : Answers.Refusal(ResultCodes.Failure, CallLimits.TooManyCallsText);
             code = (int)answer[WireFormat.CodeMember]!;
             errorMsg = (string)answer[WireFormat.ErrorMsgMember]!;
             answerText = Answers.Text(answer);
@@ -72,13 +76,14 @@ internal sealed partial class WirePipeline(string desKey, string callLog, ILogge
             if (_logAnswered)
                 LogAnswered(path, ms);
         }
-        else if (_logRefused && errorMsg != BusyText)
+        else if (_logRefused && errorMsg is not (BusyText or CallLimits.TooManyCallsText))
         {
-            LogRefused(path, code, errorMsg, ms); // a failure was logged with its cause already
+            // A failure was logged with its cause already, and the limits sum up their refusals.
+            LogRefused(path, code, errorMsg, ms);
         }
     }
 
-    private async Task<JsonObject> Handle(string? param, bool encrypted, CallHandler handler, CancellationToken ct)
+    private async Task<JsonObject> Handle(string? param, string address, bool encrypted, CallHandler handler, CancellationToken ct)
     {
         try
         {
@@ -88,7 +93,10 @@ internal sealed partial class WirePipeline(string desKey, string callLog, ILogge
             if (encrypted && !DesCodec.TryDecrypt(param, desKey, out json))
                 throw CallRefused.Failure("请求参数无法解密");
             using var doc = ParseObject(json);
-            return await handler(new RequestFields(doc.RootElement), ct);
+            var fields = new RequestFields(doc.RootElement) { ClientAddress = address };
+            if (fields.Token is { Length: > 0 } token && !limits.TryTokenCall(token))
+                throw CallRefused.Failure(CallLimits.TooManyCallsText);
+            return await handler(fields, ct);
         }
         catch (CallRefused refused)
         {

@@ -97,6 +97,9 @@ public sealed class GameSettings
     /// <summary>How long a device identifier stays valid without a login from it; then the player logs in by WeChat again.</summary>
     public TimeSpan DeviceRetention { get; set; } = TimeSpan.FromDays(365);
 
+    /// <summary>How many calls one client address or login token may make.</summary>
+    public RateLimitSettings RateLimits { get; set; } = new();
+
     /// <summary>
     /// Which calls get a line in the log: "all", "refusals" (refused calls and failures) or
     /// "errors" (failures only). A busy server's line per call costs more than the call.

@@ -53,6 +53,13 @@ internal static partial class SettingsValidator
             yield return "publicAddress must be an http or https address ending with '/'";
         if (s.MaxBodyBytes is < 1024 or > 1024 * 1024)
             yield return "maxBodyBytes must lie between 1024 and 1048576";
+        if (s.RateLimits is null)
+            yield return "rateLimits must be an object";
+        else
+        {
+            foreach (var e in s.RateLimits.Check())
+                yield return e;
+        }
         if (!CallLogLevels.All.Contains(s.CallLog))
             yield return "callLog must be \"all\", \"refusals\" or \"errors\"";
         if (s.ShareUrl is null || s.AvatarUrl is null || s.RewardedAdUnit is null)
