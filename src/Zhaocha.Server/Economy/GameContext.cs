@@ -5,8 +5,10 @@ using Zhaocha.Server.Storage;
 namespace Zhaocha.Server.Economy;
 
 /// <summary>What every call's logic shares: the settings, the clock, the store and the draws.</summary>
-internal sealed class GameContext(GameSettings settings, GameClock clock, IGameStore store, IRandomSource random, CallLimits limits)
+internal sealed class GameContext(GameSettings settings, GameClock clock, IGameStore store, IRandomSource random, CallLimits limits, DeviceIdHasher deviceIds)
 {
+    public DeviceIdHasher DeviceIds { get; } = deviceIds;
+
     public CallLimits Limits { get; } = limits;
 
     public GameSettings Settings { get; } = settings;

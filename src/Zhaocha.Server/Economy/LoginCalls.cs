@@ -11,13 +11,15 @@ namespace Zhaocha.Server.Economy;
 /// </summary>
 internal sealed class LoginCalls(GameContext game)
 {
+    public const string TooManyLoginsText = "今日登录次数过多，明天再来吧";
+
     public async Task<JsonObject> WxLogin(RequestFields fields, CancellationToken ct)
     {
         var openId = fields.RequireString("code");
         if (openId.Length == 0)
             throw CallRefused.Failure("微信登录信息无效，请重新登录");
-        var device = new DeviceInfo(Secrets.HashIdentifier(fields.OptionalString("imei")),
-            Secrets.HashIdentifier(fields.OptionalString("oaid")), Secrets.HashIdentifier(fields.OptionalString("androidid")));
+        var ids = game.DeviceIds;
+        var device = new DeviceInfo(ids.Hash(fields.OptionalString("imei")), ids.Hash(fields.OptionalString("oaid")), ids.Hash(fields.OptionalString("androidid")));
         var uuid = Secrets.New();
         var token = Secrets.New();
         var now = game.Clock.NowMs;
@@ -62,10 +64,13 @@ internal sealed class LoginCalls(GameContext game)
     /// </summary>
     private async Task<long?> NewPlayer(IStoreWriter tx, string openIdHash, string address, long now)
     {
-        // A retried write may take a second permit: that only makes the limit a little stricter.
-        if (!game.Limits.TryNewPlayer(address))
+        // Only a login that made the row takes a permit (parallel first logins of one player
+        // wait for the one that makes it); a refusal undoes the row. A retried write may take a
+        // second permit: that only makes the limit a little stricter.
+        var id = await tx.InsertPlayerIfNew(openIdHash, now);
+        if (id is not null && !game.Limits.TryNewPlayer(address))
             throw CallRefused.Failure(CallLimits.TooManyNewPlayersText);
-        return await tx.InsertPlayerIfNew(openIdHash, now);
+        return id;
     }
 
     /// <summary>Reads the player and locks its row, the first lock a login takes on it.</summary>
@@ -74,6 +79,9 @@ internal sealed class LoginCalls(GameContext game)
 
     private async Task StartSession(IStoreWriter tx, long playerId, string token, long now)
     {
+        var today = await tx.CountToday(playerId, game.Clock.DayOf(now), new DailyCounts(Logins: 1, AdReports: 0, ClaimKeys: 0));
+        if (today.Logins > game.Settings.DailyLogins)
+            throw CallRefused.Failure(TooManyLoginsText);
         await tx.DeleteExpiredSessions(playerId, now);
         await tx.DeleteExpiredClaims(playerId, now);
         await tx.InsertSession(Secrets.Hash(token), playerId, now + (long)game.Settings.TokenLifetime.TotalMilliseconds);

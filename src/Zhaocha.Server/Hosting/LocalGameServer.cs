@@ -31,11 +31,19 @@ public static partial class LocalGameServer
 
         var startup = await StartupLock.AcquireAsync(dataDirectory, cancellationToken);
         IGameStore store;
+        byte[] deviceIdKey;
         try
         {
-            store = settings.Database is { } database
-                ? await PostgresGameStore.OpenAsync(database, cancellationToken)
-                : SqliteGameStore.Open(dataDirectory);
+            if (settings.Database is { } database)
+            {
+                var postgres = await PostgresGameStore.OpenAsync(database, cancellationToken);
+                (store, deviceIdKey) = (postgres, postgres.DeviceIdKey);
+            }
+            else
+            {
+                var sqlite = SqliteGameStore.Open(dataDirectory);
+                (store, deviceIdKey) = (sqlite, sqlite.DeviceIdKey);
+            }
         }
         catch
         {
@@ -63,7 +71,7 @@ public static partial class LocalGameServer
             var wire = new WirePipeline(desKey, settings.CallLog, limits, app.Services.GetRequiredService<ILogger<WirePipeline>>());
             Uri? listening = null;
             Uri PublicAddress() => settings.PublicAddress is { } configured ? new Uri(configured) : listening!;
-            GameEndpoints.Map(app, new GameContext(settings, clock, store, options.Random, limits), wire, desKey, PublicAddress);
+            GameEndpoints.Map(app, new GameContext(settings, clock, store, options.Random, limits, new DeviceIdHasher(deviceIdKey)), wire, desKey, PublicAddress);
             Readiness.Map(app, store, log);
             await app.StartAsync(cancellationToken);
             listening = BaseAddress(app);

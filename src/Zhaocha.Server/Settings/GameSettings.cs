@@ -64,6 +64,15 @@ public sealed class GameSettings
     /// <summary>Video claims a player can redeem per game day (wheel prizes are bounded by <see cref="DailySpins"/>).</summary>
     public int DailyVideoClaims { get; set; } = 50;
 
+    /// <summary>Logins (WeChat or device id) a player can make per game day: each keeps a session row, and a WeChat login a device row.</summary>
+    public int DailyLogins { get; set; } = 100;
+
+    /// <summary>Ad reports kept per player and game day; later ones that day are counted without a row of their own.</summary>
+    public int DailyAdReports { get; set; } = 500;
+
+    /// <summary>Claim keys ("ad/startVideo", "ad/luckyDraw") a player can get per game day, redeemed or not.</summary>
+    public int DailyClaimKeys { get; set; } = 200;
+
     /// <summary>How long a withdrawal stays under review before it counts as paid.</summary>
     public TimeSpan ReviewTime { get; set; } = TimeSpan.FromHours(2);
 

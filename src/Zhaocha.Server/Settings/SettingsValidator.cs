@@ -46,6 +46,8 @@ internal static partial class SettingsValidator
             yield return "minWatchTime must not be negative and must be shorter than claimKeyLifetime";
         if (s.DailyVideoClaims < 0)
             yield return "dailyVideoClaims must not be negative";
+        if (s.DailyLogins < 1 || s.DailyAdReports < 1 || s.DailyClaimKeys < 1)
+            yield return "dailyLogins, dailyAdReports and dailyClaimKeys must be at least 1";
         if (s.PurgeInterval <= TimeSpan.Zero || s.RecordRetention <= TimeSpan.Zero || s.DeviceRetention <= TimeSpan.Zero)
             yield return "purgeInterval, recordRetention and deviceRetention must be positive";
         if (s.PublicAddress is not null && !(Uri.TryCreate(s.PublicAddress, UriKind.Absolute, out var pub)

@@ -38,6 +38,9 @@ public interface IStoreWriter : IStoreReader
 
     Task InsertAdEvent(AdEvent adEvent);
 
+    /// <summary>Adds <paramref name="add"/> to the player's counts of <paramref name="day"/>; answers the day's totals.</summary>
+    Task<DailyCounts> CountToday(long playerId, long day, DailyCounts add);
+
     /// <summary>Removes what <paramref name="rule"/> names, for every player.</summary>
     Task<PurgeCounts> Purge(PurgeRule rule);
 
