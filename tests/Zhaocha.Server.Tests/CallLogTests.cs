@@ -23,4 +23,19 @@ public sealed class CallLogTests
         Assert.Equal(refused, log.Lines.Any(l => l.Contains(ApiPaths.LoginByUuid + " code 2", StringComparison.Ordinal)));
         Assert.Contains(log.Lines, l => l.Contains("listening at", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public async Task A_flood_cut_by_the_limits_gets_a_summing_line_instead_of_one_per_call()
+    {
+        var log = new LogLines();
+        await using (var server = await TestServer.StartAsync(s => s.RateLimits.CallsPerTokenPerMinute = 2, logging: log.Use))
+        {
+            var player = await server.NewPlayer();
+            for (var i = 0; i < 10; i++)
+                await server.Call(ApiPaths.GetUserCashInfo, new { token = player.Token });
+        }
+
+        Assert.DoesNotContain(log.Lines, l => l.Contains(Limits.CallLimits.TooManyCallsText, StringComparison.Ordinal));
+        Assert.Single(log.Lines, l => l.Contains("rate limits refused 1 calls", StringComparison.Ordinal));
+    }
 }

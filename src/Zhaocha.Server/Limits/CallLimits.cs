@@ -29,7 +29,7 @@ internal sealed partial class CallLimits : IDisposable
         _perAddress = Buckets(settings.CallsPerAddressPerMinute, TimeSpan.FromMinutes(1));
         _perToken = Buckets(settings.CallsPerTokenPerMinute, TimeSpan.FromMinutes(1));
         _newPlayers = Buckets(settings.NewPlayersPerAddressPerHour, TimeSpan.FromHours(1));
-        _summaryDueMs = Environment.TickCount64 + (long)SummaryInterval.TotalMilliseconds;
+        _summaryDueMs = Environment.TickCount64; // the first refusal is told at once
     }
 
     /// <summary>Takes one call of <paramref name="address"/>; false when its bucket is empty.</summary>
@@ -79,7 +79,7 @@ internal sealed partial class CallLimits : IDisposable
         return false;
     }
 
-    /// <summary>A flood's refusals get one line a minute, not one each.</summary>
+    /// <summary>A flood's refusals get a line a minute at most, not one each.</summary>
     private void CountRefusal()
     {
         Interlocked.Increment(ref _refused);
@@ -90,6 +90,6 @@ internal sealed partial class CallLimits : IDisposable
         LogRefused(_log, Interlocked.Exchange(ref _refused, 0));
     }
 
-    [LoggerMessage(EventId = 20, Level = LogLevel.Warning, Message = "rate limits refused {Count} calls in the last minute or so")]
+    [LoggerMessage(EventId = 20, Level = LogLevel.Warning, Message = "rate limits refused {Count} calls since the last such line")]
     private static partial void LogRefused(ILogger logger, long count);
 }
