@@ -34,16 +34,7 @@ public static partial class LocalGameServer
         byte[] deviceIdKey;
         try
         {
-            if (settings.Database is { } database)
-            {
-                var postgres = await PostgresGameStore.OpenAsync(database, cancellationToken);
-                (store, deviceIdKey) = (postgres, postgres.DeviceIdKey);
-            }
-            else
-            {
-                var sqlite = SqliteGameStore.Open(dataDirectory);
-                (store, deviceIdKey) = (sqlite, sqlite.DeviceIdKey);
-            }
+            (store, deviceIdKey) = await OpenStoreAsync(settings, dataDirectory, cancellationToken);
         }
         catch
         {
@@ -52,6 +43,7 @@ public static partial class LocalGameServer
         }
         WebApplication? app = null;
         Purger? purger = null;
+        CallLimits? limits = null;
         try
         {
             string desKey;
@@ -65,7 +57,7 @@ public static partial class LocalGameServer
             app = Build(options, settings, dataDirectory);
             var clock = new GameClock(options.TimeProvider, settings.UtcOffset);
             var log = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Zhaocha.Server");
-            var limits = new CallLimits(settings.RateLimits, log);
+            limits = new CallLimits(settings.RateLimits, log);
             app.Lifetime.ApplicationStopped.Register(limits.Dispose);
             ForwardedClients.Use(app, settings.RateLimits);
             var wire = new WirePipeline(desKey, settings.CallLog, limits, app.Services.GetRequiredService<ILogger<WirePipeline>>());
@@ -87,9 +79,23 @@ public static partial class LocalGameServer
                 await app.DisposeAsync();
             if (purger is not null)
                 await purger.DisposeAsync();
+            limits?.Dispose();
             await store.DisposeAsync();
             throw;
         }
+    }
+
+    /// <summary>The store of the settings, and the key it hashes device identifiers under.</summary>
+    private static async Task<(IGameStore Store, byte[] DeviceIdKey)> OpenStoreAsync(
+        GameSettings settings, string dataDirectory, CancellationToken cancellationToken)
+    {
+        if (settings.Database is { } database)
+        {
+            var postgres = await PostgresGameStore.OpenAsync(database, cancellationToken);
+            return (postgres, postgres.DeviceIdKey);
+        }
+        var sqlite = SqliteGameStore.Open(dataDirectory);
+        return (sqlite, sqlite.DeviceIdKey);
     }
 
     /// <summary>A data folder made here is the owner's alone (700); an existing one is left as its owner set it.</summary>

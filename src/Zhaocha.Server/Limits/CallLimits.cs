@@ -22,6 +22,7 @@ internal sealed partial class CallLimits : IDisposable
     private readonly ILogger _log;
     private long _refused;
     private long _summaryDueMs;
+    private int _disposed;
 
     public CallLimits(RateLimitSettings settings, ILogger log)
     {
@@ -43,6 +44,8 @@ internal sealed partial class CallLimits : IDisposable
 
     public void Dispose()
     {
+        if (Interlocked.Exchange(ref _disposed, 1) != 0)
+            return;
         _perAddress?.Dispose();
         _perToken?.Dispose();
         _newPlayers?.Dispose();
