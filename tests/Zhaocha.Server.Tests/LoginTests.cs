@@ -53,7 +53,7 @@ public abstract class LoginTests(StoreKind store) : StoreTests(store)
     [Fact]
     public async Task Parallel_logins_of_one_player_all_succeed_at_once_on_one_player_row()
     {
-        await using var server = await StartAsync();
+        await using var server = await StartAsync(s => s.DailyLogins = 1000);
         var started = System.Diagnostics.Stopwatch.StartNew();
         var wx = await Task.WhenAll(Enumerable.Range(0, 50).Select(_ => Task.Run(() =>
             server.Call(ApiPaths.WxLogin, new { code = "open-race", imei = "", oaid = "", androidid = "" }))));

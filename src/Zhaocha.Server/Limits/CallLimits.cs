@@ -33,6 +33,9 @@ internal sealed partial class CallLimits : IDisposable
         _summaryDueMs = Environment.TickCount64; // the first refusal is told at once
     }
 
+    /// <summary>The address <paramref name="ctx"/> is counted against; "" when no limit counts addresses.</summary>
+    public string AddressOf(HttpContext ctx) => _perAddress is null && _newPlayers is null ? "" : ClientAddresses.Of(ctx);
+
     /// <summary>Takes one call of <paramref name="address"/>; false when its bucket is empty.</summary>
     public bool TryCall(string address) => TryTake(_perAddress, address);
 

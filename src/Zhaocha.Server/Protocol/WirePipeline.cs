@@ -32,7 +32,7 @@ internal sealed partial class WirePipeline(string desKey, string callLog, CallLi
         string errorMsg;
         try
         {
-            var address = ClientAddresses.Of(ctx);
+            var address = limits.AddressOf(ctx);
             // Counted before the body is read: a flood costs as little as it can.
             var answer = limits.TryCall(address)
                 ? await Handle(await ReadParam(ctx.Request), address, encrypted, handler, ctx.RequestAborted)
