@@ -10,8 +10,10 @@ namespace Zhaocha.Server.Protocol;
 /// <summary>
 /// Turns an HTTP exchange into a call and back: reads the form field "param", decrypts it when
 /// the call is encrypted, parses the JSON object, runs the handler and writes the answer
-/// (encrypted the same way). Bad input and failures become code 1 answers; only an oversized
-/// body gets an HTTP error (413). Neither the request nor the answer text is ever logged.
+/// (encrypted the same way). A call over a rate limit is refused before its body is read (per
+/// client address) or before the handler runs (per token). Bad input and failures become code 1
+/// answers; only an oversized body gets an HTTP error (413). Neither the request nor the answer
+/// text is ever logged.
 /// </summary>
 internal sealed partial class WirePipeline(string desKey, string callLog, CallLimits limits, ILogger<WirePipeline> log)
 {
@@ -146,7 +148,9 @@ internal sealed partial class WirePipeline(string desKey, string callLog, CallLi
         {
             return null; // a form body that does not parse carries no "param"
         }
-        catch (IOException e) when (e is not BadHttpRequestException && !request.HttpContext.RequestAborted.IsCancellationRequested && request.ContentType!.StartsWith("multipart/", StringComparison.OrdinalIgnoreCase))
+        catch (IOException e) when (e is not BadHttpRequestException
+            && !request.HttpContext.RequestAborted.IsCancellationRequested
+            && request.ContentType!.StartsWith("multipart/", StringComparison.OrdinalIgnoreCase))
         {
             return null; // a whole body whose multipart sections stop short carries no "param" either
         }
