@@ -88,7 +88,7 @@ public abstract class AbuseTests(StoreKind store) : StoreTests(store)
         Code(0, await server.Call(ApiPaths.VideoComplete, player.Claim(used)));
         Code(0, await server.Call(ApiPaths.StartVideo, new { token = player.Token }));
         Code(0, await server.Call(ApiPaths.ShowAd, new { token = player.Token, adType = 3, adId = "u", ecpm = "1", isClick = 0 }));
-        string[] tables = ["sessions", "claims", "ad_events", "devices"];
+        string[] tables = ["sessions", "claims", "ad_events", "devices", "daily_counts"];
         Assert.All(tables, t => Assert.NotEmpty(server.Query($"SELECT * FROM {t}")));
 
         server.Clock.Advance(TimeSpan.FromDays(21));

@@ -75,6 +75,19 @@ public sealed class BadInputTests
         Code(1, server.Decrypted(await response.Content.ReadAsStringAsync(TestContext.Current.CancellationToken)));
     }
 
+    [Theory]
+    [InlineData("--b\r\nContent-Disposition: form-data; name=\"param\"\r\n\r\nabc")]
+    [InlineData("--b\r\nContent-Disposition: form-da")]
+    public async Task Multipart_body_that_stops_short_gets_code_one(string body)
+    {
+        await using var server = await TestServer.StartAsync();
+        using var content = new StringContent(body, Encoding.UTF8);
+        content.Headers.ContentType = System.Net.Http.Headers.MediaTypeHeaderValue.Parse("multipart/form-data; boundary=b");
+        using var response = await server.Http.PostAsync(ApiPaths.LoginByUuid, content, TestContext.Current.CancellationToken);
+        Assert.Equal(HttpStatusCode.OK, response.StatusCode);
+        Code(1, server.Decrypted(await response.Content.ReadAsStringAsync(TestContext.Current.CancellationToken)));
+    }
+
     [Fact]
     public async Task Oversized_body_is_refused_and_the_server_goes_on()
     {

@@ -26,7 +26,8 @@ public abstract class CrashTests(StoreKind store) : StoreTests(store)
         var settingsFile = Path.Combine(dir, "settings.json");
         await File.WriteAllTextAsync(settingsFile, $$"""
             {
-              "desKey": "{{Key}}", "minWatchTime": "00:00:00", "dailyVideoClaims": 1000000,
+              "desKey": "{{Key}}", "minWatchTime": "00:00:00", "dailyVideoClaims": 1000000, "dailyClaimKeys": 1000000,
+              "rateLimits": { "callsPerAddressPerMinute": 0, "callsPerTokenPerMinute": 0, "newPlayersPerAddressPerHour": 0 },
               "videoCoins": { "min": 40, "max": 90 },
               "cashOptions": [ { "id": 1, "cashName": "1元", "allCount": {{Option.AllCount}}, "dailyCount": {{Option.DailyCount}}, "needMoney": {{Option.NeedMoney}} } ]
             }

@@ -1,5 +1,6 @@
 using Microsoft.Data.Sqlite;
 using Zhaocha.Server.Hosting;
+using Zhaocha.Server.Settings;
 using Zhaocha.Server.Tests.Support;
 using static Zhaocha.Server.Tests.Support.JsonAssert;
 
@@ -56,8 +57,11 @@ public sealed class HostingTests
     public static TheoryData<string, string> UnusableStarts => new()
     {
         { "damaged", "is damaged or not a database" },
+        { "damaged page", "is damaged or not a database" },
         { "newer", "was written by a newer server" },
         { "port", "address already in use" },
+        { "notaurl", "is not usable" },
+        { "http://127.0.0.1:99999", "is not usable" },
     };
 
     [Theory]
@@ -73,22 +77,52 @@ public sealed class HostingTests
             var urls = "http://127.0.0.1:0";
             if (why == "damaged")
                 await File.WriteAllTextAsync(db, new string('x', 8192), TestContext.Current.CancellationToken);
+            else if (why == "damaged page")
+                await DamagePlayersPage(dir, db);
             else if (why == "newer")
                 SetUserVersion(db, 99);
-            else
+            else if (why == "port")
                 urls = running.Running.BaseAddress.GetLeftPart(UriPartial.Authority);
+            else
+                urls = why;
 
             var (exitCode, _, errors) = await ServerProcess.RunToExitAsync("--urls", urls, "--data-dir", dir);
 
             Assert.Equal(1, exitCode);
             var line = Assert.Single(errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
             Assert.Contains(said, line);
-            if (why != "port")
+            if (why is "damaged" or "newer")
                 Assert.Contains(db, line);
         }
         finally
         {
             TestServer.DeleteQuietly(dir);
+        }
+    }
+
+    [Fact]
+    public async Task Two_processes_started_together_on_a_new_data_folder_both_start_with_one_key()
+    {
+        for (var round = 0; round < 3; round++)
+        {
+            var dir = Path.Combine(Path.GetTempPath(), "zhaocha-server-tests", Guid.NewGuid().ToString("N"));
+            var settings = Path.Combine(Path.GetTempPath(), "zhaocha-server-tests", Guid.NewGuid().ToString("N") + ".json");
+            await File.WriteAllTextAsync(settings, "{}", TestContext.Current.CancellationToken);
+            try
+            {
+                var both = await Task.WhenAll(ServerProcess.StartAsync(dir, settings), ServerProcess.StartAsync(dir, settings));
+                await using var a = both[0];
+                await using var b = both[1];
+                using var httpA = new HttpClient { BaseAddress = a.BaseAddress };
+                using var httpB = new HttpClient { BaseAddress = b.BaseAddress };
+                Assert.Equal(await Support.WireClient.FetchKey(httpA, "zhaocha"), await Support.WireClient.FetchKey(httpB, "zhaocha"));
+                Assert.DoesNotContain(Directory.GetFiles(dir), f => f.EndsWith(".tmp", StringComparison.Ordinal));
+            }
+            finally
+            {
+                TestServer.DeleteQuietly(dir);
+                File.Delete(settings);
+            }
         }
     }
 
@@ -101,6 +135,27 @@ public sealed class HostingTests
         Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute, File.GetUnixFileMode(server.Running.DataDirectory));
         foreach (var file in Directory.GetFiles(server.Running.DataDirectory))
             Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(file));
+    }
+
+    /// <summary>A database with players whose players table's first page is overwritten: the file's header and schema are intact.</summary>
+    private static async Task DamagePlayersPage(string dir, string db)
+    {
+        await using (var server = await TestServer.StartAsync(s => s.RateLimits = RateLimitSettings.Off, dataDirectory: dir))
+        {
+            for (var i = 0; i < 100; i++)
+                await server.NewPlayer();
+        }
+        long page;
+        using (var read = new SqliteConnection($"Data Source={db};Pooling=False"))
+        {
+            read.Open();
+            using var cmd = read.CreateCommand();
+            cmd.CommandText = "SELECT rootpage FROM sqlite_master WHERE name = 'players'";
+            page = (long)cmd.ExecuteScalar()!;
+        }
+        await using var file = new FileStream(db, FileMode.Open, FileAccess.Write);
+        file.Position = (page - 1) * 4096;
+        await file.WriteAsync(Enumerable.Repeat((byte)0x5a, 4096).ToArray(), TestContext.Current.CancellationToken);
     }
 
     private static void SetUserVersion(string path, int version)

@@ -50,6 +50,24 @@ public abstract class LoginTests(StoreKind store) : StoreTests(store)
         Assert.NotEqual(first.UserId, (await server.NewPlayer("open-3")).UserId);
     }
 
+    [Fact]
+    public async Task Parallel_logins_of_one_player_all_succeed_at_once_on_one_player_row()
+    {
+        await using var server = await StartAsync(s => s.DailyLogins = 1000);
+        var started = System.Diagnostics.Stopwatch.StartNew();
+        var wx = await Task.WhenAll(Enumerable.Range(0, 50).Select(_ => Task.Run(() =>
+            server.Call(ApiPaths.WxLogin, new { code = "open-race", imei = "", oaid = "", androidid = "" }))));
+        var byUuid = await Task.WhenAll(Enumerable.Range(0, 50).Select(_ => Task.Run(() =>
+            server.Call(ApiPaths.LoginByUuid, new { uuid = wx[0].Str("uuid") }))));
+        var elapsed = started.Elapsed;
+
+        Assert.All(wx.Concat(byUuid), a => Code(0, a));
+        Assert.Single(wx.Concat(byUuid).Select(a => a.Int("userId")).Distinct());
+        Assert.Single(server.Query("SELECT id FROM players"));
+        // Locks taken in two orders made PostgreSQL detect deadlocks a second apart, and retry.
+        Assert.True(elapsed < TimeSpan.FromSeconds(2), $"100 logins took {elapsed}");
+    }
+
     [Theory]
     [InlineData("never-issued", ResultCodes.UnknownDevice)]
     [InlineData("", ResultCodes.UnknownDevice)]

@@ -44,6 +44,12 @@ public sealed class SettingsTests
     [InlineData("{\"minWatchTime\":\"00:40:00\"}", "minWatchTime")]
     [InlineData("{\"dailyVideoClaims\":-1}", "dailyVideoClaims")]
     [InlineData("{\"publicAddress\":\"game.example\"}", "publicAddress")]
+    [InlineData("{\"callLog\":\"some\"}", "callLog")]
+    [InlineData("{\"dailyClaimKeys\":0}", "dailyClaimKeys")]
+    [InlineData("{\"rateLimits\":{\"callsPerTokenPerMinute\":-1}}", "rateLimits")]
+    [InlineData("{\"rateLimits\":{\"trustedProxies\":[\"10.0.0.0/99\"]}}", "trustedProxies")]
+    [InlineData("{\"rateLimits\":{\"forwardedHeader\":\"X Bad\"}}", "forwardedHeader")]
+    [InlineData("{\"rateLimits\":{\"perMinute\":1}}", "perMinute")]
     [InlineData("[]", "settings")]
     public void Bad_settings_are_refused_with_the_member_named(string json, string named)
     {

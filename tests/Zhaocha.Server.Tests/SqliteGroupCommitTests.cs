@@ -57,27 +57,48 @@ public sealed class SqliteGroupCommitTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task The_log_starts_again_under_steady_writes_instead_of_growing()
+    public async Task A_long_log_starts_again_from_its_beginning_under_steady_writes()
     {
+        // How far the log grows before a copy catches up depends on the disk; what the store
+        // controls is that a long log starts again from its beginning while writes keep coming,
+        // with no pause for a copy to finish in. So the writers never pause, and each round
+        // ends when the log's header says it started again.
         var player = await NewPlayer();
         var text = new string('x', 3000);
-        const int writes = 12_000; // a page each: some 48 MB, far more than the log may hold
-        var next = -1;
-        await Task.WhenAll(Enumerable.Range(0, 32).Select(_ => Task.Run(async () =>
+        var logPath = Path.Combine(_dir, SqliteGameStore.FileName + "-wal");
+        await AdEvent(player, text, 0);
+        var patience = System.Diagnostics.Stopwatch.StartNew();
+        for (var round = 0; round < 3; round++)
         {
-            while (Interlocked.Increment(ref next) is var i && i < writes)
+            var before = LogSequence(logPath);
+            var restarted = false;
+            await Task.WhenAll(Enumerable.Range(0, 16).Select(w => Task.Run(async () =>
             {
-                await _store.WriteAsync(async tx =>
+                for (var i = 0; !Volatile.Read(ref restarted) && patience.Elapsed < Patience; i++)
                 {
-                    await tx.InsertAdEvent(new AdEvent(player, "show", 1, text, "0", 0, i));
-                    return 0;
-                }, TestContext.Current.CancellationToken);
-            }
-        })));
-
-        var log = new FileInfo(Path.Combine(_dir, SqliteGameStore.FileName + "-wal")).Length;
-        Assert.True(log < 16 * 1024 * 1024, $"the log grew to {log / 1024 / 1024} MB");
+                    await AdEvent(player, text, i); // a page each
+                    if (w == 0 && LogSequence(logPath) != before)
+                        Volatile.Write(ref restarted, true);
+                }
+            })));
+            Assert.True(restarted, $"the log did not start again in round {round}: it holds {new FileInfo(logPath).Length / 1024} KB");
+        }
     }
+
+    /// <summary>The log header's checkpoint sequence number: it changes each time the log starts again from its beginning.</summary>
+    private static uint LogSequence(string logPath)
+    {
+        using var file = new FileStream(logPath, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        Span<byte> header = stackalloc byte[16];
+        return file.Read(header) == 16 ? System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(header[12..]) : 0;
+    }
+
+    private Task<int> AdEvent(long player, string text, int i) =>
+        _store.WriteAsync(async tx =>
+        {
+            await tx.InsertAdEvent(new AdEvent(player, "show", 1, text, "0", 0, i));
+            return 0;
+        }, TestContext.Current.CancellationToken);
 
     private async Task<long> NewPlayer() =>
         await _store.WriteAsync(tx => tx.InsertPlayer(Guid.NewGuid().ToString("N"), 0), TestContext.Current.CancellationToken);

@@ -7,7 +7,7 @@ namespace Zhaocha.Server.Tests;
 public sealed class SqliteMigrationTests
 {
     [Fact]
-    public async Task A_first_layout_file_gets_hashed_device_identifiers_and_numbered_claims_and_keeps_its_records()
+    public async Task A_first_layout_file_gets_keyed_device_identifiers_and_numbered_claims_and_keeps_its_records()
     {
         var dir = Path.Combine(Path.GetTempPath(), "zhaocha-server-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
@@ -30,7 +30,8 @@ public sealed class SqliteMigrationTests
 
             await using var server = await TestServer.StartAsync(dataDirectory: dir);
             var device = Assert.Single(server.Query("SELECT imei, oaid, android_id FROM devices"));
-            Assert.Equal([Economy.Secrets.Hash("860000000000001"), Economy.Secrets.Hash("oaid-1"), ""], device);
+            var keyed = new Economy.DeviceIdHasher(Convert.FromHexString(File.ReadAllText(Path.Combine(dir, DeviceIdKeyFile.FileName))));
+            Assert.Equal([keyed.Hash("860000000000001"), keyed.Hash("oaid-1"), ""], device);
             Assert.Equal(1234L, Convert.ToInt64(Assert.Single(server.Query("SELECT money FROM players WHERE id = 7"))[0]));
             Assert.Equal(1234L, Convert.ToInt64(Assert.Single(server.Query("SELECT delta FROM ledger WHERE player_id = 7"))[0]));
             // A key issued before claims had ids still pays, found by its hash.

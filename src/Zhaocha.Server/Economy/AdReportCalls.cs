@@ -21,7 +21,10 @@ internal sealed class AdReportCalls(GameContext game)
         await game.Store.WriteAsync(async tx =>
         {
             var player = await tx.RequirePlayer(tokenHash, game.Clock, now);
-            await tx.InsertAdEvent(new AdEvent(player.Id, kind, adType, adId, ecpm, clicks, now));
+            // Past the day's bound a report is only counted: a script cannot fill the table.
+            var today = await tx.CountToday(player.Id, game.Clock.DayOf(now), new DailyCounts(Logins: 0, AdReports: 1, ClaimKeys: 0));
+            if (today.AdReports <= game.Settings.DailyAdReports)
+                await tx.InsertAdEvent(new AdEvent(player.Id, kind, adType, adId, ecpm, clicks, now));
             return 0;
         }, ct);
         return Answers.Ok();

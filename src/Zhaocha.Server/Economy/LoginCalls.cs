@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Zhaocha.Server.Limits;
 using Zhaocha.Server.Protocol;
 using Zhaocha.Server.Storage;
 
@@ -10,22 +11,31 @@ namespace Zhaocha.Server.Economy;
 /// </summary>
 internal sealed class LoginCalls(GameContext game)
 {
+    public const string TooManyLoginsText = "今日登录次数过多，明天再来吧";
+
     public async Task<JsonObject> WxLogin(RequestFields fields, CancellationToken ct)
     {
         var openId = fields.RequireString("code");
         if (openId.Length == 0)
             throw CallRefused.Failure("微信登录信息无效，请重新登录");
-        var device = new DeviceInfo(Secrets.HashIdentifier(fields.OptionalString("imei")),
-            Secrets.HashIdentifier(fields.OptionalString("oaid")), Secrets.HashIdentifier(fields.OptionalString("androidid")));
+        var ids = game.DeviceIds;
+        var device = new DeviceInfo(ids.Hash(fields.OptionalString("imei")), ids.Hash(fields.OptionalString("oaid")), ids.Hash(fields.OptionalString("androidid")));
         var uuid = Secrets.New();
         var token = Secrets.New();
         var now = game.Clock.NowMs;
         var player = await game.Store.WriteAsync(async tx =>
         {
+            // The player's row is locked before anything that refers to it is written: a device or
+            // session row takes a share lock on it, and a later upgrade of two such locks deadlocks.
             var openIdHash = Secrets.Hash(openId);
-            var id = await tx.FindPlayerByOpenId(openIdHash) ?? await tx.InsertPlayer(openIdHash, now);
+            var id = await tx.FindPlayerByOpenId(openIdHash)
+                ?? await NewPlayer(tx, openIdHash, fields.ClientAddress, now)
+                ?? await tx.FindPlayerByOpenId(openIdHash)
+                ?? throw new InvalidOperationException("The player vanished during login.");
+            var player = await LockPlayer(tx, id);
             await tx.InsertDevice(Secrets.Hash(uuid), id, device, now);
-            return await StartSession(tx, id, token, now);
+            await StartSession(tx, id, token, now);
+            return player;
         }, ct);
         var answer = Answer(player, token, now);
         answer["uuid"] = uuid;
@@ -40,18 +50,41 @@ internal sealed class LoginCalls(GameContext game)
         var player = await game.Store.WriteAsync(async tx =>
         {
             var id = await tx.FindPlayerByDevice(uuidHash) ?? throw CallRefused.UnknownDevice();
+            var player = await LockPlayer(tx, id);
             await tx.TouchDevice(uuidHash, now);
-            return await StartSession(tx, id, token, now);
+            await StartSession(tx, id, token, now);
+            return player;
         }, ct);
         return Answer(player, token, now);
     }
 
-    private async Task<PlayerRecord> StartSession(IStoreWriter tx, long playerId, string token, long now)
+    /// <summary>
+    /// A new player, within the new players an address may make per hour (a script that invents
+    /// open ids gets a few, not thousands). Null when a concurrent login made it first.
+    /// </summary>
+    private async Task<long?> NewPlayer(IStoreWriter tx, string openIdHash, string address, long now)
     {
+        // Only a login that made the row takes a permit (parallel first logins of one player
+        // wait for the one that makes it); a refusal undoes the row. A retried write may take a
+        // second permit: that only makes the limit a little stricter.
+        var id = await tx.InsertPlayerIfNew(openIdHash, now);
+        if (id is not null && !game.Limits.TryNewPlayer(address))
+            throw CallRefused.Failure(CallLimits.TooManyNewPlayersText);
+        return id;
+    }
+
+    /// <summary>Reads the player and locks its row, the first lock a login takes on it.</summary>
+    private static async Task<PlayerRecord> LockPlayer(IStoreWriter tx, long playerId) =>
+        await tx.FindPlayer(playerId) ?? throw new InvalidOperationException("The player vanished during login.");
+
+    private async Task StartSession(IStoreWriter tx, long playerId, string token, long now)
+    {
+        var today = await tx.CountToday(playerId, game.Clock.DayOf(now), new DailyCounts(Logins: 1, AdReports: 0, ClaimKeys: 0));
+        if (today.Logins > game.Settings.DailyLogins)
+            throw CallRefused.Failure(TooManyLoginsText);
         await tx.DeleteExpiredSessions(playerId, now);
         await tx.DeleteExpiredClaims(playerId, now);
         await tx.InsertSession(Secrets.Hash(token), playerId, now + (long)game.Settings.TokenLifetime.TotalMilliseconds);
-        return await tx.FindPlayer(playerId) ?? throw new InvalidOperationException("The player vanished during login.");
     }
 
     private JsonObject Answer(PlayerRecord stored, string token, long now)

@@ -13,6 +13,7 @@ internal sealed class VideoCalls(GameContext game)
 {
     public const string TooEarlyText = "视频还没有看完，看完视频才能领取奖励";
     public const string DailyLimitText = "今日视频奖励次数已用完，明天再来吧";
+    public const string TooManyKeysText = "今日观看视频次数过多，明天再来吧";
 
     public async Task<JsonObject> StartVideo(RequestFields fields, CancellationToken ct)
     {
@@ -92,10 +93,13 @@ internal sealed class VideoCalls(GameContext game)
     }
 
     /// <summary>Stores a claim of <paramref name="secret"/>; answers its id, which the key handed out starts with.</summary>
-    private Task<long> IssueClaim(IStoreWriter tx, long playerId, ClaimKind kind, string secret, long now)
+    private async Task<long> IssueClaim(IStoreWriter tx, long playerId, ClaimKind kind, string secret, long now)
     {
+        var today = await tx.CountToday(playerId, game.Clock.DayOf(now), new DailyCounts(Logins: 0, AdReports: 0, ClaimKeys: 1));
+        if (today.ClaimKeys > game.Settings.DailyClaimKeys)
+            throw CallRefused.Failure(TooManyKeysText);
         var expires = now + (long)game.Settings.ClaimKeyLifetime.TotalMilliseconds;
-        return tx.InsertClaim(new ClaimRecord(Secrets.Hash(secret), playerId, kind, now, expires, UsedMs: null));
+        return await tx.InsertClaim(new ClaimRecord(Secrets.Hash(secret), playerId, kind, now, expires, UsedMs: null));
     }
 
     private JsonObject ClaimAnswer(string key)

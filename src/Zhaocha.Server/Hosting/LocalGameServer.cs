@@ -2,6 +2,7 @@ using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Zhaocha.Server.Economy;
 using Zhaocha.Server.Endpoints;
+using Zhaocha.Server.Limits;
 using Zhaocha.Server.Protocol;
 using Zhaocha.Server.Settings;
 using Zhaocha.Server.Storage;
@@ -24,29 +25,48 @@ public static partial class LocalGameServer
         ArgumentNullException.ThrowIfNull(options);
         var settings = options.Settings ?? throw new SettingsException("settings are missing");
         SettingsValidator.ThrowIfInvalid(settings, "settings");
+        ListenAddresses.ThrowIfUnusable(options.Urls);
         var dataDirectory = Path.GetFullPath(options.DataDirectory);
         CreatePrivateDirectory(dataDirectory);
 
-        IGameStore store = settings.Database is { } database
-            ? await PostgresGameStore.OpenAsync(database, cancellationToken)
-            : SqliteGameStore.Open(dataDirectory);
-        WebApplication? app = null;
-        Purger? purger = null;
+        var startup = await StartupLock.AcquireAsync(dataDirectory, cancellationToken);
+        IGameStore store;
+        byte[] deviceIdKey;
         try
         {
-            // A shared database shares the key too: every process must speak the same one.
-            var desKey = settings.Database is null
-                ? DesKeys.Resolve(settings, dataDirectory)
-                : settings.DesKey ?? await store.WriteAsync(tx => tx.GetOrAddSharedValue(DesKeys.SharedValueName, DesKeys.Random()), cancellationToken);
+            (store, deviceIdKey) = await OpenStoreAsync(settings, dataDirectory, cancellationToken);
+        }
+        catch
+        {
+            startup.Dispose();
+            throw;
+        }
+        WebApplication? app = null;
+        Purger? purger = null;
+        CallLimits? limits = null;
+        try
+        {
+            string desKey;
+            using (startup)
+            {
+                // A shared database shares the key too: every process must speak the same one.
+                desKey = settings.Database is null
+                    ? DesKeys.Resolve(settings, dataDirectory)
+                    : settings.DesKey ?? await store.WriteAsync(tx => tx.GetOrAddSharedValue(DesKeys.SharedValueName, DesKeys.Random()), cancellationToken);
+            }
             app = Build(options, settings, dataDirectory);
             var clock = new GameClock(options.TimeProvider, settings.UtcOffset);
-            var wire = new WirePipeline(desKey, app.Services.GetRequiredService<ILogger<WirePipeline>>());
+            var log = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Zhaocha.Server");
+            limits = new CallLimits(settings.RateLimits, log);
+            app.Lifetime.ApplicationStopped.Register(limits.Dispose);
+            ForwardedClients.Use(app, settings.RateLimits);
+            var wire = new WirePipeline(desKey, settings.CallLog, limits, app.Services.GetRequiredService<ILogger<WirePipeline>>());
             Uri? listening = null;
             Uri PublicAddress() => settings.PublicAddress is { } configured ? new Uri(configured) : listening!;
-            GameEndpoints.Map(app, new GameContext(settings, clock, store, options.Random), wire, desKey, PublicAddress);
+            GameEndpoints.Map(app, new GameContext(settings, clock, store, options.Random, limits, new DeviceIdHasher(deviceIdKey)), wire, desKey, PublicAddress);
+            Readiness.Map(app, store, log);
             await app.StartAsync(cancellationToken);
             listening = BaseAddress(app);
-            var log = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Zhaocha.Server");
             purger = new Purger(store, settings, options.TimeProvider, log);
             purger.Start();
             var server = new RunningGameServer(app, store, purger, listening, dataDirectory);
@@ -59,9 +79,23 @@ public static partial class LocalGameServer
                 await app.DisposeAsync();
             if (purger is not null)
                 await purger.DisposeAsync();
+            limits?.Dispose();
             await store.DisposeAsync();
             throw;
         }
+    }
+
+    /// <summary>The store of the settings, and the key it hashes device identifiers under.</summary>
+    private static async Task<(IGameStore Store, byte[] DeviceIdKey)> OpenStoreAsync(
+        GameSettings settings, string dataDirectory, CancellationToken cancellationToken)
+    {
+        if (settings.Database is { } database)
+        {
+            var postgres = await PostgresGameStore.OpenAsync(database, cancellationToken);
+            return (postgres, postgres.DeviceIdKey);
+        }
+        var sqlite = SqliteGameStore.Open(dataDirectory);
+        return (sqlite, sqlite.DeviceIdKey);
     }
 
     /// <summary>A data folder made here is the owner's alone (700); an existing one is left as its owner set it.</summary>

@@ -8,6 +8,9 @@ internal sealed class RequestFields(JsonElement root)
     /// <summary>Longest text field taken; every real value is far shorter.</summary>
     public const int MaxTextLength = 256;
 
+    /// <summary>The address the call is counted against (see <see cref="Limits.ClientAddresses"/>).</summary>
+    public string ClientAddress { get; init; } = "";
+
     /// <summary>A text that must be present.</summary>
     public string RequireString(string name)
     {

@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Zhaocha.Server.Limits;
+using Zhaocha.Server.Settings;
 using Zhaocha.Wire;
 
 namespace Zhaocha.Server.Protocol;
@@ -8,11 +10,16 @@ namespace Zhaocha.Server.Protocol;
 /// <summary>
 /// Turns an HTTP exchange into a call and back: reads the form field "param", decrypts it when
 /// the call is encrypted, parses the JSON object, runs the handler and writes the answer
-/// (encrypted the same way). Bad input and failures become code 1 answers; only an oversized
-/// body gets an HTTP error (413). Neither the request nor the answer text is ever logged.
+/// (encrypted the same way). A call over a rate limit is refused before its body is read (per
+/// client address) or before the handler runs (per token). Bad input and failures become code 1
+/// answers; only an oversized body gets an HTTP error (413). Neither the request nor the answer
+/// text is ever logged.
 /// </summary>
-internal sealed partial class WirePipeline(string desKey, ILogger<WirePipeline> log)
+internal sealed partial class WirePipeline(string desKey, string callLog, CallLimits limits, ILogger<WirePipeline> log)
 {
+    private readonly bool _logAnswered = callLog == CallLogLevels.Every;
+    private readonly bool _logRefused = callLog != CallLogLevels.Errors;
+
     private const string BusyText = "服务器繁忙，请稍后再试";
 
     public RequestDelegate Encrypted(string path, CallHandler handler) => ctx => Run(ctx, path, encrypted: true, handler);
@@ -27,8 +34,11 @@ internal sealed partial class WirePipeline(string desKey, ILogger<WirePipeline> 
         string errorMsg;
         try
         {
-            var param = await ReadParam(ctx.Request);
-            var answer = await Handle(param, encrypted, handler, ctx.RequestAborted);
+            var address = limits.AddressOf(ctx);
+            // Counted before the body is read: a flood costs as little as it can.
+            var answer = limits.TryCall(address)
+                ? await Handle(await ReadParam(ctx.Request), address, encrypted, handler, ctx.RequestAborted)
+                : Answers.Refusal(ResultCodes.Failure, CallLimits.TooManyCallsText);
             code = (int)answer[WireFormat.CodeMember]!;
             errorMsg = (string)answer[WireFormat.ErrorMsgMember]!;
             answerText = Answers.Text(answer);
@@ -64,12 +74,18 @@ internal sealed partial class WirePipeline(string desKey, ILogger<WirePipeline> 
         }
         var ms = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
         if (code == ResultCodes.Success)
-            LogAnswered(path, ms);
-        else
+        {
+            if (_logAnswered)
+                LogAnswered(path, ms);
+        }
+        else if (_logRefused && errorMsg is not (BusyText or CallLimits.TooManyCallsText))
+        {
+            // A failure was logged with its cause already, and the limits sum up their refusals.
             LogRefused(path, code, errorMsg, ms);
+        }
     }
 
-    private async Task<JsonObject> Handle(string? param, bool encrypted, CallHandler handler, CancellationToken ct)
+    private async Task<JsonObject> Handle(string? param, string address, bool encrypted, CallHandler handler, CancellationToken ct)
     {
         try
         {
@@ -79,7 +95,10 @@ internal sealed partial class WirePipeline(string desKey, ILogger<WirePipeline> 
             if (encrypted && !DesCodec.TryDecrypt(param, desKey, out json))
                 throw CallRefused.Failure("请求参数无法解密");
             using var doc = ParseObject(json);
-            return await handler(new RequestFields(doc.RootElement), ct);
+            var fields = new RequestFields(doc.RootElement) { ClientAddress = address };
+            if (fields.Token is { Length: > 0 } token && !limits.TryTokenCall(token))
+                throw CallRefused.Failure(CallLimits.TooManyCallsText);
+            return await handler(fields, ct);
         }
         catch (CallRefused refused)
         {
@@ -128,6 +147,12 @@ internal sealed partial class WirePipeline(string desKey, ILogger<WirePipeline> 
         catch (InvalidDataException)
         {
             return null; // a form body that does not parse carries no "param"
+        }
+        catch (IOException e) when (e is not BadHttpRequestException
+            && !request.HttpContext.RequestAborted.IsCancellationRequested
+            && request.ContentType!.StartsWith("multipart/", StringComparison.OrdinalIgnoreCase))
+        {
+            return null; // a whole body whose multipart sections stop short carries no "param" either
         }
     }
 

@@ -37,7 +37,8 @@ internal static class DesKeys
         return key;
     }
 
-    private static void WritePrivately(string path, string key)
+    /// <summary>Writes a new key file that only the owner can read; the file appears whole or not at all.</summary>
+    internal static void WritePrivately(string path, string key)
     {
         var temp = path + ".tmp";
         var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write };

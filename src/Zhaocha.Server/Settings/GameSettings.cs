@@ -64,6 +64,15 @@ public sealed class GameSettings
     /// <summary>Video claims a player can redeem per game day (wheel prizes are bounded by <see cref="DailySpins"/>).</summary>
     public int DailyVideoClaims { get; set; } = 50;
 
+    /// <summary>Logins (WeChat or device id) a player can make per game day: each keeps a session row, and a WeChat login a device row.</summary>
+    public int DailyLogins { get; set; } = 100;
+
+    /// <summary>Ad reports kept per player and game day; later ones that day are counted without a row of their own.</summary>
+    public int DailyAdReports { get; set; } = 500;
+
+    /// <summary>Claim keys ("ad/startVideo", "ad/luckyDraw") a player can get per game day, redeemed or not.</summary>
+    public int DailyClaimKeys { get; set; } = 200;
+
     /// <summary>How long a withdrawal stays under review before it counts as paid.</summary>
     public TimeSpan ReviewTime { get; set; } = TimeSpan.FromHours(2);
 
@@ -96,6 +105,15 @@ public sealed class GameSettings
 
     /// <summary>How long a device identifier stays valid without a login from it; then the player logs in by WeChat again.</summary>
     public TimeSpan DeviceRetention { get; set; } = TimeSpan.FromDays(365);
+
+    /// <summary>How many calls one client address or login token may make.</summary>
+    public RateLimitSettings RateLimits { get; set; } = new();
+
+    /// <summary>
+    /// Which calls get a line in the log: "all", "refusals" (refused calls and failures) or
+    /// "errors" (failures only). A busy server's line per call costs more than the call.
+    /// </summary>
+    public string CallLog { get; set; } = CallLogLevels.Refusals;
 
     /// <summary>Largest request body taken, in bytes; larger ones get HTTP 413.</summary>
     public int MaxBodyBytes { get; set; } = 16 * 1024;

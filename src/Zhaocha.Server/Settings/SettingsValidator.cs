@@ -26,7 +26,7 @@ internal static partial class SettingsValidator
         var path = s.EffectiveFallbackFilePath;
         if (!SafePath().IsMatch(path) || path.Split('/').Any(seg => seg is "" or "." or ".."))
             yield return "fallbackFilePath must be segments of letters, digits, '.', '_' or '-' joined by '/'";
-        else if (ApiPaths.Encrypted.Contains(path) || path == ApiPaths.GetSystemConfigList || path == "health")
+        else if (ApiPaths.Encrypted.Contains(path) || path == ApiPaths.GetSystemConfigList || path is "health" or "ready")
             yield return "fallbackFilePath must not be the path of a call";
 
         foreach (var e in CheckCash(s.CashOptions))
@@ -46,6 +46,8 @@ internal static partial class SettingsValidator
             yield return "minWatchTime must not be negative and must be shorter than claimKeyLifetime";
         if (s.DailyVideoClaims < 0)
             yield return "dailyVideoClaims must not be negative";
+        if (s.DailyLogins < 1 || s.DailyAdReports < 1 || s.DailyClaimKeys < 1)
+            yield return "dailyLogins, dailyAdReports and dailyClaimKeys must be at least 1";
         if (s.PurgeInterval <= TimeSpan.Zero || s.RecordRetention <= TimeSpan.Zero || s.DeviceRetention <= TimeSpan.Zero)
             yield return "purgeInterval, recordRetention and deviceRetention must be positive";
         if (s.PublicAddress is not null && !(Uri.TryCreate(s.PublicAddress, UriKind.Absolute, out var pub)
@@ -53,6 +55,15 @@ internal static partial class SettingsValidator
             yield return "publicAddress must be an http or https address ending with '/'";
         if (s.MaxBodyBytes is < 1024 or > 1024 * 1024)
             yield return "maxBodyBytes must lie between 1024 and 1048576";
+        if (s.RateLimits is null)
+            yield return "rateLimits must be an object";
+        else
+        {
+            foreach (var e in s.RateLimits.Check())
+                yield return e;
+        }
+        if (!CallLogLevels.All.Contains(s.CallLog))
+            yield return "callLog must be \"all\", \"refusals\" or \"errors\"";
         if (s.ShareUrl is null || s.AvatarUrl is null || s.RewardedAdUnit is null)
             yield return "shareUrl, avatarUrl and rewardedAdUnit must be texts";
     }

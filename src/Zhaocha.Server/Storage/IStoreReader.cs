@@ -6,6 +6,7 @@ namespace Zhaocha.Server.Storage;
 /// </summary>
 public interface IStoreReader
 {
+    /// <summary>The player; in a write, its row stays locked until the write commits.</summary>
     Task<PlayerRecord?> FindPlayer(long playerId);
 
     /// <summary>The player of an unexpired session.</summary>
@@ -13,6 +14,7 @@ public interface IStoreReader
 
     Task<long?> FindPlayerByDevice(string uuidHash);
 
+    /// <summary>The id of the player of a WeChat open id; in a write, its row stays locked until the write commits.</summary>
     Task<long?> FindPlayerByOpenId(string openIdHash);
 
     /// <summary>

@@ -6,6 +6,12 @@ public interface IStoreWriter : IStoreReader
     /// <summary>Creates a player with an empty balance, pot and spin count; answers its id.</summary>
     Task<long> InsertPlayer(string openIdHash, long nowMs);
 
+    /// <summary>
+    /// Creates a player unless one of <paramref name="openIdHash"/> exists or is being made by a
+    /// concurrent write (which it waits for); answers the new player's id, or null.
+    /// </summary>
+    Task<long?> InsertPlayerIfNew(string openIdHash, long nowMs);
+
     /// <summary>Writes the balance, pot, spin and claim-count fields.</summary>
     Task UpdatePlayer(PlayerRecord player);
 
@@ -31,6 +37,9 @@ public interface IStoreWriter : IStoreReader
     Task InsertLedger(long playerId, int delta, string reason, long nowMs);
 
     Task InsertAdEvent(AdEvent adEvent);
+
+    /// <summary>Adds <paramref name="add"/> to the player's counts of <paramref name="day"/>; answers the day's totals.</summary>
+    Task<DailyCounts> CountToday(long playerId, long day, DailyCounts add);
 
     /// <summary>Removes what <paramref name="rule"/> names, for every player.</summary>
     Task<PurgeCounts> Purge(PurgeRule rule);

@@ -16,7 +16,7 @@ public sealed record PlayerRecord(
     long ClaimDay = -1,
     int ClaimsToday = 0);
 
-/// <summary>Device identifiers sent with a WeChat login, kept for the operator as SHA-256 hashes ("" when absent).</summary>
+/// <summary>Device identifiers sent with a WeChat login, kept for the operator as keyed hashes ("" when absent).</summary>
 public sealed record DeviceInfo(string ImeiHash, string OaidHash, string AndroidIdHash);
 
 public enum ClaimKind
@@ -46,10 +46,13 @@ public sealed record AdEvent(long PlayerId, string Kind, int AdType, string AdId
 
 /// <summary>
 /// What a purge removes: sessions and unredeemed claim keys expired by <paramref name="NowMs"/>,
-/// redeemed claim keys and ad reports made before <paramref name="RecordsBeforeMs"/>, and devices
+/// redeemed claim keys, ad reports and daily counts made before <paramref name="RecordsBeforeMs"/>, and devices
 /// not logged in with since <paramref name="DevicesUnusedSinceMs"/>.
 /// </summary>
 public sealed record PurgeRule(long NowMs, long RecordsBeforeMs, long DevicesUnusedSinceMs);
 
 /// <summary>Rows a purge removed, per kind.</summary>
 public readonly record struct PurgeCounts(int Sessions, int Claims, int AdEvents, int Devices);
+
+/// <summary>What a player made on one game day, for the bounds on what a player can make the database keep.</summary>
+public readonly record struct DailyCounts(int Logins, int AdReports, int ClaimKeys);

@@ -156,8 +156,13 @@ public sealed class ServerLoadHarness : IHarness
             {
                 Urls = "http://127.0.0.1:0",
                 DataDirectory = dataDirectory,
-                // The load is a script, not players watching videos: no watch time, no daily cap.
-                Settings = new GameSettings { Database = database, MinWatchTime = TimeSpan.Zero, DailyVideoClaims = int.MaxValue },
+                // The load is a script, not players watching videos: no watch time, no daily caps,
+                // and no rate limits (every call comes from one address, far faster than a player's).
+                Settings = new GameSettings
+                {
+                    Database = database, MinWatchTime = TimeSpan.Zero, DailyVideoClaims = int.MaxValue, DailyClaimKeys = int.MaxValue,
+                    RateLimits = RateLimitSettings.Off,
+                },
                 ConfigureLogging = _ => { },
             });
             using var http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = WideConcurrency })
@@ -208,7 +213,7 @@ public sealed class ServerLoadHarness : IHarness
 
             var trivial = narrow.Rate("health");
             var claims = narrow.Rate("claims");
-            output.WriteLine($"-- {storeName}, {Concurrency} requests at a time, {Rounds} rounds after {warmUpRounds} untimed (the JIT compiled {compiledInRound} methods in the last)");
+            output.WriteLine($"-- {storeName}, {Concurrency} requests at a time, {Rounds} rounds after {warmUpRounds} untimed (the JIT compiled {compiledInRound} methods in the last); rate limits off");
             output.WriteLine($"GET health (trivial)        {narrow.Describe("health", trivial)}");
             output.WriteLine($"login/getSystemConfigList   {narrow.Describe("config", trivial)}");
             output.WriteLine($"cash/getUserCashInfo        {narrow.Describe("cash", trivial)}");

@@ -1,5 +1,6 @@
 using System.Net;
 using System.Text.Json;
+using Microsoft.Extensions.Logging;
 using Zhaocha.Server.Hosting;
 using Zhaocha.Server.Settings;
 using Zhaocha.Server.Storage;
@@ -43,7 +44,8 @@ public sealed class TestServer : IAsyncDisposable
     /// folder finds the same database.
     /// </summary>
     public static async Task<TestServer> StartAsync(
-        Action<GameSettings>? configure = null, ManualClock? clock = null, string? dataDirectory = null, StoreKind store = StoreKind.Sqlite)
+        Action<GameSettings>? configure = null, ManualClock? clock = null, string? dataDirectory = null, StoreKind store = StoreKind.Sqlite,
+        Action<ILoggingBuilder>? logging = null)
     {
         // Tests that are not about the watch time redeem their keys at once.
         var settings = new GameSettings { MinWatchTime = TimeSpan.Zero };
@@ -59,7 +61,7 @@ public sealed class TestServer : IAsyncDisposable
             DataDirectory = dataDirectory,
             Settings = settings,
             TimeProvider = clock,
-            ConfigureLogging = _ => { },
+            ConfigureLogging = logging ?? (_ => { }),
         }, TestContext.Current.CancellationToken);
         using var probe = new HttpClient { BaseAddress = server.BaseAddress };
         var key = await WireClient.FetchKey(probe, settings.GameName)

@@ -1,6 +1,7 @@
 using System.Data;
 using System.Security.Cryptography;
 using Npgsql;
+using Zhaocha.Server.Economy;
 using Zhaocha.Server.Storage.Sql;
 
 namespace Zhaocha.Server.Storage.Postgres;
@@ -19,7 +20,12 @@ public sealed class PostgresGameStore : IGameStore
 
     private readonly NpgsqlDataSource _source;
 
+    private const string DeviceIdKeyName = "device_id_key";
+
     private PostgresGameStore(NpgsqlDataSource source) => _source = source;
+
+    /// <summary>The key device identifiers are hashed under (<see cref="DeviceIdHasher"/>).</summary>
+    internal byte[] DeviceIdKey { get; private set; } = [];
 
     /// <summary>Connects, and creates or migrates the tables.</summary>
     /// <exception cref="StoreUnusableException">The database cannot be reached or has a newer layout.</exception>
@@ -108,11 +114,21 @@ public sealed class PostgresGameStore : IGameStore
             throw new StoreUnusableException(
                 $"the {name} was written by a newer server (layout {current}, this one reads up to {PostgresSchema.Version}): run the newer server or restore a backup");
         }
+        using var commands = new PostgresCommands(connection, tx, writer: false);
         if (current < PostgresSchema.Version)
         {
-            // An empty database gets the whole layout; layout 2, the first one, the step from it.
-            var steps = current == 0 ? PostgresSchema.Create : PostgresSchema.ToVersion3;
-            await ExecuteAsync(connection, tx, steps, cancellationToken).ConfigureAwait(false);
+            // An empty database gets layout 3 whole; layout 2, the first one, the step from it.
+            if (current < 3)
+                await ExecuteAsync(connection, tx, current == 0 ? PostgresSchema.Create : PostgresSchema.ToVersion3, cancellationToken).ConfigureAwait(false);
+            await ExecuteAsync(connection, tx, PostgresSchema.ToVersion4, cancellationToken).ConfigureAwait(false);
+        }
+        // Every process keys device ids alike, so the key is the database's (made by the first).
+        var key = await new SqlStoreSession(commands).GetOrAddSharedValue(DeviceIdKeyName, DeviceIdHasher.NewKey()).ConfigureAwait(false);
+        DeviceIdKey = DeviceIdHasher.ParseKey(key) ?? throw new StoreUnusableException($"the {name} holds no usable device key in shared_values");
+        if (current < PostgresSchema.Version)
+        {
+            if (current > 0)
+                await KeyedDeviceIds.KeyStored(commands, new DeviceIdHasher(DeviceIdKey)).ConfigureAwait(false);
             await ExecuteAsync(connection, tx, $"DELETE FROM zhaocha_layout; INSERT INTO zhaocha_layout VALUES ({PostgresSchema.Version})", cancellationToken)
                 .ConfigureAwait(false);
         }

@@ -6,7 +6,7 @@ namespace Zhaocha.Server.Storage.Sql;
 /// The statements of one transaction, in the SQL that SQLite and PostgreSQL both speak. Values
 /// always travel as parameters.
 /// </summary>
-internal sealed class SqlStoreSession(ICommandSource db) : IStoreWriter
+internal sealed partial class SqlStoreSession(ICommandSource db) : IStoreWriter
 {
     /// <summary>True once a statement that changes rows has run (set again to false by the caller).</summary>
     public bool Wrote { get; set; }
@@ -83,7 +83,7 @@ internal sealed class SqlStoreSession(ICommandSource db) : IStoreWriter
 
     public Task<long?> FindPlayerByOpenId(string openIdHash)
     {
-        var cmd = db.Command("SELECT id FROM players WHERE open_id_hash = @o").With("@o", openIdHash);
+        var cmd = db.Command(LockingPlayer("SELECT p.id FROM players p WHERE p.open_id_hash = @o")).With("@o", openIdHash);
         return cmd.ScalarLong();
     }
 
@@ -124,6 +124,14 @@ internal sealed class SqlStoreSession(ICommandSource db) : IStoreWriter
             .With("@o", openIdHash).With("@now", nowMs);
         Wrote = true;
         return await cmd.ScalarLong().ConfigureAwait(false) ?? throw new InvalidOperationException("The new player got no id.");
+    }
+
+    public Task<long?> InsertPlayerIfNew(string openIdHash, long nowMs)
+    {
+        var cmd = db.Command("INSERT INTO players (open_id_hash, created_ms) VALUES (@o, @now) ON CONFLICT (open_id_hash) DO NOTHING RETURNING id")
+            .With("@o", openIdHash).With("@now", nowMs);
+        Wrote = true;
+        return cmd.ScalarLong();
     }
 
     public async Task UpdatePlayer(PlayerRecord p)
@@ -208,7 +216,13 @@ internal sealed class SqlStoreSession(ICommandSource db) : IStoreWriter
             ("@p", e.PlayerId), ("@kind", e.Kind), ("@type", e.AdType), ("@id", e.AdId), ("@ecpm", e.Ecpm),
             ("@clicks", e.ClickCount), ("@now", e.CreatedMs));
 
-    public async Task<PurgeCounts> Purge(PurgeRule rule) => new(
+    public async Task<PurgeCounts> Purge(PurgeRule rule)
+    {
+        await PurgeDailyCounts(rule).ConfigureAwait(false);
+        return await PurgeRecords(rule).ConfigureAwait(false);
+    }
+
+    private async Task<PurgeCounts> PurgeRecords(PurgeRule rule) => new(
         await Execute("DELETE FROM sessions WHERE expires_ms <= @now", ("@now", rule.NowMs)).ConfigureAwait(false),
         await Execute("""
             DELETE FROM claims WHERE (used_ms IS NULL AND expires_ms <= @now) OR (used_ms IS NOT NULL AND used_ms < @before)

@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using Microsoft.Data.Sqlite;
+using Zhaocha.Server.Economy;
 using Zhaocha.Server.Storage.Sql;
 
 namespace Zhaocha.Server.Storage.Sqlite;
@@ -37,6 +38,9 @@ public sealed class SqliteGameStore : IGameStore
         _logPath = path + "-wal";
     }
 
+    /// <summary>The key device identifiers are hashed under: the data folder's (<see cref="DeviceIdKeyFile"/>).</summary>
+    internal byte[] DeviceIdKey { get; private init; } = [];
+
     /// <summary>Starts the writer's loops, once the file is migrated and in write-ahead-log mode.</summary>
     private void StartWriting()
     {
@@ -54,7 +58,7 @@ public sealed class SqliteGameStore : IGameStore
         SqliteGameStore? store = null;
         try
         {
-            store = new SqliteGameStore(path);
+            store = new SqliteGameStore(path) { DeviceIdKey = DeviceIdKeyFile.Resolve(dataDirectory) };
             store.Migrate(path);
             store.StartWriting();
             return store;
@@ -153,6 +157,7 @@ public sealed class SqliteGameStore : IGameStore
     private void Migrate(string path)
     {
         _writer.Execute("PRAGMA journal_mode=WAL;");
+        IntegrityCheck.ThrowIfDamaged(_writer, path);
         // The layout is read inside the write transaction, so a second process starting at the
         // same moment waits and then finds the file migrated.
         using var tx = _writer.Connection.BeginTransaction(deferred: false);
@@ -172,6 +177,11 @@ public sealed class SqliteGameStore : IGameStore
         }
         if (current < 3)
             _writer.Execute(SqliteSchema.ToVersion3);
+        if (current < 4)
+        {
+            _writer.Execute(SqliteSchema.ToVersion4);
+            KeyedDeviceIds.KeyStored(_writer, new DeviceIdHasher(DeviceIdKey)).GetAwaiter().GetResult();
+        }
         if (current < SqliteSchema.Version)
             _writer.Execute($"PRAGMA user_version={SqliteSchema.Version};");
         tx.Commit();

@@ -6,7 +6,7 @@ namespace Zhaocha.Server.Storage.Sqlite;
 /// </summary>
 internal static class SqliteSchema
 {
-    public const int Version = 3;
+    public const int Version = 4;
 
     public const string Create = """
         CREATE TABLE IF NOT EXISTS players (
@@ -119,5 +119,21 @@ internal static class SqliteSchema
         CREATE INDEX claims_player ON claims(player_id);
         CREATE INDEX claims_expiry ON claims(expires_ms);
         DROP INDEX IF EXISTS ledger_player;
+        """;
+
+    /// <summary>
+    /// Layout 4: each player's counts per game day (logins, ad reports, claim keys), which bound
+    /// the rows one player can add in a day, and device identifiers keyed (done in code).
+    /// </summary>
+    public const string ToVersion4 = """
+        CREATE TABLE daily_counts (
+            player_id INTEGER NOT NULL REFERENCES players(id),
+            day INTEGER NOT NULL,
+            logins INTEGER NOT NULL DEFAULT 0,
+            ad_reports INTEGER NOT NULL DEFAULT 0,
+            claim_keys INTEGER NOT NULL DEFAULT 0,
+            PRIMARY KEY (player_id, day)
+        ) WITHOUT ROWID;
+        CREATE INDEX daily_counts_day ON daily_counts(day);
         """;
 }
