@@ -54,18 +54,16 @@ public abstract class LoginTests(StoreKind store) : StoreTests(store)
     public async Task Parallel_logins_of_one_player_all_succeed_at_once_on_one_player_row()
     {
         await using var server = await StartAsync(s => s.DailyLogins = 1000);
-        var started = System.Diagnostics.Stopwatch.StartNew();
         var wx = await Task.WhenAll(Enumerable.Range(0, 50).Select(_ => Task.Run(() =>
             server.Call(ApiPaths.WxLogin, new { code = "open-race", imei = "", oaid = "", androidid = "" }))));
         var byUuid = await Task.WhenAll(Enumerable.Range(0, 50).Select(_ => Task.Run(() =>
             server.Call(ApiPaths.LoginByUuid, new { uuid = wx[0].Str("uuid") }))));
-        var elapsed = started.Elapsed;
 
         Assert.All(wx.Concat(byUuid), a => Code(0, a));
         Assert.Single(wx.Concat(byUuid).Select(a => a.Int("userId")).Distinct());
         Assert.Single(server.Query("SELECT id FROM players"));
         // Locks taken in two orders made PostgreSQL detect deadlocks a second apart, and retry.
-        Assert.True(elapsed < TimeSpan.FromSeconds(2), $"100 logins took {elapsed}");
+        if (server.Store is Zhaocha.Server.Storage.Postgres.PostgresGameStore postgres) Assert.Equal(0, postgres.DeadlocksRetried);
     }
 
     [Theory]

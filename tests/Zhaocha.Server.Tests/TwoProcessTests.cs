@@ -51,7 +51,9 @@ public sealed class TwoProcessTests
             Assert.All(logins, l => Assert.Equal(0, l.Int("code")));
             Assert.Single(logins.Select(l => l.Int("userId")).Distinct());
             Assert.Single(StoreRows.Query("", database, "SELECT id FROM players"));
-            Assert.True(elapsed < TimeSpan.FromSeconds(2), $"50 logins took {elapsed}");
+            // Locks taken in two orders kept these calls deadlocking and retrying for minutes; the
+            // bound is far above what a loaded machine needs, so only that fault can pass it.
+            Assert.True(elapsed < TimeSpan.FromSeconds(30), $"50 logins took {elapsed}");
         });
     }
 

@@ -22,7 +22,12 @@ public sealed class PostgresGameStore : IGameStore
 
     private const string DeviceIdKeyName = "device_id_key";
 
+    private long _deadlocksRetried;
+
     private PostgresGameStore(NpgsqlDataSource source) => _source = source;
+
+    /// <summary>Writes the database ended as deadlocked and that ran again, since the store opened: a sign of locks taken in two orders.</summary>
+    public long DeadlocksRetried => Interlocked.Read(ref _deadlocksRetried);
 
     /// <summary>The key device identifiers are hashed under (<see cref="DeviceIdHasher"/>).</summary>
     internal byte[] DeviceIdKey { get; private set; } = [];
@@ -78,6 +83,7 @@ public sealed class PostgresGameStore : IGameStore
             }
             catch (PostgresException e) when (IsWorthRetrying(e) && attempt < MaxAttempts)
             {
+                if (e.SqlState == PostgresErrorCodes.DeadlockDetected) Interlocked.Increment(ref _deadlocksRetried);
                 await tx.RollbackAsync(CancellationToken.None).ConfigureAwait(false);
                 await Task.Delay(RandomNumberGenerator.GetInt32(1, 5 * attempt), cancellationToken).ConfigureAwait(false);
             }
