@@ -32,8 +32,10 @@ public abstract class BaseAdMgr
     public string curAdId => m_curAdId;
 
     /// <summary>The ad SDK installed in the running world; without one, every load fails at once.</summary>
-    protected static IAdMediationSdk sdk =>
+    internal static IAdMediationSdk installedSdk =>
         (World.Current is { } world ? SdkServices.Get<IAdMediationSdk>(world) : null) ?? NoAdSdk.instance;
+
+    protected static IAdMediationSdk sdk => installedSdk;
 
     protected static UserInfoManager user => UserInfoManager.instance;
 

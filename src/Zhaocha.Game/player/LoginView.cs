@@ -143,6 +143,14 @@ public sealed partial class LoginView : Component
         user.usableNum = usableNum;
         user.collectStatus = collectStatus;
         user.shareUrl = shareUrl;
+        if (PangleAdManager.instance is { } ads)
+        {
+            // A new login starts the too-many-clicks warning afresh.
+            ads.adBannerClickCount = 0;
+            ads.adFullClickCount = 0;
+            ads.adNativeClickCount = 0;
+            ads.adRewardClickCount = 0;
+        }
         EnterGame();
     }
 
@@ -156,18 +164,18 @@ public sealed partial class LoginView : Component
 
     public void LoadGameSceneCallBack() => SceneLoadManager.instance.AddLoadProcess(SceneLoadManager.kFullPoint);
 
-    /// <summary>The ad SDK's IMEI query; the desktop has no IMEI to give.</summary>
-    public string GetImei() => LogIdentifier("imei", "");
+    /// <summary>The ad SDK's IMEI query; "" without an ad SDK.</summary>
+    public string GetImei() => LogIdentifier("imei", BaseAdMgr.installedSdk.GetImei());
 
-    /// <summary>The ad SDK's OAID query; the desktop has no OAID to give.</summary>
-    public string GetOaid() => LogIdentifier("oaid", "");
+    /// <summary>The ad SDK's OAID query; "" without an ad SDK.</summary>
+    public string GetOaid() => LogIdentifier("oaid", BaseAdMgr.installedSdk.GetOaid());
 
     /// <summary>The native SDK's game id.</summary>
     public string GetAndroidId() => LogIdentifier("androidid", GameSdkInterface.gameId);
 
     private static string LogIdentifier(string name, string value)
     {
-        GameLog.Log(name + ": " + value);
+        GameLog.Debug(name + ": " + value);
         return value;
     }
 

@@ -62,6 +62,13 @@ public sealed partial class MainView
         m_showAdType = Utility.PlayViewAd(Config.kGameAdIndex);
     }
 
+    /// <summary>A restart (next level, failure view): the stored template is forgotten, so a new one is drawn.</summary>
+    public void RestartLevel(object[] args)
+    {
+        PlayerPrefs.SetInt(PrefsKey.kCurTplId, 0);
+        StartLevel(args);
+    }
+
     /// <summary>
     /// The stored template, or a random one when none is stored. A template that cannot be played
     /// (gone from the table, rectangles that do not parse, none at all) is dropped for another, so a

@@ -133,6 +133,14 @@ public sealed class MainViewLevelTests : MainViewScope
         var drawn = PlayerPrefs.GetInt(PrefsKey.kCurTplId);
         Assert.NotEqual(0, drawn);
         Assert.NotNull(ConfigUtility.GetPickupData(drawn));
+        // Each restart forgets the stored template: twenty in a row do not all show the same pictures.
+        var templates = new HashSet<int> { drawn };
+        for (var i = 0; i < 20; i++)
+        {
+            MessageManager.Dispatch(MsgType.MainViewMsg.kRestartLevel, []);
+            templates.Add(PlayerPrefs.GetInt(PrefsKey.kCurTplId));
+        }
+        Assert.True(templates.Count > 1, "every restart replayed template " + drawn);
         Assert.StartsWith("0/", StarNum);
         Assert.All(Frames(PicOne), f => Assert.Equal(0f, f.Color.A));
         Assert.Equal(30, Seconds);
