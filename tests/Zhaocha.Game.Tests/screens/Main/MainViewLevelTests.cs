@@ -185,7 +185,7 @@ public sealed class MainViewLevelTests : MainViewScope
     }
 
     [Fact]
-    public void A_template_of_more_than_ten_rectangles_uses_the_first_ten()
+    public void A_template_of_more_than_ten_rectangles_uses_the_first_ten_and_needs_at_most_ten()
     {
         var rects = string.Join("|", Enumerable.Range(0, 12).Select(i => $"{i * 50},10,40,40"));
         UseTemplate(rects, 12);
@@ -194,5 +194,8 @@ public sealed class MainViewLevelTests : MainViewScope
         Assert.Equal(10, Frames(PicOne).Count);
         Assert.Equal(10, Frames(PicTwo).Count);
         Assert.Empty(Find("LevelRoot/TempRectRoot").Children);
+        Assert.Equal("0/10", StarNum);
+        foreach (var frame in Frames(PicTwo).ToList()) Tap(frame.SceneObject);
+        Assert.True(Manager.GetView(ViewType.SuccessView)!.SceneObject.ActiveSelf);
     }
 }
