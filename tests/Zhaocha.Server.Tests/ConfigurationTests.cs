@@ -61,6 +61,28 @@ public sealed class ConfigurationTests
     }
 
     [Theory]
+    [InlineData(null)]
+    [InlineData("")]
+    public async Task Optional_client_parameters_set_to_null_are_not_sent_and_empty_ones_are_sent_empty(string? value)
+    {
+        await using var server = await TestServer.StartAsync(s =>
+        {
+            s.ClientParams.WeixinId = value;
+            s.ClientParams.NativeAd = value;
+            s.ClientParams.BannerAd = value;
+            s.ClientParams.SplashAd = value;
+            s.ClientParams.AdModel = value;
+        });
+        var param = await ClientParams(server);
+
+        foreach (var name in new[] { "weixinId", "m_xinxiliu_ad", "m_banner_ad", "m_kaiping_ad", "ad_model" })
+        {
+            Assert.Equal(value is not null, param.TryGetProperty(name, out var sent));
+            if (value is not null) Assert.Equal("", sent.GetString());
+        }
+    }
+
+    [Theory]
     [InlineData("{\"gameKey\":\"0123456789abcdef0123456789abcdef\"}")]
     [InlineData("{}")]
     [InlineData("not json")]
