@@ -53,8 +53,8 @@ internal static partial class SettingsValidator
             yield return "publicAddress must be an http or https address ending with '/'";
         if (s.MaxBodyBytes is < 1024 or > 1024 * 1024)
             yield return "maxBodyBytes must lie between 1024 and 1048576";
-        if (s.ShareUrl is null || s.AvatarUrl is null || s.RewardedAdUnit is null)
-            yield return "shareUrl, avatarUrl and rewardedAdUnit must be texts";
+        if (s.AvatarUrl is null || s.RewardedAdUnit is null)
+            yield return "avatarUrl and rewardedAdUnit must be texts";
     }
 
     /// <summary>
