@@ -42,12 +42,14 @@ public sealed partial class LoginView : Component
     {
         MessageManager.instance.RegisterActionByMsgType(MsgType.GlobalMsg.kSdkLoginCallBackMsg, OnSdkCallBackMsg);
         MessageManager.instance.RegisterActionByMsgType(MsgType.GlobalMsg.kAdditionCheckMsg, CheckPlayerCanPlay);
+        MessageManager.instance.RegisterActionByMsgType(MsgType.GlobalMsg.kAdditionErrorMsg, OnAdditionError);
     }
 
     protected override void OnDestroy()
     {
         MessageManager.instance.RemoveActionByMsgType(MsgType.GlobalMsg.kSdkLoginCallBackMsg, OnSdkCallBackMsg);
         MessageManager.instance.RemoveActionByMsgType(MsgType.GlobalMsg.kAdditionCheckMsg, CheckPlayerCanPlay);
+        MessageManager.instance.RemoveActionByMsgType(MsgType.GlobalMsg.kAdditionErrorMsg, OnAdditionError);
     }
 
     protected override void Start()
@@ -91,7 +93,7 @@ public sealed partial class LoginView : Component
             GameSdkInterface.ShowSdkLoginView();
             return;
         }
-        if (user.clientVersion != Config.kAdVerison) StartRoutine(GetCurrent());
+        if (user.clientVersion != Config.kAdVerison) StartStoreLogin();
     }
 
     /// <summary>The native WeChat login's answer: [0] whether it succeeded, [1] the open id.</summary>
