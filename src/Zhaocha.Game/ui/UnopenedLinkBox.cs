@@ -8,7 +8,7 @@ namespace Orvane;
 /// </summary>
 public static class UnopenedLinkBox
 {
-    public const string kMessage = "没有可以打开链接的程序。请复制下面的链接，在浏览器中打开：\n";
+    public const string kMessage = "没有程序可以打开这个链接，请复制后在浏览器中打开：\n";
     public const string kCopyText = "复制链接";
     public const string kCloseText = "关闭";
     public const string kCopiedTip = "链接已复制";
