@@ -67,7 +67,7 @@ public abstract class BaseAdMgr
             [new AdCallBackData { adType = serverAdType, adId = info.AdNetworkRitId, ecpm = info.PreEcpm, isClick = isClick }]);
 
     protected static void LogShowInfo(string what, AdShowInfo info, string adId) =>
-        GameLog.Log(what + " shown: ecpm " + info.PreEcpm + ", rit " + info.AdNetworkRitId + ", network " + info.AdNetworkName + ", unit " + adId);
+        GameLog.Debug(what + " shown: ecpm " + info.PreEcpm + ", rit " + info.AdNetworkRitId + ", network " + info.AdNetworkName + ", unit " + adId);
 
     private object? CallAdManager(string method, params object?[] args)
     {
