@@ -56,8 +56,8 @@ install_packages() {
 }
 
 # Prints the packages (one a line) missing for the window: the GL, X11 and sound libraries
-# raylib opens at run time, Mesa's software renderer for machines without a GPU driver, and
-# a font with Chinese glyphs.
+# raylib opens at run time, Mesa's software renderer for machines without a GPU driver, a
+# font with Chinese glyphs, and xdg-open, which opens the agreement and QQ links.
 missing_runtime_packages() {
     library_present libGL.so.1 || echo libgl1
     library_present libX11.so.6 || echo libx11-6
@@ -68,6 +68,7 @@ missing_runtime_packages() {
     library_present libasound.so.2 || first_known_package libasound2t64 libasound2
     package_installed libgl1-mesa-dri || echo libgl1-mesa-dri
     has_cjk_font || echo fonts-wqy-microhei
+    command -v xdg-open >/dev/null 2>&1 || echo xdg-utils
 }
 
 # Whether one of the CJK fonts the game looks for is on the machine.
