@@ -167,6 +167,7 @@ internal sealed class DesktopApp(AppOptions options)
         World.Current = world;
         if (launch is not null) UseServer(() => ServerAddress(world, server!, launch));
         else if (server is not null && serverGiven) UseServer(() => server);
+        if (launch is not null && serverGiven) ServerFallbackNotice.Attach(world, server!, launch.Started);
 
         // A handler that starts and then finds no browser is told on the main thread, like one that cannot start.
         world.Application.UrlOpener = url => DesktopUrlOpener.Open(url, reason => world.MainThread.Post(() => world.Application.ReportUrlNotOpened(url, reason)));
