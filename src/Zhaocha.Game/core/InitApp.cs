@@ -87,7 +87,7 @@ public sealed partial class InitApp
     {
         Client.instance.StartRoutine(AdStartUp());
         if (UserInfoManager.instance.clientVersion == Config.kExamVerison)
-            ScreenManager.instance.ShowOnlySureBoxs(kWithdrawClosedTip, null);
+            Client.instance.StartRoutine(ShowExamStartBox());
     }
 
     /// <summary>The advert start-up, run on the root once the scene is loaded.</summary>
