@@ -18,6 +18,7 @@ public sealed class SharePopView : ViewBase
     [SerializeField] private SceneObject? m_ShareBtn;
     [SerializeField] private CreatQR? m_QrImg;
     [SerializeField] private SceneObject? m_NoLinkText;
+    [SerializeField] private SceneObject? m_Caption;
 
     public override ViewType viewType => ViewType.SharePopView;
 
@@ -34,6 +35,7 @@ public sealed class SharePopView : ViewBase
         m_QrImg?.CreateQr(link);
         m_QrImg?.SceneObject.SetActive(link.Length > 0);
         m_NoLinkText?.SetActive(link.Length == 0);
+        m_Caption?.SetActive(link.Length > 0);
         m_ShareBtn?.SetActive(user.clientVersion == Config.kAdVerison);
     }
 

@@ -68,6 +68,7 @@ public sealed class SharePopViewTests : BuiltViewScope
         Assert.False(view.Part("Frame/QrBg/QrImg").ActiveSelf);
         Assert.True(view.Part("Frame/QrBg/NoLinkText").ActiveSelf);
         Assert.NotEmpty(view.Part<Text>("Frame/QrBg/NoLinkText").Content);
+        Assert.False(view.Part("Frame/Caption").ActiveSelf); // nothing to scan
 
         var closes = 0;
         MessageManager.instance.RegisterActionByMsgType(MsgType.MainViewMsg.kOtherViewClose, _ => closes++);
