@@ -43,13 +43,15 @@ public sealed class LoginStoreTests : LoginViewScope
 
     [Theory]
     [InlineData(StoreOutcome.Succeed, LoginView.kStoreLoginCancelledTip)] // the player cancels on the sheet
+    [InlineData(StoreOutcome.Succeed, LoginView.kStoreLoginCancelledTip, true)] // ... with the back key
     [InlineData(StoreOutcome.Cancel, LoginView.kStoreLoginCancelledTip)]
     [InlineData(StoreOutcome.Fail, LoginView.kStoreLoginFailedTip)]
     [InlineData(StoreOutcome.TimeOut, LoginView.kStoreLoginTimeoutTip)]
-    public void A_store_login_without_an_account_tells_the_player_checks_nothing_and_may_be_tried_again(StoreOutcome outcome, string tip)
+    public void A_store_login_without_an_account_tells_the_player_checks_nothing_and_may_be_tried_again(StoreOutcome outcome, string tip, bool backKey = false)
     {
         Login([500], new StoreSettings { Login = outcome, LoginDelay = TimeSpan.Zero });
-        if (outcome == StoreOutcome.Succeed) Press(StoreAccount.SheetName, StandInSheet.CancelName);
+        if (backKey) Host.PressBack();
+        else if (outcome == StoreOutcome.Succeed) Press(StoreAccount.SheetName, StandInSheet.CancelName);
         Host.RunFor(2);
         if (outcome == StoreOutcome.TimeOut)
         {
