@@ -54,7 +54,8 @@ public static class DesktopUrlOpener
         // Watching starts after the handler is attached; a handler that has exited already is still reported.
         process.Exited += (_, _) =>
         {
-            process.WaitForExit(); // the output is read to its end
+            // A browser it started may hold the output open for as long as it runs: wait briefly only.
+            process.WaitForExit(200);
             var code = process.ExitCode;
             process.Dispose();
             if (code != 0) failed($"{start.FileName} ended with exit code {code}" + (complaint is null ? "" : $" ({complaint})"));

@@ -35,9 +35,6 @@ public sealed partial class LoginView
 
     private double now => World.Clock.UnscaledTime;
 
-    /// <summary>Whether a store login started by the button has not ended yet.</summary>
-    public bool storeLoginRunning => m_storeLoginRunning;
-
     private void StartStoreLogin()
     {
         if (m_storeLoginRunning)
