@@ -29,6 +29,7 @@ public sealed partial class LoginView
     // second press in that time starts no second login.
     private bool m_storeLoginRunning;
     private bool m_checkPending;
+    private int m_checkWatch;
     private double m_checkDeadline;
 
     private IStoreAccount? storeAccount => SdkServices.Get<IStoreAccount>(World);
@@ -123,16 +124,18 @@ public sealed partial class LoginView
         if (!m_checkPending)
         {
             m_checkPending = true;
-            StartRoutine(WatchCheck());
+            StartRoutine(WatchCheck(++m_checkWatch));
         }
         service.Startup(true, userIdentifier);
     }
 
     /// <summary>Tells the player when the anti-addiction service gives no verdict in time.</summary>
-    private IEnumerator WatchCheck()
+    private IEnumerator WatchCheck(int watch)
     {
-        while (m_checkPending && now < m_checkDeadline) yield return WaitForEndOfFrame.Instance;
-        if (!m_checkPending) yield break;
+        // A later check has a watch of its own.
+        bool mine() => m_checkPending && watch == m_checkWatch;
+        while (mine() && now < m_checkDeadline) yield return WaitForEndOfFrame.Instance;
+        if (!mine()) yield break;
         GameLog.Warning("the anti-addiction check gave no verdict within " + kStoreAnswerTimeout + " s");
         EndStoreLogin(kCheckTimeoutTip);
     }
