@@ -133,7 +133,7 @@ public sealed partial class MainView
         if (rects.Count > kFramePoolSize / 2)
         {
             // Two frames per rectangle: the pool holds ten rectangles' worth.
-            GameLog.Warning($"level template {template.id} has {rects.Count} rectangles; the first {kFramePoolSize / 2} are used");
+            GameLog.Warning($"level template {template.id} has {rects.Count} rectangles; the first {kFramePoolSize / 2} are used, and no more need finding");
             rects = rects.GetRange(0, kFramePoolSize / 2);
             cut = true;
         }
