@@ -72,17 +72,20 @@ if [ "${#missing[@]}" -gt 0 ]; then
     }
 fi
 
-if [ -z "${DISPLAY:-}" ] && [ -z "${WAYLAND_DISPLAY:-}" ]; then
-    echo "zhaocha: no display found (DISPLAY is not set). Run this from a desktop session," >&2
-    echo "or under a virtual one: xvfb-run -a scripts/run.sh $*" >&2
-    exit 1
-fi
-
 if ! up_to_date "$content_stamp" content tools/Zhaocha.ContentBuild src/Zhaocha.Engine.Bundles src/Zhaocha.Wire; then
     echo "zhaocha: building the game content"
     dotnet run -c Release --project tools/Zhaocha.ContentBuild -- build
     touch "$content_stamp"
 fi
 build_app
+if [ -z "${DISPLAY:-}" ] && [ -z "${WAYLAND_DISPLAY:-}" ]; then
+    # The game itself reports a bad command line first, then the missing display.
+    status=0
+    dotnet "$app" "$@" || status=$?
+    if [ "$status" -eq 1 ]; then
+        echo "zhaocha: to run it under a virtual display: xvfb-run -a scripts/run.sh $*" >&2
+    fi
+    exit "$status"
+fi
 echo "zhaocha: starting the game"
 exec dotnet "$app" "$@"

@@ -72,8 +72,8 @@ software_renderer_package=libgl1-mesa-dri
 cjk_font_packages=(fonts-wqy-microhei fonts-noto-cjk fonts-wqy-zenhei fonts-droid-fallback)
 
 # Prints the packages (one a line) missing for the window: the GL, X11 and sound libraries
-# raylib opens at run time, Mesa's software renderer for machines without a GPU driver, and
-# a font with Chinese glyphs.
+# raylib opens at run time, Mesa's software renderer for machines without a GPU driver, a
+# font with Chinese glyphs, and xdg-open, which opens the agreement and QQ links.
 missing_runtime_packages() {
     local entry fields
     for entry in "${runtime_libraries[@]}"; do
@@ -82,6 +82,7 @@ missing_runtime_packages() {
     done
     package_installed "$software_renderer_package" || echo "$software_renderer_package"
     has_cjk_font || echo "${cjk_font_packages[0]}"
+    command -v xdg-open >/dev/null 2>&1 || echo xdg-utils
 }
 
 # Prints the same needs as a package's dependency list ("a, b | c, …"), for the .deb.

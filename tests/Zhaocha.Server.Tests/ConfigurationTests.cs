@@ -33,6 +33,21 @@ public sealed class ConfigurationTests
     }
 
     [Fact]
+    public async Task The_default_share_link_is_this_servers_share_page_and_an_empty_one_stays_empty()
+    {
+        await using var listening = await TestServer.StartAsync();
+        var link = (await listening.Call(ApiPaths.WxLogin, new { code = "open-share" })).Str("shareUrl");
+        Assert.Equal(listening.Running.BaseAddress + "share", link);
+        using var page = await listening.Http.GetAsync(link, TestContext.Current.CancellationToken);
+        Assert.Equal(HttpStatusCode.OK, page.StatusCode);
+
+        await using var balanced = await TestServer.StartAsync(s => s.PublicAddress = "https://game.example/zc/");
+        Assert.Equal("https://game.example/zc/share", (await balanced.Call(ApiPaths.WxLogin, new { code = "open-share" })).Str("shareUrl"));
+        await using var none = await TestServer.StartAsync(s => s.ShareUrl = "");
+        Assert.Equal("", (await none.Call(ApiPaths.WxLogin, new { code = "open-share" })).Str("shareUrl"));
+    }
+
+    [Fact]
     public async Task Configuration_answer_hands_out_options_key_and_client_parameters()
     {
         await using var server = await TestServer.StartAsync(s => s.ClientParams.QqGroupKey = "qq-key");
@@ -58,6 +73,28 @@ public sealed class ConfigurationTests
         // The handed-out key is the one the encrypted calls use.
         var login = await server.Call(ApiPaths.LoginByUuid, new { uuid = "nobody" });
         Code(ResultCodes.UnknownDevice, login);
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("")]
+    public async Task Optional_client_parameters_set_to_null_are_not_sent_and_empty_ones_are_sent_empty(string? value)
+    {
+        await using var server = await TestServer.StartAsync(s =>
+        {
+            s.ClientParams.WeixinId = value;
+            s.ClientParams.NativeAd = value;
+            s.ClientParams.BannerAd = value;
+            s.ClientParams.SplashAd = value;
+            s.ClientParams.AdModel = value;
+        });
+        var param = await ClientParams(server);
+
+        foreach (var name in new[] { "weixinId", "m_xinxiliu_ad", "m_banner_ad", "m_kaiping_ad", "ad_model" })
+        {
+            Assert.Equal(value is not null, param.TryGetProperty(name, out var sent));
+            if (value is not null) Assert.Equal("", sent.GetString());
+        }
     }
 
     [Theory]

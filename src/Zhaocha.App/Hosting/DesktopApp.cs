@@ -167,8 +167,11 @@ internal sealed class DesktopApp(AppOptions options)
         World.Current = world;
         if (launch is not null) UseServer(() => ServerAddress(world, server!, launch));
         else if (server is not null && serverGiven) UseServer(() => server);
+        if (launch is not null && serverGiven) ServerFallbackNotice.Attach(world, server!, launch.Started);
 
-        world.Application.UrlOpener = DesktopUrlOpener.Open;
+        // A handler that starts and then finds no browser is told on the main thread, like one that cannot start.
+        world.Application.UrlOpener = url => DesktopUrlOpener.Open(url, reason => world.MainThread.Post(() => world.Application.ReportUrlNotOpened(url, reason)));
+        world.Application.ClipboardWriter = Raylib_cs.Raylib.SetClipboardText;
         NativeApplication.Register(world, new DeviceSettings());
         // Each stand-in reads its settings file standins/<name>.json in the data folder (docs/standins.md).
         SdkManager.Register(world);

@@ -35,10 +35,9 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     public static RaylibAudioDevice Open(Logger? log = null)
     {
         AlsaMessages.Silence();
-        // raylib's own line about a missing device would repeat the warning below.
-        SetTraceLogLevel(TraceLogLevel.Error);
+        // raylib's own line about a missing device would repeat the warning below; the log handler drops it.
+        Windowing.RaylibLog.Install();
         InitAudioDevice();
-        SetTraceLogLevel(TraceLogLevel.Warning);
         if (IsAudioDeviceReady()) return new RaylibAudioDevice(log, opened: true);
         log?.Warning("no sound device: the game plays silently");
         return new RaylibAudioDevice(log, opened: false);

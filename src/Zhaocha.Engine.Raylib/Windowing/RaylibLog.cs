@@ -9,7 +9,8 @@ namespace Zhaocha.Engine.Raylib.Windowing;
 /// <summary>
 /// Takes raylib's log lines: warnings and errors are printed as raylib would, and while the
 /// window opens, the lines raylib writes just before it would go on without a window (and crash
-/// setting up OpenGL) end the process instead, with the reason and exit code 1.
+/// setting up OpenGL) end the process instead, with the reason and exit code 1. raylib's lines
+/// about a missing sound device are dropped: the audio device says so itself, once.
 /// </summary>
 internal static unsafe class RaylibLog
 {
@@ -24,17 +25,29 @@ internal static unsafe class RaylibLog
         "PLATFORM: Failed to initialize graphic",
     ];
 
+    // raylib's lines when no sound output opens (the sound output may open on another thread
+    // while the window sets raylib's log level, so the level alone cannot keep them out).
+    private const string AudioFailurePrefix = "AUDIO: Failed to ";
+
+    private static readonly Lock InstallLock = new();
     private static volatile bool s_opening;
     private static bool s_installed;
+
+    /// <summary>Installs the handler, once; the audio device calls it before opening its output.</summary>
+    public static void Install()
+    {
+        lock (InstallLock)
+        {
+            if (s_installed) return;
+            s_installed = true;
+            SetTraceLogCallback(&OnLog);
+        }
+    }
 
     /// <summary>Installs the handler (once) and marks the window as opening until <see cref="Opened"/>.</summary>
     public static void Opening()
     {
-        if (!s_installed)
-        {
-            s_installed = true;
-            SetTraceLogCallback(&OnLog);
-        }
+        Install();
         s_opening = true;
     }
 
@@ -52,7 +65,7 @@ internal static unsafe class RaylibLog
                 Console.Error.WriteLine($"zhaocha: cannot open the window: {format} (is the display working, with OpenGL?)");
                 Environment.Exit(WindowFailedExitCode);
             }
-            if (level < (int)TraceLogLevel.Warning) return;
+            if (level < (int)TraceLogLevel.Warning || format.StartsWith(AudioFailurePrefix, StringComparison.Ordinal)) return;
             var name = level switch
             {
                 (int)TraceLogLevel.Warning => "WARNING",

@@ -5,7 +5,8 @@ namespace Zhaocha.Engine.Platform;
 /// <summary>
 /// What the app asks of the device: its folders and platform name, opening a URL and quitting.
 /// Opening goes through <see cref="UrlOpener"/>, which the host supplies (the desktop app passes
-/// <see cref="DesktopUrlOpener.Open"/>); without one the URL is only logged. <see cref="Quit"/> sets
+/// <see cref="DesktopUrlOpener.Open(string, Action{string})"/>); without one the URL is only logged. A URL the device could
+/// not open is told to <see cref="UrlNotOpened"/>, so the app can show it to the player instead. <see cref="Quit"/> sets
 /// <see cref="QuitRequested"/>, which the host's frame loop reads, and raises <see cref="Quitting"/>.
 /// </summary>
 public sealed class ApplicationServices
@@ -30,6 +31,12 @@ public sealed class ApplicationServices
 
     /// <summary>Opens a URL on the device; null only logs the request.</summary>
     public Action<string>? UrlOpener { get; set; }
+
+    /// <summary>Puts a text on the device's clipboard; null where there is none (headless).</summary>
+    public Action<string>? ClipboardWriter { get; set; }
+
+    /// <summary>Raised on the main thread with a URL that no program opened (the opener failed or refused it).</summary>
+    public event Action<string>? UrlNotOpened;
 
     public bool QuitRequested { get; private set; }
 
@@ -56,7 +63,38 @@ public sealed class ApplicationServices
         }
         catch (Exception ex)
         {
-            _log.Exception(ex, $"opening URL {url}");
+            // The reason in one line: a missing opener is a fact of the machine, not a fault of the app.
+            ReportUrlNotOpened(url, ex.Message);
+        }
+    }
+
+    /// <summary>Tells that <paramref name="url"/> could not be opened (main thread; an opener that learns it later posts it there).</summary>
+    public void ReportUrlNotOpened(string url, string reason)
+    {
+        _log.Warning($"cannot open URL {url}: {reason}");
+        try
+        {
+            UrlNotOpened?.Invoke(url);
+        }
+        catch (Exception ex)
+        {
+            _log.Exception(ex, "showing a URL that was not opened");
+        }
+    }
+
+    /// <summary>Puts <paramref name="text"/> on the clipboard; false where the device has none or refused it.</summary>
+    public bool CopyToClipboard(string text)
+    {
+        if (ClipboardWriter is not { } write) return false;
+        try
+        {
+            write(text);
+            return true;
+        }
+        catch (Exception ex)
+        {
+            _log.Warning($"cannot copy to the clipboard: {ex.Message}");
+            return false;
         }
     }
 

@@ -9,7 +9,7 @@ namespace Zhaocha.Engine.Prefs;
 /// backup; a rename replaces a file in one step, so at any moment both names hold a complete store.
 /// Loading deletes a leftover temporary file (a save that was cut short), reads the file, and when
 /// it is missing or unreadable falls back to the backup. An unreadable file is kept aside with
-/// ".corrupt" appended to its name and logged.
+/// ".corrupt" appended to its name (a later one as ".corrupt.2" and on) and logged.
 /// </summary>
 internal sealed class PreferenceFile
 {
@@ -87,7 +87,7 @@ internal sealed class PreferenceFile
         }
         catch (Exception ex) when (ex is JsonException or FormatException or InvalidOperationException)
         {
-            var aside = path + ".corrupt";
+            var aside = AsideName(path);
             _log.Error($"preferences file {path} is unreadable ({ex.Message}); kept aside as {aside}");
             try { File.Move(path, aside, overwrite: true); }
             catch (Exception moveEx) when (moveEx is IOException or UnauthorizedAccessException)
@@ -96,6 +96,19 @@ internal sealed class PreferenceFile
             }
             return false;
         }
+    }
+
+    /// <summary>
+    /// The first free name of ".corrupt", ".corrupt.2", … ".corrupt.9": a later damage never
+    /// replaces the copy of an earlier one (the first is the one worth looking at); with all taken,
+    /// the last is reused.
+    /// </summary>
+    private static string AsideName(string path)
+    {
+        const int kept = 9;
+        var name = path + ".corrupt";
+        for (var i = 2; File.Exists(name) && i <= kept; i++) name = path + ".corrupt." + i;
+        return name;
     }
 
     private static Dictionary<string, PreferenceValue> Parse(byte[] bytes)

@@ -72,7 +72,7 @@ public sealed class AdFunctionScript
     public void HideNativeAd()
     {
         m_nativeMgr.DestroyAd();
-        GameLog.Log("HideNativeAd");
+        GameLog.Debug("HideNativeAd");
     }
 
     private BaseAdMgr? PreloadTarget(string name) => name switch

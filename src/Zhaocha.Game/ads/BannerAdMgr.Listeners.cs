@@ -11,7 +11,7 @@ public sealed partial class BannerAdMgr
 
         public void OnBannerAdLoad()
         {
-            GameLog.Log("banner preloaded: " + m_curMgr.m_curAdId);
+            GameLog.Debug("banner preloaded: " + m_curMgr.m_curAdId);
             SendPreloaded();
         }
 
@@ -37,7 +37,7 @@ public sealed partial class BannerAdMgr
 
         public void OnBannerAdLoad()
         {
-            GameLog.Log("banner loaded: " + m_curMgr.m_curAdId);
+            GameLog.Debug("banner loaded: " + m_curMgr.m_curAdId);
             m_curMgr.ShowAd(m_curMgr.m_curAdId);
         }
 
@@ -76,7 +76,7 @@ public sealed partial class BannerAdMgr
 
         public void OnAdDismiss()
         {
-            GameLog.Log("banner dismissed");
+            GameLog.Debug("banner dismissed");
             user.isBannerAdReady = false;
             MessageManager.Dispatch(MsgType.PangleAdMsg.kBannerAdShowMsg, []);
         }

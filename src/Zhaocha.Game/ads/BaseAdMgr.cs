@@ -32,8 +32,10 @@ public abstract class BaseAdMgr
     public string curAdId => m_curAdId;
 
     /// <summary>The ad SDK installed in the running world; without one, every load fails at once.</summary>
-    protected static IAdMediationSdk sdk =>
+    internal static IAdMediationSdk installedSdk =>
         (World.Current is { } world ? SdkServices.Get<IAdMediationSdk>(world) : null) ?? NoAdSdk.instance;
+
+    protected static IAdMediationSdk sdk => installedSdk;
 
     protected static UserInfoManager user => UserInfoManager.instance;
 
@@ -65,7 +67,7 @@ public abstract class BaseAdMgr
             [new AdCallBackData { adType = serverAdType, adId = info.AdNetworkRitId, ecpm = info.PreEcpm, isClick = isClick }]);
 
     protected static void LogShowInfo(string what, AdShowInfo info, string adId) =>
-        GameLog.Log(what + " shown: ecpm " + info.PreEcpm + ", rit " + info.AdNetworkRitId + ", network " + info.AdNetworkName + ", unit " + adId);
+        GameLog.Debug(what + " shown: ecpm " + info.PreEcpm + ", rit " + info.AdNetworkRitId + ", network " + info.AdNetworkName + ", unit " + adId);
 
     private object? CallAdManager(string method, params object?[] args)
     {

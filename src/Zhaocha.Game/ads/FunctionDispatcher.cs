@@ -7,20 +7,20 @@ public static class FunctionDispatcher
     public static void ShowAdView(string name, string id)
     {
         AdFunctionScript.instance.FunctionDispatch(name, id);
-        GameLog.Log("ShowAdView: " + id);
+        GameLog.Debug("ShowAdView: " + id);
     }
 
     /// <summary>Preload.</summary>
     public static void LoadAdCache(string name, string id)
     {
         AdFunctionScript.instance.PreLoadAd(name, id);
-        GameLog.Log("LoadAdCache: " + id);
+        GameLog.Debug("LoadAdCache: " + id);
     }
 
     /// <summary>Show what was preloaded.</summary>
     public static void DirectShowAdView(string name, string id)
     {
         AdFunctionScript.instance.DirectShowAd(name, id);
-        GameLog.Log("DirectShowAdView: " + id);
+        GameLog.Debug("DirectShowAdView: " + id);
     }
 }

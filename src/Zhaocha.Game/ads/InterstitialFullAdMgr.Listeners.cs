@@ -11,13 +11,13 @@ public sealed partial class InterstitialFullAdMgr
 
         public void OnFullScreenVideoAdLoad()
         {
-            GameLog.Log("full-screen preload loaded");
+            GameLog.Debug("full-screen preload loaded");
             SendPreloaded();
         }
 
         public void OnFullScreenVideoCached()
         {
-            GameLog.Log("full-screen preload cached");
+            GameLog.Debug("full-screen preload cached");
             m_curMgr.m_isLoadSuccess = true;
             user.isFullScreenAdReady = true;
             SendPreloaded();
@@ -36,11 +36,11 @@ public sealed partial class InterstitialFullAdMgr
     {
         private readonly InterstitialFullAdMgr m_curMgr = mgr;
 
-        public void OnFullScreenVideoAdLoad() => GameLog.Log("full-screen loaded");
+        public void OnFullScreenVideoAdLoad() => GameLog.Debug("full-screen loaded");
 
         public void OnFullScreenVideoCached()
         {
-            GameLog.Log("full-screen cached");
+            GameLog.Debug("full-screen cached");
             m_curMgr.m_isLoadSuccess = true;
             m_curMgr.ShowAd(m_curMgr.m_curAdId);
         }

@@ -11,7 +11,7 @@ public sealed partial class NativeAdMgr
 
         public void OnNativeAdLoad(IReadOnlyList<object> nativeAds, IReadOnlyList<INativeExpressAd> expressAds)
         {
-            GameLog.Log("native preloaded: " + expressAds.Count + " ads");
+            GameLog.Debug("native preloaded: " + expressAds.Count + " ads");
             if (!m_curMgr.KeepFirst(nativeAds, expressAds)) return;
             SendPreloaded();
             user.isNativeAdReady = true;
@@ -39,7 +39,7 @@ public sealed partial class NativeAdMgr
 
         public void OnNativeAdLoad(IReadOnlyList<object> nativeAds, IReadOnlyList<INativeExpressAd> expressAds)
         {
-            GameLog.Log("native loaded: " + expressAds.Count + " ads");
+            GameLog.Debug("native loaded: " + expressAds.Count + " ads");
             user.isNativeAdReady = false;
             if (!m_curMgr.KeepFirst(nativeAds, expressAds)) return;
             m_curMgr.ShowExpress(m_curMgr.m_expressNativeAd!);
@@ -82,7 +82,7 @@ public sealed partial class NativeAdMgr
 
         public void OnAdDismiss()
         {
-            GameLog.Log("native dismissed");
+            GameLog.Debug("native dismissed");
             m_curMgr.ClearKept();
             user.isNativeAdReady = false;
             MessageManager.Dispatch(MsgType.PangleAdMsg.kNativeAdShowMsg, []);
@@ -97,7 +97,7 @@ public sealed partial class NativeAdMgr
         public void OnRenderSuccess(float width, float height)
         {
             user.isNativeAdReady = false;
-            GameLog.Log("native rendered " + width + "x" + height);
+            GameLog.Debug("native rendered " + width + "x" + height);
         }
     }
 

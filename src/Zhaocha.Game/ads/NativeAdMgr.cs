@@ -36,7 +36,7 @@ public sealed partial class NativeAdMgr : BaseAdMgr
     public override void ShowAd(string adId)
     {
         m_curAdId = adId;
-        GameLog.Log("native ShowAd: " + adId);
+        GameLog.Debug("native ShowAd: " + adId);
         if (m_expressNativeAd is null) return;
         ShowExpress(m_expressNativeAd);
     }

@@ -84,6 +84,6 @@ public sealed partial class PangleAdManager
         var networkEcpm = data.ecpm;
         data.ecpm = ServerApi.FormatEcpm(networkEcpm);
         ServerApi.SendShowAd(data.adType, data.adId, networkEcpm, data.isClick);
-        GameLog.Log("ad/showAd adType " + data.adType + ", adId " + data.adId + ", ecpm " + data.ecpm + ", isClick " + data.isClick);
+        GameLog.Debug("ad/showAd adType " + data.adType + ", adId " + data.adId + ", ecpm " + data.ecpm + ", isClick " + data.isClick);
     }
 }

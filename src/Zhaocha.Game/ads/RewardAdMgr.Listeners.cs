@@ -9,11 +9,11 @@ public sealed partial class RewardAdMgr
     {
         private readonly RewardAdMgr m_rewardMgr = mgr;
 
-        public void OnRewardVideoAdLoad() => GameLog.Log("reward video loaded");
+        public void OnRewardVideoAdLoad() => GameLog.Debug("reward video loaded");
 
         public void OnRewardVideoCached()
         {
-            GameLog.Log("reward video cached");
+            GameLog.Debug("reward video cached");
             m_rewardMgr.m_isLoadSuccess = true;
             m_rewardMgr.ShowAd(m_rewardMgr.m_curAdId);
         }

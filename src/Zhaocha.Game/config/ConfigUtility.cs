@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Orvane;
 
 /// <summary>The table of tables and one typed lookup per table.</summary>
@@ -20,4 +22,11 @@ public static class ConfigUtility
     public static PickupData? GetPickupData(int id) => ConfigManager.instance.GetConfig<PickupData>(ConfigTypeEnum.Pickup, id);
 
     public static TiplangData? GetTiplangData(int id) => ConfigManager.instance.GetConfig<TiplangData>(ConfigTypeEnum.Tiplang, id);
+
+    /// <summary>Coins per unit of cash; a missing, unreadable or non-positive ratio counts as 1, so amounts still show.</summary>
+    public static float GetExchangeRatio()
+    {
+        var text = GetGameargData((int)GameArg.exchangeRatio)?.arg;
+        return float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var ratio) && ratio > 0 && float.IsFinite(ratio) ? ratio : 1f;
+    }
 }

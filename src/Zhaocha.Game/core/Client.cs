@@ -35,6 +35,7 @@ public partial class Client : Component
         InitGameSetting();
         Init();
         RegisterMsgListeners();
+        UnopenedLinkBox.Attach(World);
 
         if (GameSdkInterface.IsInRootState())
         {
@@ -156,6 +157,7 @@ public partial class Client : Component
     {
         ProtocolManager.instance.Dispose();
         RemoveMsgListeners();
+        UnopenedLinkBox.Detach(World);
     }
 
     private IEnumerator ShowRootTip()

@@ -24,7 +24,8 @@ public sealed partial class InitApp
 
     /// <summary>
     /// Sets up the anti-addiction service: time and payment limits on, account switching off. Its
-    /// verdicts go to the login screen as "Msg.GlobalMsg.kAdditionCheckMsg"; its errors show as a tip.
+    /// verdicts go to the login screen as "Msg.GlobalMsg.kAdditionCheckMsg"; its errors show as a tip
+    /// and go there as "Msg.GlobalMsg.kAdditionErrorMsg".
     /// </summary>
     public void InitAntiSetting()
     {
@@ -35,7 +36,11 @@ public sealed partial class InitApp
             return;
         }
         m_antiAdditionResult ??= result => MessageManager.Dispatch(MsgType.GlobalMsg.kAdditionCheckMsg, [result]);
-        m_antiAdditionError ??= text => ScreenManager.instance.ShowTip(text, false, true);
+        m_antiAdditionError ??= text =>
+        {
+            ScreenManager.instance.ShowTip(text, false, true);
+            MessageManager.Dispatch(MsgType.GlobalMsg.kAdditionErrorMsg, [text]);
+        };
         var config = new AntiAddictionConfig(PackageJson.instance.tapClientID ?? "", UseTimeLimit: true, UsePaymentLimit: true, ShowSwitchAccount: false);
         service.Init(config, m_antiAdditionResult, m_antiAdditionError);
     }

@@ -87,7 +87,7 @@ public sealed partial class InitApp
     {
         Client.instance.StartRoutine(AdStartUp());
         if (UserInfoManager.instance.clientVersion == Config.kExamVerison)
-            ScreenManager.instance.ShowOnlySureBoxs(kWithdrawClosedTip, null);
+            Client.instance.StartRoutine(ShowExamStartBox());
     }
 
     /// <summary>The advert start-up, run on the root once the scene is loaded.</summary>
@@ -107,28 +107,28 @@ public sealed partial class InitApp
         var bus = MessageManager.instance;
         bus.RegisterActionByMsgType(MsgType.PangleAdMsg.kAdPreloadMsg, OnAdPreloadMsg);
 
-        GameLog.Log(kPreloadLog + "PAT_SPLASH " + EngineSeconds());
+        GameLog.Debug(kPreloadLog + "PAT_SPLASH " + EngineSeconds());
         if (!string.IsNullOrEmpty(user.splashAdId))
         {
             AdFunctionScript.instance.PreLoadAd("splash_ad", user.splashAdId);
             yield return PreloadWait();
         }
 
-        GameLog.Log(kPreloadLog + "fullvideoId " + EngineSeconds());
+        GameLog.Debug(kPreloadLog + "fullvideoId " + EngineSeconds());
         if (!string.IsNullOrEmpty(user.fullvideoId))
         {
             MessageManager.Dispatch(MsgType.PangleAdMsg.kStartPreloadAdMsg, []);
             yield return PreloadWait();
         }
 
-        GameLog.Log(kPreloadLog + "nativeAdId " + EngineSeconds());
+        GameLog.Debug(kPreloadLog + "nativeAdId " + EngineSeconds());
         if (!string.IsNullOrEmpty(user.nativeAdId))
         {
             AdFunctionScript.instance.PreLoadAd("native_express", user.nativeAdId);
             yield return PreloadWait();
         }
 
-        GameLog.Log(kPreloadLog + "bannerAdId " + EngineSeconds());
+        GameLog.Debug(kPreloadLog + "bannerAdId " + EngineSeconds());
 
         bus.RemoveActionByMsgType(MsgType.PangleAdMsg.kAdPreloadMsg, OnAdPreloadMsg);
         loader.AddLoadProcess(SceneLoadManager.kTwoPoint);
@@ -163,7 +163,7 @@ public sealed partial class InitApp
     {
         if (args is null || args.Length == 0) return;
         m_preLoad = false;
-        GameLog.Log(kPreloadLog + (args[0] is PangleAdType type ? type.ToString() : Convert.ToString(args[0], CultureInfo.InvariantCulture)));
+        GameLog.Debug(kPreloadLog + (args[0] is PangleAdType type ? type.ToString() : Convert.ToString(args[0], CultureInfo.InvariantCulture)));
     }
 
     public void OnSplashAdEndMsg(object[] args)

@@ -14,6 +14,8 @@ public static class MsgType
         public const string EnterBackgroundMsg = head + "EnterBackgroundMsg";
         public const string EnterForegroundMsg = head + "EnterForegroundMsg";
         public const string kAdditionCheckMsg = head + "kAdditionCheckMsg";
+        /// <summary>The anti-addiction service reported an error instead of a verdict; [0] its text.</summary>
+        public const string kAdditionErrorMsg = head + "kAdditionErrorMsg";
         public const string kShowUserAgreement = head + "kShowUserAgreement";
         public const string kShowPrivacyAgreement = head + "kShowPrivacyAgreement";
         public const string kAgreeUserAgreement = head + "kAgreeUserAgreement";

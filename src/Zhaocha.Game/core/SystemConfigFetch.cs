@@ -106,9 +106,14 @@ public partial class Client
 
     private static ConfigLists ReadListsAndFullVideo(JsonObject json) => new(
         ParseIntList(RequiredText(json, "autoFullVideoTime"), "autoFullVideoTime", skipEmpty: true),
-        OptionalText(json, "ad_model") is { } adModel ? ParseIntList(adModel, "ad_model", skipEmpty: false) : [],
+        ReadViewAdSigns(json),
         RequiredText(json, "m_fullVideoId"),
         ParseIntList(RequiredText(json, "FullVideoType"), "FullVideoType", skipEmpty: true));
+
+    // An empty text, like an absent key, means no screen shows a placement; an empty part between
+    // commas is still malformed.
+    private static List<int> ReadViewAdSigns(JsonObject json) =>
+        OptionalText(json, "ad_model") is { Length: > 0 } adModel ? ParseIntList(adModel, "ad_model", skipEmpty: false) : [];
 
     private static void ApplyListsAndFullVideo(ConfigLists lists)
     {

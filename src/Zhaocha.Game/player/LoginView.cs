@@ -42,12 +42,14 @@ public sealed partial class LoginView : Component
     {
         MessageManager.instance.RegisterActionByMsgType(MsgType.GlobalMsg.kSdkLoginCallBackMsg, OnSdkCallBackMsg);
         MessageManager.instance.RegisterActionByMsgType(MsgType.GlobalMsg.kAdditionCheckMsg, CheckPlayerCanPlay);
+        MessageManager.instance.RegisterActionByMsgType(MsgType.GlobalMsg.kAdditionErrorMsg, OnAdditionError);
     }
 
     protected override void OnDestroy()
     {
         MessageManager.instance.RemoveActionByMsgType(MsgType.GlobalMsg.kSdkLoginCallBackMsg, OnSdkCallBackMsg);
         MessageManager.instance.RemoveActionByMsgType(MsgType.GlobalMsg.kAdditionCheckMsg, CheckPlayerCanPlay);
+        MessageManager.instance.RemoveActionByMsgType(MsgType.GlobalMsg.kAdditionErrorMsg, OnAdditionError);
     }
 
     protected override void Start()
@@ -91,7 +93,7 @@ public sealed partial class LoginView : Component
             GameSdkInterface.ShowSdkLoginView();
             return;
         }
-        if (user.clientVersion != Config.kAdVerison) StartRoutine(GetCurrent());
+        if (user.clientVersion != Config.kAdVerison) StartStoreLogin();
     }
 
     /// <summary>The native WeChat login's answer: [0] whether it succeeded, [1] the open id.</summary>
@@ -143,6 +145,14 @@ public sealed partial class LoginView : Component
         user.usableNum = usableNum;
         user.collectStatus = collectStatus;
         user.shareUrl = shareUrl;
+        if (PangleAdManager.instance is { } ads)
+        {
+            // A new login starts the too-many-clicks warning afresh.
+            ads.adBannerClickCount = 0;
+            ads.adFullClickCount = 0;
+            ads.adNativeClickCount = 0;
+            ads.adRewardClickCount = 0;
+        }
         EnterGame();
     }
 
@@ -156,18 +166,18 @@ public sealed partial class LoginView : Component
 
     public void LoadGameSceneCallBack() => SceneLoadManager.instance.AddLoadProcess(SceneLoadManager.kFullPoint);
 
-    /// <summary>The ad SDK's IMEI query; the desktop has no IMEI to give.</summary>
-    public string GetImei() => LogIdentifier("imei", "");
+    /// <summary>The ad SDK's IMEI query; "" without an ad SDK.</summary>
+    public string GetImei() => LogIdentifier("imei", BaseAdMgr.installedSdk.GetImei());
 
-    /// <summary>The ad SDK's OAID query; the desktop has no OAID to give.</summary>
-    public string GetOaid() => LogIdentifier("oaid", "");
+    /// <summary>The ad SDK's OAID query; "" without an ad SDK.</summary>
+    public string GetOaid() => LogIdentifier("oaid", BaseAdMgr.installedSdk.GetOaid());
 
     /// <summary>The native SDK's game id.</summary>
     public string GetAndroidId() => LogIdentifier("androidid", GameSdkInterface.gameId);
 
     private static string LogIdentifier(string name, string value)
     {
-        GameLog.Log(name + ": " + value);
+        GameLog.Debug(name + ": " + value);
         return value;
     }
 

@@ -108,11 +108,20 @@ public static class ServerApi
         if (UserInfoManager.instance.clientVersion != Config.kExamVerison) ShowAd(adType, adId, ecpm, isClick).Send();
     }
 
-    /// <summary>A decimal eCPM text divided by 100 with exactly two decimals (1234 → 12.34); any other text unchanged.</summary>
-    public static string FormatEcpm(string ecpm) =>
-        decimal.TryParse(ecpm, NumberStyles.Number, CultureInfo.InvariantCulture, out var value)
-            ? (value / 100m).ToString("F2", CultureInfo.InvariantCulture)
+    /// <summary>
+    /// A floating-point eCPM text (1234, 12.5, 1e3) divided by 100 with exactly two decimals
+    /// (1234 → 12.34); any other text, "NaN" and the infinities included, unchanged.
+    /// </summary>
+    public static string FormatEcpm(string ecpm)
+    {
+        const NumberStyles style = NumberStyles.Float | NumberStyles.AllowThousands;
+        if (decimal.TryParse(ecpm, style, CultureInfo.InvariantCulture, out var exact))
+            return (exact / 100m).ToString("F2", CultureInfo.InvariantCulture);
+        // Beyond the decimal range, but still a number.
+        return double.TryParse(ecpm, style, CultureInfo.InvariantCulture, out var value) && double.IsFinite(value)
+            ? (value / 100).ToString("F2", CultureInfo.InvariantCulture)
             : ecpm;
+    }
 
     private static ProtocolBase Create(string path, bool encrypt = true) => new() { Url = Config.kGameUrl + path, encryptDES = encrypt };
 

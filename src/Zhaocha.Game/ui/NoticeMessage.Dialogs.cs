@@ -96,6 +96,10 @@ public sealed partial class NoticeMessage
         return null;
     }
 
+    /// <summary>The open one-button box showing <paramref name="content"/>, or null.</summary>
+    internal WindowOnlySureBoxs? OpenSureBox(string content) =>
+        m_WindowSureBoxsList.Find(b => string.Equals(b.content, content, StringComparison.Ordinal));
+
     private void OnTipsEnd(WindowTips tip) => CloseDialog(tip, m_WindowTipsList, m_RemainTipsList);
 
     private void OnBoxClose(WindowBoxs box) => CloseDialog(box, m_WindowBoxsList, m_RemainBoxsList);

@@ -67,7 +67,9 @@ internal sealed class ConfigCalls
     /// <summary>A copy whose unset agreement links name this server's own pages.</summary>
     private static ClientParameters WithAgreementLinks(ClientParameters p, Uri publicAddress)
     {
-        var copy = JsonSerializer.Deserialize<ClientParameters>(JsonSerializer.Serialize(p, ParamJson), ParamJson)!;
+        // The copy keeps the nulls: written without them, it would read the built-in defaults back
+        // and switch on again what the settings switched off.
+        var copy = JsonSerializer.Deserialize<ClientParameters>(JsonSerializer.Serialize(p, Answers.Json), Answers.Json)!;
         copy.PrivateUrl ??= new Uri(publicAddress, AgreementPaths.Privacy).AbsoluteUri;
         copy.UserServiceUrl ??= new Uri(publicAddress, AgreementPaths.User).AbsoluteUri;
         return copy;

@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using Zhaocha.Server.Limits;
 using Zhaocha.Server.Protocol;
+using Zhaocha.Server.Settings;
 using Zhaocha.Server.Storage;
 
 namespace Zhaocha.Server.Economy;
@@ -9,7 +10,7 @@ namespace Zhaocha.Server.Economy;
 /// "login/wxLogin" and "login/loginByUuid". A WeChat login finds or creates the player and
 /// gives this device a new identifier ("uuid"); both logins issue a new token.
 /// </summary>
-internal sealed class LoginCalls(GameContext game)
+internal sealed class LoginCalls(GameContext game, Func<Uri> publicAddress)
 {
     public const string TooManyLoginsText = "今日登录次数过多，明天再来吧";
 
@@ -99,7 +100,7 @@ internal sealed class LoginCalls(GameContext game)
         answer["luckTime"] = p.SpinsLeft(game.Settings.DailySpins);
         answer["userId"] = checked((int)p.Id);
         answer.WithPot(p, today);
-        answer["shareUrl"] = game.Settings.ShareUrl;
+        answer["shareUrl"] = game.Settings.ShareUrl ?? new Uri(publicAddress(), AgreementPaths.Share).AbsoluteUri;
         return answer;
     }
 }

@@ -2,7 +2,7 @@ using Zhaocha.Server.Settings;
 
 namespace Zhaocha.Server.Endpoints;
 
-/// <summary>The user agreement and the privacy policy as plain pages, so the client's links lead somewhere.</summary>
+/// <summary>The user agreement, the privacy policy and the share page as plain pages, so the client's links lead somewhere.</summary>
 internal static class AgreementPages
 {
     private const string UserPage = """
@@ -19,8 +19,16 @@ internal static class AgreementPages
         <p>过期的登录令牌和未使用的奖励凭证会定期删除；广告记录保留 90 天，一年未登录的设备标识会被删除。</p></body></html>
         """;
 
+    private const string SharePage = """
+        <!doctype html><html lang="zh-CN"><head><meta charset="utf-8"><title>欢乐找茬</title></head>
+        <body><h1>欢乐找茬</h1>
+        <p>好友邀请你一起来找不同：两张图片，30 秒，找出所有不同之处。</p>
+        <p>在电脑上运行游戏，和好友比一比谁找得更快！</p></body></html>
+        """;
+
     public static void Map(IEndpointRouteBuilder app)
     {
+        app.MapGet("/" + AgreementPaths.Share, (RequestDelegate)(ctx => Page(ctx, SharePage)));
         app.MapGet("/" + AgreementPaths.User, (RequestDelegate)(ctx => Page(ctx, UserPage)));
         app.MapGet("/" + AgreementPaths.Privacy, (RequestDelegate)(ctx => Page(ctx, PrivacyPage)));
     }

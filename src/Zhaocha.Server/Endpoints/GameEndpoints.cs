@@ -13,7 +13,7 @@ internal static class GameEndpoints
     {
         var settings = game.Settings;
         var config = new ConfigCalls(settings, desKey, publicAddress);
-        var login = new LoginCalls(game);
+        var login = new LoginCalls(game, publicAddress);
         var cash = new CashCalls(game);
         var pot = new SavingPotCalls(game);
         var video = new VideoCalls(game);

@@ -79,8 +79,11 @@ public sealed class GameSettings
     /// <summary>Offset from UTC of the game's day: pot and spins change at its midnight.</summary>
     public TimeSpan UtcOffset { get; set; } = TimeSpan.FromHours(8);
 
-    /// <summary>"shareUrl" of the login answers.</summary>
-    public string ShareUrl { get; set; } = "";
+    /// <summary>
+    /// "shareUrl" of the login answers. Null: this server's share page at <see cref="PublicAddress"/>
+    /// (else the listening address); "": no link, and the client says so.
+    /// </summary>
+    public string? ShareUrl { get; set; }
 
     /// <summary>"headimgurl" of the login answers (no avatar is fetched from WeChat).</summary>
     public string AvatarUrl { get; set; } = "";

@@ -64,8 +64,8 @@ internal static partial class SettingsValidator
         }
         if (!CallLogLevels.All.Contains(s.CallLog))
             yield return "callLog must be \"all\", \"refusals\" or \"errors\"";
-        if (s.ShareUrl is null || s.AvatarUrl is null || s.RewardedAdUnit is null)
-            yield return "shareUrl, avatarUrl and rewardedAdUnit must be texts";
+        if (s.AvatarUrl is null || s.RewardedAdUnit is null)
+            yield return "avatarUrl and rewardedAdUnit must be texts";
     }
 
     /// <summary>

@@ -76,7 +76,7 @@ public sealed partial class AdNetworkStandIn : IAdMediationSdk
 
     public AdShowInfo GetShowInfo(AdFormat format) => _shown.GetValueOrDefault(format) ?? AdShowInfo.None;
 
-    internal void Log(string message) => _world.Log.Info("ad network: " + message);
+    internal void Log(string message) => _world.Log.Debug("ad network: " + message);
 
     private AdCreatives Creatives => _creatives ??= AdCreatives.Load(_world);
 

@@ -35,6 +35,25 @@ internal static class DeviceIds
         }
     }
 
+    /// <summary>Whether a mark named <paramref name="fileName"/> is kept; an unreadable folder counts as none.</summary>
+    public static bool HasMark(World world, string fileName) =>
+        File.Exists(Path.Combine(world.Application.PersistentDataPath, FolderName, fileName));
+
+    /// <summary>Keeps a mark named <paramref name="fileName"/> holding <paramref name="value"/>; a folder that cannot be written keeps it for this run only.</summary>
+    public static void SetMark(World world, string fileName, string value)
+    {
+        var path = Path.Combine(world.Application.PersistentDataPath, FolderName, fileName);
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            File.WriteAllText(path, value);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            world.Log.Error($"{path} cannot be kept: {ex.Message}");
+        }
+    }
+
     /// <summary>Shaped like a WeChat open id: "o" and 27 characters.</summary>
     public static string NewWechatOpenId() => "o" + Guid.NewGuid().ToString("N")[..27];
 

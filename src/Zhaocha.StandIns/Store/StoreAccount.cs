@@ -14,13 +14,16 @@ namespace Zhaocha.StandIns.Store;
 /// The desktop stand-in for the store's account service. A login shows the store's sheet
 /// (<see cref="SheetName"/>: confirm or cancel) when the settings let the player choose, and
 /// completes <see cref="StoreSettings.LoginDelay"/> of engine time after the choice (or after the
-/// call, when the settings decide). The signed-in account is kept for the rest of the run.
+/// call, when the settings decide). Like the store's own SDK, it remembers the signed-in account
+/// on the device (<see cref="SignedInFile"/> in the data folder), so a returning player is signed
+/// in at the next start without the sheet.
 /// </summary>
 public sealed class StoreAccount : IStoreAccount
 {
     public const string SettingsName = "store";
     public const string SheetName = "StoreLoginSheet";
     public const string ObjectIdFile = "store-object-id.txt";
+    public const string SignedInFile = "store-signed-in.txt";
 
     private readonly World _world;
     private readonly StoreSettings _settings;
@@ -34,7 +37,7 @@ public sealed class StoreAccount : IStoreAccount
         _world = world;
         _settings = settings;
         _answers = new DueCalls(world);
-        if (settings.SignedIn) _current = MakeUser();
+        if (settings.SignedIn || DeviceIds.HasMark(world, SignedInFile)) _current = MakeUser();
     }
 
     /// <summary>The options the game initialised the service with; null before.</summary>
@@ -90,6 +93,7 @@ public sealed class StoreAccount : IStoreAccount
     private void SignIn(TaskCompletionSource<StoreUser> answer)
     {
         _current = MakeUser();
+        DeviceIds.SetMark(_world, SignedInFile, _current.ObjectId);
         answer.TrySetResult(_current);
     }
 

@@ -57,6 +57,28 @@ public sealed class PlatformTests : IDisposable
         Assert.True(app.QuitRequested);
     }
 
+    [Fact]
+    public void A_link_no_program_opens_is_one_warning_line_and_is_handed_on()
+    {
+        var app = _host.World.Application;
+        var handed = new List<string>();
+        app.UrlNotOpened += handed.Add;
+        app.UrlOpener = _ => throw new System.ComponentModel.Win32Exception(2, "No such file or directory");
+
+        app.OpenUrl("https://example.com/c");
+
+        Assert.Equal(["https://example.com/c"], handed);
+        var line = Assert.Single(_host.Log.Entries, e => e.Message.Contains("example.com/c", StringComparison.Ordinal));
+        Assert.Equal(Zhaocha.Engine.Logging.LogLevel.Warning, line.Level);
+        Assert.Equal("cannot open URL https://example.com/c: No such file or directory", line.Message);
+
+        Assert.False(app.CopyToClipboard("x")); // no clipboard on this host
+        var copied = new List<string>();
+        app.ClipboardWriter = copied.Add;
+        Assert.True(app.CopyToClipboard("https://example.com/c"));
+        Assert.Equal(["https://example.com/c"], copied);
+    }
+
     [Theory]
     [InlineData("https://example.com/x?y=1", true)]
     [InlineData("http://example.com", true)]

@@ -121,6 +121,14 @@ public sealed class PreferenceStoreTests : IDisposable
         store.SetInt("x", 1);
         store.Save();
         Assert.Equal(1, Open().GetInt("x"));
+
+        // A second damage keeps the first copy as it was.
+        var first = File.ReadAllText(FilePath + ".corrupt");
+        File.WriteAllText(FilePath, "{ broken again");
+        File.WriteAllText(FilePath + ".bak", "");
+        Assert.False(Open().HasKey("x"));
+        Assert.Equal(first, File.ReadAllText(FilePath + ".corrupt"));
+        Assert.Equal("{ broken again", File.ReadAllText(FilePath + ".corrupt.2"));
     }
 
     [Fact]

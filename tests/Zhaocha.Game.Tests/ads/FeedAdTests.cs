@@ -78,6 +78,10 @@ public sealed class FeedAdTests : AdTestScope
         Sdk.Last<IBannerAdLoadListener>(AdFormat.Banner).OnBannerAdLoad();
         Assert.Equal(2, Sdk.BannerShows);
         Assert.Equal(3, Sdk.LoadCount(AdFormat.Banner));
+        // A banner refreshes every few seconds: its lines go to the log file, not the terminal.
+        Assert.All(Host.Log.Entries.Where(e => e.Message.StartsWith("banner", StringComparison.Ordinal)),
+            e => Assert.Equal(Zhaocha.Engine.Logging.LogLevel.Debug, e.Level));
+        Assert.Contains(Host.Log.Entries, e => e.Message.StartsWith("banner shown", StringComparison.Ordinal));
     }
 
     [Theory]

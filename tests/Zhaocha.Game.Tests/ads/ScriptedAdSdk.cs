@@ -32,9 +32,13 @@ public sealed class ScriptedAdSdk : IAdMediationSdk
 
     public void Initialize(string appId, string appName) => IsInitialized = true;
 
-    public string GetImei() => "";
+    public string Imei { get; set; } = "";
 
-    public string GetOaid() => "";
+    public string Oaid { get; set; } = "";
+
+    public string GetImei() => Imei;
+
+    public string GetOaid() => Oaid;
 
     public IAdManagerObject? GetAdManager() => null;
 

@@ -116,6 +116,21 @@ public sealed class SystemConfigFetchTests : QueueTestScope
         Assert.Equal(0, StartsContinued);
     }
 
+    [Theory]
+    [InlineData("")]
+    [InlineData(null)]
+    public void An_empty_or_absent_ad_model_means_no_placements(string? adModel)
+    {
+        var param = ClientParams();
+        if (adModel is null) param.Remove("ad_model");
+        else param["ad_model"] = adModel;
+
+        Answer(ServerAnswer(param));
+
+        Assert.Empty(User.viewAdSigns!);
+        Assert.Equal(1, StartsContinued);
+    }
+
     [Fact]
     public void A_failed_result_code_shows_the_tip_and_stops()
     {

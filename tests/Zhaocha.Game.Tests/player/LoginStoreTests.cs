@@ -42,21 +42,64 @@ public sealed class LoginStoreTests : LoginViewScope
     }
 
     [Theory]
-    [InlineData(StoreOutcome.Succeed)] // the player cancels on the sheet
-    [InlineData(StoreOutcome.Cancel)]
-    [InlineData(StoreOutcome.Fail)]
-    [InlineData(StoreOutcome.TimeOut)]
-    public void A_store_login_without_an_account_checks_nothing_and_leaves_the_screen_usable(StoreOutcome outcome)
+    [InlineData(StoreOutcome.Succeed, LoginView.kStoreLoginCancelledTip)] // the player cancels on the sheet
+    [InlineData(StoreOutcome.Succeed, LoginView.kStoreLoginCancelledTip, true)] // ... with the back key
+    [InlineData(StoreOutcome.Cancel, LoginView.kStoreLoginCancelledTip)]
+    [InlineData(StoreOutcome.Fail, LoginView.kStoreLoginFailedTip)]
+    [InlineData(StoreOutcome.TimeOut, LoginView.kStoreLoginTimeoutTip)]
+    public void A_store_login_without_an_account_tells_the_player_checks_nothing_and_may_be_tried_again(StoreOutcome outcome, string tip, bool backKey = false)
     {
         Login([500], new StoreSettings { Login = outcome, LoginDelay = TimeSpan.Zero });
-        if (outcome == StoreOutcome.Succeed) Press(StoreAccount.SheetName, StandInSheet.CancelName);
+        if (backKey) Host.PressBack();
+        else if (outcome == StoreOutcome.Succeed) Press(StoreAccount.SheetName, StandInSheet.CancelName);
         Host.RunFor(2);
+        if (outcome == StoreOutcome.TimeOut)
+        {
+            Assert.Empty(Tips()); // still waiting
+            Host.RunFor(LoginView.kStoreLoginTimeout);
+        }
 
+        Assert.Equal([tip], Tips());
         Assert.Empty(Anti!.CheckedUsers);
         Assert.True(StillOnLogin());
         Assert.Null(Sheet(StoreAccount.SheetName));
+        TapLogin();
+        Host.RunFor(1);
+        Assert.Equal(2, Host.Log.Count("store login (" + outcome + ")"));
+    }
+
+    [Fact]
+    public void A_second_press_while_a_store_login_runs_starts_no_second_login()
+    {
+        Login([500], new StoreSettings { Login = StoreOutcome.TimeOut });
+        Host.RunFor(1);
+        TapLogin();
+        TapLogin();
+        Host.RunFor(1);
+
+        Assert.Equal(1, Host.Log.Count("store login (TimeOut)"));
+        Assert.Empty(Tips());
+    }
+
+    [Theory]
+    [InlineData(AntiAddictionOutcome.TimeOut, LoginView.kCheckTimeoutTip)]
+    [InlineData(AntiAddictionOutcome.Fail, "防沉迷服务异常")]
+    public void An_anti_addiction_check_that_fails_or_never_answers_is_told_and_may_be_tried_again(AntiAddictionOutcome outcome, string tip)
+    {
+        Open("", Config.kPureVerison, anti: new AntiAddictionSettings { Outcome = outcome, ErrorText = "防沉迷服务异常", Delay = TimeSpan.FromSeconds(2) });
         TapTick();
-        Assert.False(Ticked);
+        TapLogin();
+        Press(StoreAccount.SheetName, StandInSheet.ConfirmName);
+        Host.RunFor(1);
+        TapLogin(); // while the check runs: nothing new
+        Host.RunFor(outcome == AntiAddictionOutcome.TimeOut ? LoginView.kStoreAnswerTimeout : 2);
+
+        Assert.Equal([tip], Tips());
+        Assert.Single(Anti!.CheckedUsers);
+        Assert.True(StillOnLogin());
+        TapLogin(); // the store knows the account now: straight to the check
+        Host.RunFor(0.5);
+        Assert.Equal(2, Anti.CheckedUsers.Count);
     }
 
     [Fact]
@@ -68,18 +111,5 @@ public sealed class LoginStoreTests : LoginViewScope
         Assert.Null(Sheet(StoreAccount.SheetName));
         Assert.Equal(["tap-known"], Anti!.CheckedUsers);
         RunUntilGameScene();
-    }
-
-    [Fact]
-    public void An_anti_addiction_service_error_is_shown_as_a_tip()
-    {
-        Open("", Config.kPureVerison, anti: new AntiAddictionSettings { Outcome = AntiAddictionOutcome.Fail, ErrorText = "防沉迷服务异常", Delay = TimeSpan.Zero });
-        TapTick();
-        TapLogin();
-        Press(StoreAccount.SheetName, StandInSheet.ConfirmName);
-        Host.RunFor(1);
-
-        Assert.Equal(["防沉迷服务异常"], Tips());
-        Assert.True(StillOnLogin());
     }
 }

@@ -90,6 +90,12 @@ public sealed class LoginViewTests : LoginViewScope
     public void An_allowed_WeChat_login_logs_in_with_the_server_keeps_the_answer_and_enters_the_game()
     {
         Open("wx1", Config.kAdVerison);
+        var ads = UsePendingAdNetwork();
+        ads.Imei = "861234567890123";
+        ads.Oaid = "0f3c-oaid";
+        // Clicks counted before a logout do not carry over into the new login.
+        var counters = PangleAdManager.instance!;
+        (counters.adBannerClickCount, counters.adFullClickCount, counters.adNativeClickCount, counters.adRewardClickCount) = (1, 2, 1, 1);
         TapTick();
         Server.Script = (_, _) => Reply.Ok(DesCodec.Encrypt(WxLoginAnswer(), kKey));
 
@@ -102,11 +108,13 @@ public sealed class LoginViewTests : LoginViewScope
         var fields = JsonNode.Parse(DesCodec.Decrypt(request.Param, kKey))!.AsObject();
         Assert.Equal(["code", "imei", "oaid", "androidid"], fields.Select(f => f.Key));
         Assert.Equal(kOpenId, (string?)fields["code"]);
+        Assert.Equal(("861234567890123", "0f3c-oaid"), ((string?)fields["imei"], (string?)fields["oaid"]));
         Assert.Matches("^[0-9a-f]{16}$", (string?)fields["androidid"]); // the native SDK's game id
         Assert.Equal(kOpenId, User.wechatOpenId);
         Assert.Equal((120, "微信用户", "tok-1", "uuid-1", 42, 3, 5, 6, 0, "http://127.0.0.1/share"),
             (User.money, User.nickName, User.token, User.uuid, User.userId, User.turntableNum, User.todayCollect, User.usableNum, User.collectStatus, User.shareUrl));
         Assert.Equal("uuid-1", PlayerPrefs.GetString(PrefsKey.kUuid, "")); // the next start logs in by device id
+        Assert.Equal(0, counters.totalAdClickCount);
     }
 
     [Theory]

@@ -78,6 +78,9 @@ public sealed class ServerApiTests : GameTestScope
     [Theory]
     [InlineData("1234", "12.34")]
     [InlineData("5", "0.05")]
+    [InlineData("1e3", "10.00")]
+    [InlineData("2.5E+2", "2.50")]
+    [InlineData("NaN", "NaN")]
     [InlineData("abc", "abc")]
     [InlineData("", "")]
     public void The_ecpm_is_sent_in_hundredths_when_it_is_a_number(string ecpm, string sent) =>

@@ -38,4 +38,27 @@ public sealed class NoticeTemplateTests : LoadingScreenScope
         Assert.True(layer.Open<WindowBoxs>()[0].Part<Button>("Frame/SureBtn").IsActiveAndEnabled);
         Assert.NotNull(layer.Open<VideoEnterBox>()[0].Part<InputField>("Frame/IdField").TextComponent);
     }
+
+    [Fact]
+    public void A_tip_grows_to_show_its_whole_text_and_a_short_one_after_it_keeps_the_templates_height()
+    {
+        var layer = NoticeMessage.Create()!;
+        Host.Step();
+        ScreenManager.instance.ShowTip("请稍后", false, false);
+        Host.Step();
+        var shortHeight = layer.Open<WindowTips>().Single().Transform.Rect.Height;
+
+        const string kLong = "未成年人仅可在周五、周六、周日和法定节假日的20时至21时进行游戏";
+        ScreenManager.instance.ShowTip(kLong, true, false);
+        Host.Step();
+        var tip = layer.Open<WindowTips>().Single(t => t.content == kLong);
+        var text = tip.Part<Text>("Text");
+        Assert.True(text.PreferredHeight <= text.Transform.Rect.Height, $"{text.PreferredHeight} of text in {text.Transform.Rect.Height}");
+        Assert.True(tip.Transform.Rect.Height > shortHeight);
+
+        Host.RunFor(WindowTips.kPopTime + WindowTips.kRiseTime + WindowTips.kFadeTime + 0.5);
+        ScreenManager.instance.ShowTip("请稍后", false, false);
+        Host.Step();
+        Assert.All(layer.Open<WindowTips>(), t => Assert.Equal(shortHeight, t.Transform.Rect.Height));
+    }
 }

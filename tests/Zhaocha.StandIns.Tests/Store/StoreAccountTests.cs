@@ -103,4 +103,35 @@ public sealed class StoreAccountTests : IDisposable
             first = objectId;
         }
     }
+
+    [Fact]
+    public void An_account_signed_in_once_is_signed_in_at_the_next_start_of_the_same_data_folder()
+    {
+        var folder = _host.World.Application.PersistentDataPath;
+        using (var first = new HeadlessHost(new WorldOptions { PersistentDataPath = folder }))
+        {
+            StoreAccount.Install(first.World, new StoreSettings { LoginDelay = TimeSpan.Zero });
+            var store = SdkServices.Get<IStoreAccount>(first.World)!;
+            store.Init(new StoreAccountOptions("c", "t", "s", StoreRegion.China));
+            Assert.Null(Done(store.GetCurrentAsync()));
+            var login = store.LoginAsync();
+            first.Step();
+            SheetPress.Press(first, StoreAccount.SheetName, StandInSheet.ConfirmName);
+            first.Step(2);
+            Assert.True(login.IsCompletedSuccessfully);
+        }
+
+        using var second = new HeadlessHost(new WorldOptions { PersistentDataPath = folder });
+        StoreAccount.Install(second.World, new StoreSettings());
+        var again = SdkServices.Get<IStoreAccount>(second.World)!;
+        again.Init(new StoreAccountOptions("c", "t", "s", StoreRegion.China));
+        Assert.NotNull(Done(again.GetCurrentAsync()));
+
+        // Another data folder is another device: nobody is signed in there.
+        using var fresh = new HeadlessHost(new WorldOptions());
+        StoreAccount.Install(fresh.World, new StoreSettings());
+        var none = SdkServices.Get<IStoreAccount>(fresh.World)!;
+        none.Init(new StoreAccountOptions("c", "t", "s", StoreRegion.China));
+        Assert.Null(Done(none.GetCurrentAsync()));
+    }
 }

@@ -157,7 +157,7 @@ public sealed class CashView : ViewBase
     public void InitView()
     {
         var user = UserInfoManager.instance;
-        var ratio = ExchangeRatio();
+        var ratio = ConfigUtility.GetExchangeRatio();
         var format = ConfigUtility.GetTiplangData(kMoneyTipId)?.glValue ?? "{0}";
         if (m_MoneyNum is not null)
             m_MoneyNum.Content = string.Format(CultureInfo.InvariantCulture, format, user.money / ratio);
@@ -206,12 +206,6 @@ public sealed class CashView : ViewBase
         var counts = new Dictionary<string, int>();
         foreach (var (id, _) in map) counts[id] = RequiredInt(map, id);
         return counts;
-    }
-
-    private static float ExchangeRatio()
-    {
-        var text = ConfigUtility.GetGameargData((int)GameArg.exchangeRatio)?.arg;
-        return float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var ratio) && ratio > 0 ? ratio : 1f;
     }
 
     private static void ShowTipText(int id)

@@ -15,6 +15,10 @@ public sealed partial class MainView
     private static readonly Color s_Hidden = new(1f, 1f, 1f, 0f);
     private static readonly Color s_Found = new(1f, 1f, 1f, 1f);
 
+    // The differences to find in the running level: the template's finish count, less any that
+    // lay on rectangles beyond the frame pool.
+    private int m_FinishNum;
+
     /// <summary>Starts a level: the stored template when one is in progress, else a new random one.</summary>
     public void StartLevel(object[] args)
     {
@@ -33,7 +37,7 @@ public sealed partial class MainView
         ShowTime();
         m_PictureZoom?.ResetZoom();
 
-        var template = ChooseTemplate(out var rects);
+        var template = ChooseTemplate(out var rects, out var cut);
         ReturnFramesToPool();
         if (template is null)
         {
@@ -44,6 +48,7 @@ public sealed partial class MainView
         if (m_PicOne is not null) UiUtility.LoadSprite(m_PicOne, template.path1 ?? "");
         if (m_PicTwo is not null) UiUtility.LoadSprite(m_PicTwo, template.path2 ?? "");
         m_PickupRects = rects;
+        m_FinishNum = cut ? Math.Min(template.finishNum, rects.Count) : template.finishNum;
 
         for (var i = 0; i < m_PickupRects.Count; i++)
         {
@@ -52,7 +57,7 @@ public sealed partial class MainView
             m_TwoRedRects.Add(LayFrame(m_PicTwo, rect));
             m_LeftRectIndexs.Add(i);
         }
-        ShowStarNum(template);
+        ShowStarNum();
 
         for (var i = 0; i < m_PickupRects.Count; i++)
         {
@@ -62,13 +67,21 @@ public sealed partial class MainView
         m_showAdType = Utility.PlayViewAd(Config.kGameAdIndex);
     }
 
+    /// <summary>A restart (next level, failure view): the stored template is forgotten, so a new one is drawn.</summary>
+    public void RestartLevel(object[] args)
+    {
+        PlayerPrefs.SetInt(PrefsKey.kCurTplId, 0);
+        StartLevel(args);
+    }
+
     /// <summary>
     /// The stored template, or a random one when none is stored. A template that cannot be played
     /// (gone from the table, rectangles that do not parse, none at all) is dropped for another, so a
     /// damaged table row costs a different picture rather than the level screen.
     /// </summary>
-    private PickupData? ChooseTemplate(out List<PickupRect> rects)
+    private PickupData? ChooseTemplate(out List<PickupRect> rects, out bool cut)
     {
+        cut = false;
         var rejected = new HashSet<int>();
         while (true)
         {
@@ -79,7 +92,7 @@ public sealed partial class MainView
                 return null;
             }
             var template = ConfigUtility.GetPickupData(m_CurTplId);
-            if (template is not null && TryReadRects(template, out rects))
+            if (template is not null && TryReadRects(template, out rects, out cut))
             {
                 PlayerPrefs.SetInt(PrefsKey.kCurTplId, m_CurTplId);
                 return template;
@@ -98,8 +111,9 @@ public sealed partial class MainView
         return ids.Count == 0 ? 0 : ids[World.Random.Range(0, ids.Count)];
     }
 
-    private static bool TryReadRects(PickupData template, out List<PickupRect> rects)
+    private static bool TryReadRects(PickupData template, out List<PickupRect> rects, out bool cut)
     {
+        cut = false;
         try
         {
             rects = UserInfoManager.instance.GetLevelPicRect(template.rectInfo ?? "");
@@ -119,8 +133,9 @@ public sealed partial class MainView
         if (rects.Count > kFramePoolSize / 2)
         {
             // Two frames per rectangle: the pool holds ten rectangles' worth.
-            GameLog.Warning($"level template {template.id} has {rects.Count} rectangles; the first {kFramePoolSize / 2} are used");
+            GameLog.Warning($"level template {template.id} has {rects.Count} rectangles; the first {kFramePoolSize / 2} are used, and no more need finding");
             rects = rects.GetRange(0, kFramePoolSize / 2);
+            cut = true;
         }
         return true;
     }
@@ -171,10 +186,8 @@ public sealed partial class MainView
         m_LeftRectIndexs.Remove(index);
         m_HasRectIndex.Add(index);
 
-        var template = ConfigUtility.GetPickupData(m_CurTplId);
-        if (template is null) return;
-        ShowStarNum(template);
-        if (m_HasRectIndex.Count >= template.finishNum) WinLevel();
+        ShowStarNum();
+        if (m_HasRectIndex.Count >= m_FinishNum) WinLevel();
     }
 
     private void WinLevel()
@@ -206,10 +219,10 @@ public sealed partial class MainView
         ShowTime();
     }
 
-    private void ShowStarNum(PickupData template)
+    private void ShowStarNum()
     {
         if (m_StarNum is not null)
-            m_StarNum.Content = m_HasRectIndex.Count.ToString(CultureInfo.InvariantCulture) + "/" + template.finishNum.ToString(CultureInfo.InvariantCulture);
+            m_StarNum.Content = m_HasRectIndex.Count.ToString(CultureInfo.InvariantCulture) + "/" + m_FinishNum.ToString(CultureInfo.InvariantCulture);
     }
 
     private static void SetFound(SceneObject frame)

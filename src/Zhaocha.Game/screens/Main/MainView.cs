@@ -89,7 +89,7 @@ public sealed partial class MainView : ViewBase
         if (m_PicTwo is not null) ScreenButtons.Listen(m_PicTwo.SceneObject, OnImageClicked);
 
         var bus = MessageManager.instance;
-        bus.RegisterActionByMsgType(MsgType.MainViewMsg.kRestartLevel, StartLevel);
+        bus.RegisterActionByMsgType(MsgType.MainViewMsg.kRestartLevel, RestartLevel);
         bus.RegisterActionByMsgType(MsgType.MainViewMsg.kReviveLevel, ReviveLevel);
         bus.RegisterActionByMsgType(MsgType.GlobalMsg.kUpdateMoneyMsg, OnUpdateMoneyMsg);
         bus.RegisterActionByMsgType(MsgType.MainViewMsg.kOtherViewClose, OnOtherViewClose);
@@ -103,7 +103,7 @@ public sealed partial class MainView : ViewBase
     protected override void OnDestroy()
     {
         var bus = MessageManager.instance;
-        bus.RemoveActionByMsgType(MsgType.MainViewMsg.kRestartLevel, StartLevel);
+        bus.RemoveActionByMsgType(MsgType.MainViewMsg.kRestartLevel, RestartLevel);
         bus.RemoveActionByMsgType(MsgType.MainViewMsg.kReviveLevel, ReviveLevel);
         bus.RemoveActionByMsgType(MsgType.GlobalMsg.kUpdateMoneyMsg, OnUpdateMoneyMsg);
         bus.RemoveActionByMsgType(MsgType.MainViewMsg.kOtherViewClose, OnOtherViewClose);

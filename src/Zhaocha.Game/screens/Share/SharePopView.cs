@@ -7,7 +7,8 @@ namespace Orvane;
 
 /// <summary>
 /// The share pop-up: the QR Code of the player's share link in every version and, in the advert
-/// version only, a button that shares the link through WeChat.
+/// version only, a button that shares the link through WeChat. Without a link (the server gave
+/// none) a message takes the code's place.
 /// </summary>
 public sealed class SharePopView : ViewBase
 {
@@ -16,6 +17,8 @@ public sealed class SharePopView : ViewBase
     [SerializeField] private SceneObject? m_BackBtn;
     [SerializeField] private SceneObject? m_ShareBtn;
     [SerializeField] private CreatQR? m_QrImg;
+    [SerializeField] private SceneObject? m_NoLinkText;
+    [SerializeField] private SceneObject? m_Caption;
 
     public override ViewType viewType => ViewType.SharePopView;
 
@@ -28,7 +31,11 @@ public sealed class SharePopView : ViewBase
     public override void BeginShow(object[] args)
     {
         var user = UserInfoManager.instance;
-        m_QrImg?.CreateQr(user.shareUrl ?? "");
+        var link = user.shareUrl ?? "";
+        m_QrImg?.CreateQr(link);
+        m_QrImg?.SceneObject.SetActive(link.Length > 0);
+        m_NoLinkText?.SetActive(link.Length == 0);
+        m_Caption?.SetActive(link.Length > 0);
         m_ShareBtn?.SetActive(user.clientVersion == Config.kAdVerison);
     }
 

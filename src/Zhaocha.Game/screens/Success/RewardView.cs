@@ -40,7 +40,7 @@ public sealed class RewardView : ViewBase
 
         if (user.clientVersion == Config.kAdVerison)
         {
-            var ratio = float.Parse(ConfigUtility.GetGameargData((int)GameArg.exchangeRatio)?.arg ?? "", CultureInfo.InvariantCulture);
+            var ratio = ConfigUtility.GetExchangeRatio();
             var format = ConfigUtility.GetTiplangData(kBalanceTipId)?.glValue ?? "{0}";
             SetText(m_TotalMoneyText, string.Format(CultureInfo.InvariantCulture, format, user.money, user.money / ratio));
             ShowViewAd(Config.kRewardAdIndex);

@@ -133,6 +133,14 @@ public sealed class MainViewLevelTests : MainViewScope
         var drawn = PlayerPrefs.GetInt(PrefsKey.kCurTplId);
         Assert.NotEqual(0, drawn);
         Assert.NotNull(ConfigUtility.GetPickupData(drawn));
+        // Each restart forgets the stored template: twenty in a row do not all show the same pictures.
+        var templates = new HashSet<int> { drawn };
+        for (var i = 0; i < 20; i++)
+        {
+            MessageManager.Dispatch(MsgType.MainViewMsg.kRestartLevel, []);
+            templates.Add(PlayerPrefs.GetInt(PrefsKey.kCurTplId));
+        }
+        Assert.True(templates.Count > 1, "every restart replayed template " + drawn);
         Assert.StartsWith("0/", StarNum);
         Assert.All(Frames(PicOne), f => Assert.Equal(0f, f.Color.A));
         Assert.Equal(30, Seconds);
@@ -177,7 +185,7 @@ public sealed class MainViewLevelTests : MainViewScope
     }
 
     [Fact]
-    public void A_template_of_more_than_ten_rectangles_uses_the_first_ten()
+    public void A_template_of_more_than_ten_rectangles_uses_the_first_ten_and_needs_at_most_ten()
     {
         var rects = string.Join("|", Enumerable.Range(0, 12).Select(i => $"{i * 50},10,40,40"));
         UseTemplate(rects, 12);
@@ -186,5 +194,8 @@ public sealed class MainViewLevelTests : MainViewScope
         Assert.Equal(10, Frames(PicOne).Count);
         Assert.Equal(10, Frames(PicTwo).Count);
         Assert.Empty(Find("LevelRoot/TempRectRoot").Children);
+        Assert.Equal("0/10", StarNum);
+        foreach (var frame in Frames(PicTwo).ToList()) Tap(frame.SceneObject);
+        Assert.True(Manager.GetView(ViewType.SuccessView)!.SceneObject.ActiveSelf);
     }
 }

@@ -65,4 +65,22 @@ public sealed class SettingViewTests : BuiltViewScope
         Assert.False(View.SceneObject.ActiveSelf);
         Assert.Equal(1, closes);
     }
+
+    [Fact]
+    public void A_link_that_no_program_opens_shows_in_a_box_whose_button_copies_it()
+    {
+        var copied = new List<string>();
+        World.Application.ClipboardWriter = copied.Add;
+        World.Application.UrlOpener = _ => throw new System.ComponentModel.Win32Exception(2, "No such file or directory");
+
+        Tap(View.Part("Frame/UserAgreementBtn"));
+
+        var box = Assert.Single(Notices.Dialogs(NoticeMessage.WindowDialog.WindowBox));
+        var confirm = (ConfirmStruct)box[0];
+        Assert.Contains("http://127.0.0.1:1/agreement/user", confirm.content);
+        Assert.Equal(UnopenedLinkBox.kCopyText, confirm.yesText);
+        ((Action)box[2]).Invoke(); // the copy button
+        Assert.Equal(["http://127.0.0.1:1/agreement/user"], copied);
+        Assert.Contains(Notices.Dialogs(NoticeMessage.WindowDialog.WindowTips), a => ((ConfirmStruct)a[0]).content == UnopenedLinkBox.kCopiedTip);
+    }
 }

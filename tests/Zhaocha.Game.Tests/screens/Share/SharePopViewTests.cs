@@ -56,21 +56,30 @@ public sealed class SharePopViewTests : BuiltViewScope
     }
 
     [Fact]
-    public void An_empty_link_leaves_the_code_as_it_was_and_back_closes_the_view()
+    public void Without_a_link_a_message_takes_the_place_of_the_code_and_back_closes_the_view()
     {
         var view = Show(Config.kAdVerison);
-        var image = view.Part<RawImage>("Frame/QrBg/QrImg");
-        var before = image.Texture!.Pixels.ToArray();
+        Assert.True(view.Part("Frame/QrBg/QrImg").ActiveSelf);
+        Assert.False(view.Part("Frame/QrBg/NoLinkText").ActiveSelf);
         view.HideView();
         UserInfoManager.instance.shareUrl = "";
 
         view = Show(Config.kAdVerison);
-        Assert.Equal(before, image.Texture!.Pixels);
+        Assert.False(view.Part("Frame/QrBg/QrImg").ActiveSelf);
+        Assert.True(view.Part("Frame/QrBg/NoLinkText").ActiveSelf);
+        Assert.NotEmpty(view.Part<Text>("Frame/QrBg/NoLinkText").Content);
+        Assert.False(view.Part("Frame/Caption").ActiveSelf); // nothing to scan
 
         var closes = 0;
         MessageManager.instance.RegisterActionByMsgType(MsgType.MainViewMsg.kOtherViewClose, _ => closes++);
         Tap(view.Part("Frame/BackBtn"));
         Assert.False(view.SceneObject.ActiveSelf);
         Assert.Equal(1, closes);
+
+        // A link again: the code is back.
+        UserInfoManager.instance.shareUrl = kLink;
+        view = Show(Config.kAdVerison);
+        Assert.True(view.Part("Frame/QrBg/QrImg").ActiveSelf);
+        Assert.False(view.Part("Frame/QrBg/NoLinkText").ActiveSelf);
     }
 }

@@ -189,4 +189,27 @@ public sealed class SuccessViewTests : BuiltViewScope
         Assert.Equal("当前获得金币: 45", TextAt(reward, "Frame/TotalMoneyText").Content);
         Assert.False(reward.SceneObject.Find("Frame/WithdrawBtn")!.ActiveSelf);
     }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("")]
+    [InlineData("many")]
+    [InlineData("0")]
+    [InlineData("-5")]
+    public void A_missing_or_invalid_exchange_ratio_counts_as_one_in_the_reward_view(string? arg)
+    {
+        User.clientVersion = Config.kAdVerison;
+        User.money = 4200;
+        var args = ConfigManager.instance.GetConfigDicByType(ConfigTypeEnum.Gamearg);
+        if (arg is null) _ = args.Remove((int)GameArg.exchangeRatio);
+        else args[(int)GameArg.exchangeRatio] = new GameargData { id = (int)GameArg.exchangeRatio, arg = arg };
+
+        Manager.ShowView(ViewType.RewardView, [15]);
+        var reward = Manager.GetView(ViewType.RewardView)!;
+
+        Assert.True(reward.SceneObject.ActiveSelf);
+        // The coins and their cash value at one coin per unit.
+        var total = TextAt(reward, "Frame/TotalMoneyText").Content;
+        Assert.Equal(2, total.Split("4200").Length - 1);
+    }
 }
