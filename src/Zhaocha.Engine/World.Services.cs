@@ -29,6 +29,9 @@ public sealed partial class World
 
     internal LoadedBundles LoadedBundles { get; } = new();
 
+    /// <summary>The values of <see cref="Core.WorldLocal{T}"/> slots that belong to this world.</summary>
+    internal Core.WorldLocalStore Locals { get; } = new();
+
     private void InitialiseServices(WorldOptions options)
     {
         Application = new ApplicationServices(Log, Path.GetFullPath(options.ResolvePersistentDataPath()),

@@ -43,6 +43,8 @@ public sealed partial class World
     private readonly DrawList _drawList = new();
     private readonly Action<Exception> _logMainThreadFailure;
 
+    private static readonly AsyncLocal<World?> FlowCurrent = new();
+
     [ThreadStatic, SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "t_ marks a thread-static field.")]
     private static World? t_current;
     private static volatile World? s_current;
@@ -69,15 +71,17 @@ public sealed partial class World
     }
 
     /// <summary>
-    /// The world game code runs in: the one the calling thread last created or ran a frame of, else
-    /// (on threads that never did, such as background work) the newest one made current anywhere.
-    /// Worlds on different threads (parallel tests) thus do not see each other.
+    /// The world game code runs in: the one last created, made current or run a frame of in the
+    /// calling flow of work (which follows an <c>await</c> onto another thread), else on the calling
+    /// thread, else (on threads that never had one, such as background work) the newest one made
+    /// current anywhere. Worlds of parallel tests thus do not see each other.
     /// </summary>
     public static World? Current
     {
-        get => t_current ?? s_current;
+        get => FlowCurrent.Value ?? t_current ?? s_current;
         set
         {
+            FlowCurrent.Value = value;
             t_current = value;
             s_current = value;
         }

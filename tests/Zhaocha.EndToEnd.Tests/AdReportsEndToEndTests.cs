@@ -22,7 +22,6 @@ public sealed class AdReportsEndToEndTests : IAsyncLifetime
     private const string kStartContinued = "the file is not in asset bundle:" + Client.kLoadingViewPath;
 
     private readonly string m_data = Path.Combine(Path.GetTempPath(), "zhaocha-e2e-ads-" + Guid.NewGuid().ToString("N"));
-    private readonly Func<string, string?> m_originalResources = GameResources.LoadBuiltinText;
     private readonly HeadlessHost m_host = new();
     private readonly List<AdCompleteType> m_outcomes = [];
     private RunningGameServer? m_server;
@@ -30,14 +29,11 @@ public sealed class AdReportsEndToEndTests : IAsyncLifetime
 
     public ValueTask InitializeAsync()
     {
-        ResetGame();
         return ValueTask.CompletedTask;
     }
 
     public async ValueTask DisposeAsync()
     {
-        ResetGame();
-        GameResources.LoadBuiltinText = m_originalResources;
         m_host.Dispose();
         if (m_server is not null) await m_server.DisposeAsync();
         SqliteConnection.ClearAllPools();
@@ -155,5 +151,4 @@ public sealed class AdReportsEndToEndTests : IAsyncLifetime
         m_host.Step();
     }
 
-    private static void ResetGame() => Zhaocha.Game.Tests.GameReset.All();
 }

@@ -19,7 +19,6 @@ namespace Zhaocha.EndToEnd.Tests;
 public sealed class LevelPlayEndToEndTests : IAsyncLifetime
 {
     private readonly string m_root = Path.Combine(Path.GetTempPath(), "zhaocha-e2e-level-" + Guid.NewGuid().ToString("N"));
-    private readonly Func<string, string?> m_originalResources = GameResources.LoadBuiltinText;
     private HeadlessHost? m_host;
     private RunningGameServer? m_server;
 
@@ -27,14 +26,11 @@ public sealed class LevelPlayEndToEndTests : IAsyncLifetime
 
     public ValueTask InitializeAsync()
     {
-        Zhaocha.Game.Tests.GameReset.All();
         return ValueTask.CompletedTask;
     }
 
     public async ValueTask DisposeAsync()
     {
-        Zhaocha.Game.Tests.GameReset.All();
-        GameResources.LoadBuiltinText = m_originalResources;
         m_host?.Dispose();
         if (m_server is not null) await m_server.DisposeAsync();
         try { Directory.Delete(m_root, recursive: true); }
@@ -53,18 +49,17 @@ public sealed class LevelPlayEndToEndTests : IAsyncLifetime
         var baseUrl = m_server.BaseAddress.ToString();
         var package = new JsonObject { ["url"] = baseUrl, ["gameName"] = "zhaocha", ["apkName"] = "欢乐找茬", ["jsonUrl"] = baseUrl + "json/", ["month"] = "default" }.ToJsonString();
         var teaKey = BuiltGameContent.TeaKeyJson;
+        m_host = new HeadlessHost(new WorldOptions
+        {
+            PersistentDataPath = Path.Combine(m_root, "data"),
+            StreamingAssetsPath = BuiltGameContent.StreamingAssets,
+        });
         GameResources.LoadBuiltinText = path => path switch
         {
             PackageJson.kPackagePath => package,
             BlackTortoise.kTeaKeyPath => teaKey,
             _ => null,
         };
-
-        m_host = new HeadlessHost(new WorldOptions
-        {
-            PersistentDataPath = Path.Combine(m_root, "data"),
-            StreamingAssetsPath = BuiltGameContent.StreamingAssets,
-        });
         Host.World.Prefs.SetString(PrefsKey.kUuid, "returning-player");
         NativeApplication.Register(Host.World, new DeviceSettings());
         SdkManager.Register(Host.World, new SdkSettings());

@@ -16,21 +16,17 @@ public abstract class LocalServerScope : IAsyncLifetime
     protected const string kStartContinued = "the file is not in asset bundle:" + Client.kLoadingViewPath;
 
     private readonly string m_data = Path.Combine(Path.GetTempPath(), "zhaocha-e2e-" + Guid.NewGuid().ToString("N"));
-    private readonly Func<string, string?> m_originalResources = GameResources.LoadBuiltinText;
     private RunningGameServer? m_server;
 
     protected HeadlessHost Host { get; } = new();
 
     public ValueTask InitializeAsync()
     {
-        ResetGame();
         return ValueTask.CompletedTask;
     }
 
     public async ValueTask DisposeAsync()
     {
-        ResetGame();
-        GameResources.LoadBuiltinText = m_originalResources;
         Host.Dispose();
         if (m_server is not null) await m_server.DisposeAsync();
         try { Directory.Delete(m_data, recursive: true); }
@@ -49,5 +45,4 @@ public abstract class LocalServerScope : IAsyncLifetime
         GameResources.LoadBuiltinText = _ => package.ToJsonString();
     }
 
-    private static void ResetGame() => Zhaocha.Game.Tests.GameReset.All();
 }

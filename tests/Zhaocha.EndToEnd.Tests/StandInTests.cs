@@ -10,16 +10,8 @@ public sealed class StandInTests : IDisposable
 {
     private readonly HeadlessHost m_host = new();
 
-    public StandInTests()
-    {
-        GameSdkInterface.ResetForTests();
-        Orvane.Singleton<Orvane.MessageManager>.ResetForTests();
-    }
-
     public void Dispose()
     {
-        GameSdkInterface.ResetForTests();
-        Orvane.Singleton<Orvane.MessageManager>.ResetForTests();
         m_host.Dispose();
     }
 

@@ -4,15 +4,13 @@ using Zhaocha.Engine.Hosting;
 namespace Zhaocha.Game.Tests;
 
 /// <summary>
-/// A fresh headless engine with its own writable and streaming-assets folders, and fresh game
-/// singletons, for one test. The singletons are process-wide, so each test starts from and
-/// leaves a clean state.
+/// A fresh headless engine with its own writable and streaming-assets folders for one test. The
+/// game's managers belong to the engine's world, so each test starts with fresh ones.
 /// </summary>
 public class GameTestScope : IDisposable
 {
     protected GameTestScope()
     {
-        GameReset.All();
         Root = Path.Combine(Path.GetTempPath(), "zhaocha-game-test-" + Guid.NewGuid().ToString("N"));
         DataFolder = Path.Combine(Root, "data");
         StreamingFolder = Path.Combine(Root, "streaming");
@@ -33,7 +31,6 @@ public class GameTestScope : IDisposable
 
     public virtual void Dispose()
     {
-        GameReset.All();
         Host.Dispose();
         try { Directory.Delete(Root, recursive: true); }
         catch (IOException) { /* a file still open on a slow machine; the temp folder is cleaned later */ }

@@ -1,13 +1,14 @@
+using Zhaocha.Engine.Core;
+
 namespace Orvane;
 
 /// <summary>
 /// Routes ad item names to the five format managers, which it creates once and keeps for the
-/// life of the process. Names are compared exactly; a name not in the table does nothing.
+/// life of its world. Names are compared exactly; a name not in the table does nothing.
 /// </summary>
 public sealed class AdFunctionScript
 {
-    private static readonly Lock s_Lock = new();
-    private static AdFunctionScript? s_Instance;
+    private static readonly WorldLocal<AdFunctionScript> s_Instance = new(static () => new AdFunctionScript());
 
     private readonly BannerAdMgr m_bannerAdMgr = new();
     private readonly InterstitialFullAdMgr m_fullAdMgr = new();
@@ -15,13 +16,10 @@ public sealed class AdFunctionScript
     private readonly RewardAdMgr m_rewardAdMgr = new();
     private readonly SplashAdMgr m_splashAdMgr = new();
 
-    public static AdFunctionScript instance
-    {
-        get
-        {
-            lock (s_Lock) return s_Instance ??= new AdFunctionScript();
-        }
-    }
+    public static AdFunctionScript instance => s_Instance.Value;
+
+    /// <summary>Forgets this world's format managers, as a restart of the app would.</summary>
+    internal static void ResetForTests() => s_Instance.Reset();
 
     /// <summary>Loads and shows the ad of an item name.</summary>
     public void FunctionDispatch(string name, string id)
@@ -83,9 +81,4 @@ public sealed class AdFunctionScript
         "native_ad" or "native_express" or "native_render" => m_nativeMgr,
         _ => null,
     };
-
-    internal static void ResetForTests()
-    {
-        lock (s_Lock) s_Instance = null;
-    }
 }

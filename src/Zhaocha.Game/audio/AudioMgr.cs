@@ -20,7 +20,7 @@ public sealed partial class AudioMgr : Component
 
     private AudioSource? m_musicSource;
     private AudioSource? m_soundSource;
-    private static AudioMgr? s_instance;
+    private static readonly WorldLocal<AudioMgr?> s_instance = new(static () => null);
     private AudioClip? m_musicClip;
     private string m_CurMusicName = "";
     private float m_curMusicVolum;
@@ -34,7 +34,7 @@ public sealed partial class AudioMgr : Component
     private Routine? m_musicRoutine;
     private Routine? m_resetRoutine;
 
-    public static AudioMgr? instance => s_instance;
+    public static AudioMgr? instance => s_instance.Value;
 
     /// <summary>Path of the music playing now; "" when stopped.</summary>
     public string curMusicName => m_CurMusicName;
@@ -49,7 +49,7 @@ public sealed partial class AudioMgr : Component
 
     protected override void Awake()
     {
-        s_instance = this;
+        s_instance.SetIn(World, this);
         World.Scenes.KeepAcrossLoads(SceneObject);
     }
 
@@ -67,7 +67,7 @@ public sealed partial class AudioMgr : Component
 
     protected override void OnDestroy()
     {
-        if (s_instance == this) s_instance = null;
+        if (s_instance.In(World) == this) s_instance.SetIn(World, null);
     }
 
     // ---- volumes ---------------------------------------------------------------------------

@@ -1,27 +1,34 @@
+using Zhaocha.Engine.Core;
+
 namespace Orvane;
 
 /// <summary>
 /// Loads each data table on its first lookup (decrypting and parsing it once), keeps it for the
-/// rest of the process, and holds a small process-wide key/value store.
+/// life of its world, and holds a small key/value store of that world.
 /// </summary>
 public sealed class ConfigManager : Singleton<ConfigManager>
 {
     public const string kConfigFolder = "Chinese";
     public const string kConfigPath = "/Config/";
 
-    private static readonly Dictionary<string, object?> s_dataDict = [];
-    private static readonly List<ConfigTypeEnum> s_preloadConfigTypeList = [];
+    private static readonly WorldLocal<Dictionary<string, object?>> s_dataDict = new(static () => []);
+    private static readonly WorldLocal<List<ConfigTypeEnum>> s_preloadConfigTypeList = new(static () => []);
+    private static readonly WorldLocal<Func<string, byte[]?>> s_loadTableBytes = new(static () => path => UResources.LoadTextBytesFromAB(path));
 
     private readonly Dictionary<ConfigTypeEnum, Dictionary<int, ConfigDataBase>> m_configs = new(new ConfigTypeEnumCmp());
 
     /// <summary>Loads a text asset's bytes from the bundles; the game's asset loader by default.</summary>
-    internal static Func<string, byte[]?> LoadTableBytes { get; set; } = path => UResources.LoadTextBytesFromAB(path);
+    internal static Func<string, byte[]?> LoadTableBytes
+    {
+        get => s_loadTableBytes.Value;
+        set => s_loadTableBytes.Value = value;
+    }
 
     public void Init() => PreLoadConfigs();
 
     public void PreLoadConfigs()
     {
-        foreach (var type in s_preloadConfigTypeList)
+        foreach (var type in s_preloadConfigTypeList.Value)
             if (!m_configs.ContainsKey(type)) LoadConfig(type);
     }
 
@@ -71,15 +78,15 @@ public sealed class ConfigManager : Singleton<ConfigManager>
         m_configs.Add(type, dic);
     }
 
-    public static void WriteGlobalData(string key, object? value) => s_dataDict[key] = value;
+    public static void WriteGlobalData(string key, object? value) => s_dataDict.Value[key] = value;
 
-    public static object? ReadGlobalData(string key) => s_dataDict.GetValueOrDefault(key);
+    public static object? ReadGlobalData(string key) => s_dataDict.Value.GetValueOrDefault(key);
 
-    public static T? ReadGlobalData<T>(string key) => s_dataDict.GetValueOrDefault(key) is T t ? t : default;
+    public static T? ReadGlobalData<T>(string key) => s_dataDict.Value.GetValueOrDefault(key) is T t ? t : default;
 
-    public static bool HasGlobalData(string key) => s_dataDict.ContainsKey(key);
+    public static bool HasGlobalData(string key) => s_dataDict.Value.ContainsKey(key);
 
-    public static void DeleteGlobalData(string key) => s_dataDict.Remove(key);
+    public static void DeleteGlobalData(string key) => s_dataDict.Value.Remove(key);
 
-    public static void ClearGlobalData() => s_dataDict.Clear();
+    public static void ClearGlobalData() => s_dataDict.Value.Clear();
 }

@@ -1,3 +1,5 @@
+using Zhaocha.Engine.Core;
+
 namespace Orvane;
 
 public enum LanguageTypeEnum
@@ -17,22 +19,11 @@ public sealed class LanguageManager
 
     public delegate void OnLauguageChangedDelegate();
 
-    private static LanguageManager? m_instance;
-    private static LanguageTypeEnum m_currentLanguage;
+    private static readonly WorldLocal<LanguageManager> m_instance = new(static () => new LanguageManager());
+    private LanguageTypeEnum m_currentLanguage = LanguageTypeEnum.CN;
     private readonly Dictionary<int, string> m_lanNameDic = [];
 
-    public static LanguageManager instance
-    {
-        get
-        {
-            if (m_instance is null)
-            {
-                m_instance = new LanguageManager();
-                InitDefaultLanguage();
-            }
-            return m_instance;
-        }
-    }
+    public static LanguageManager instance => m_instance.Value;
 
     public OnLauguageChangedDelegate? OnLauguageChanged { get; set; }
 
@@ -50,7 +41,7 @@ public sealed class LanguageManager
         }
     }
 
-    public static void InitDefaultLanguage() => m_currentLanguage = LanguageTypeEnum.CN;
+    public static void InitDefaultLanguage() => instance.m_currentLanguage = LanguageTypeEnum.CN;
 
     public void LoadLanNameDic()
     {
@@ -62,6 +53,4 @@ public sealed class LanguageManager
         LanguageTypeEnum.JP => temp + kJapanSuffix,
         _ => temp,
     };
-
-    internal static void ResetForTests() => m_instance = null;
 }

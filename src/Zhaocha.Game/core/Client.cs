@@ -19,18 +19,18 @@ public partial class Client : Component
     public const string kFirstPopViewPath = "UI/View/LoginView/FirstPopView";
     public const string kRootTip = "不支持Root权限手机";
 
-    private static Client? s_instance;
+    private static readonly WorldLocal<Client?> s_instance = new(static () => null);
 
     protected InitApp? m_InitApp;
 
-    public static Client instance => s_instance!;
+    public static Client instance => s_instance.Value!;
 
     /// <summary>The start-up sequence object; null until <see cref="Init"/> ran.</summary>
     public InitApp? initApp => m_InitApp;
 
     protected override void Awake()
     {
-        s_instance = this;
+        s_instance.SetIn(World, this);
         World.Scenes.KeepAcrossLoads(SceneObject);
         InitGameSetting();
         Init();

@@ -10,28 +10,29 @@ namespace Orvane;
 /// </summary>
 public abstract class ComponentSingleton<T> : Component where T : ComponentSingleton<T>
 {
-    private static T? s_instance;
+    private static readonly WorldLocal<T?> s_instance = new(static () => null);
 
     public static T? instance
     {
         get
         {
-            if (s_instance is null || !s_instance.IsAlive)
+            var current = s_instance.Value;
+            if (current is null || !current.IsAlive)
             {
-                s_instance = null;
-                s_instance = FindLive();
+                current = FindLive();
+                s_instance.Value = current;
             }
-            else if (!s_instance.SceneObject.IsAlive)
+            else if (!current.SceneObject.IsAlive)
             {
                 GameLog.Error(typeof(T).Name + " 没有清理干净！");
             }
-            return s_instance;
+            return current;
         }
     }
 
     protected sealed override void Awake()
     {
-        s_instance = (T)this;
+        s_instance.SetIn(World, (T)this);
         OnAwake();
     }
 
@@ -40,7 +41,7 @@ public abstract class ComponentSingleton<T> : Component where T : ComponentSingl
     protected sealed override void OnDestroy()
     {
         OnOnDestroy();
-        if (s_instance == this) s_instance = null;
+        if (s_instance.In(World) == this) s_instance.SetIn(World, null);
     }
 
     public virtual void OnAwake() { }
@@ -62,5 +63,4 @@ public abstract class ComponentSingleton<T> : Component where T : ComponentSingl
         return null;
     }
 
-    internal static void ResetForTests() => s_instance = null;
 }

@@ -1,3 +1,5 @@
+using Zhaocha.Engine.Core;
+
 namespace Orvane;
 
 /// <summary>Constants fixed for every build, and the three values taken from the package description.</summary>
@@ -7,8 +9,14 @@ public static class Config
     public static string kGameUrl => PackageJson.instance.Url ?? "";
     public static string kGameAppName => PackageJson.instance.ApkName ?? "";
 
+    private static readonly WorldLocal<bool> s_isPangleInit = new(static () => false);
+
     /// <summary>True once the ad SDK has been given its app id; every ad operation waits for it.</summary>
-    public static bool isPangleInit = false;
+    public static bool isPangleInit
+    {
+        get => s_isPangleInit.Value;
+        set => s_isPangleInit.Value = value;
+    }
 
     public const string kVersion = "10000";
 

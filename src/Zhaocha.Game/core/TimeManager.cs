@@ -19,8 +19,14 @@ public sealed class TimeManager : Singleton<TimeManager>
     private DateTime m_UtcDt;
     private bool m_hasUtc;
 
-    /// <summary>Where "now" comes from; tests replace it.</summary>
-    internal static TimeProvider Clock { get; set; } = TimeProvider.System;
+    private static readonly Zhaocha.Engine.Core.WorldLocal<TimeProvider> s_clock = new(static () => TimeProvider.System);
+
+    /// <summary>Where "now" comes from, per world; tests replace it.</summary>
+    internal static TimeProvider Clock
+    {
+        get => s_clock.Value;
+        set => s_clock.Value = value;
+    }
 
     /// <summary>Stored only; nothing reads it.</summary>
     public uint serverStartTimeZone

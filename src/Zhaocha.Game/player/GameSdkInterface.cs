@@ -1,4 +1,5 @@
 using Zhaocha.Engine;
+using Zhaocha.Engine.Core;
 using Zhaocha.Engine.Native;
 
 namespace Orvane.GameSDKInterface;
@@ -41,10 +42,10 @@ public static partial class GameSdkInterface
     public const string sdkMethod_RegisterWxData = "registerWxData";
 
     /// <summary>The SDK object; null until first use.</summary>
-    private static INativeObject? jo;
+    private static readonly WorldLocal<INativeObject?> jo = new(static () => null);
 
     /// <summary>The native application object; null until first use or when the device side has none.</summary>
-    private static INativeObject? s_AdUnionApplication;
+    private static readonly WorldLocal<INativeObject?> s_AdUnionApplication = new(static () => null);
 
     /// <summary>
     /// The SDK object, looked up through the class's static "instance" while none is kept. Once
@@ -54,20 +55,22 @@ public static partial class GameSdkInterface
     /// </summary>
     public static INativeObject GetSdkObject()
     {
-        if (jo is null)
+        var sdk = jo.Value;
+        if (sdk is null)
         {
             if (!Bridge.IsRegistered(SDK_MANAGER_CLASS_NAME))
                 throw Missing("native class not found: " + SDK_MANAGER_CLASS_NAME);
-            jo = Bridge.CallStatic<INativeObject>(SDK_MANAGER_CLASS_NAME, "instance")
+            sdk = Bridge.CallStatic<INativeObject>(SDK_MANAGER_CLASS_NAME, "instance")
                 ?? throw Missing("native class " + SDK_MANAGER_CLASS_NAME + " gave no SDK object");
+            jo.Value = sdk;
             SdkCallback.EnsureReceiver(CurrentWorld);
         }
-        return jo;
+        return sdk;
     }
 
     /// <summary>The native application object, or null when the device side has none.</summary>
     public static INativeObject? GetAdUnionApplication() =>
-        s_AdUnionApplication ??= Bridge.CallStatic<INativeObject>(kAdApplicationClassName, "getAdApplication");
+        s_AdUnionApplication.Value ??= Bridge.CallStatic<INativeObject>(kAdApplicationClassName, "getAdApplication");
 
     // ---- native application object ----
 
@@ -166,9 +169,10 @@ public static partial class GameSdkInterface
 
     private static NativeBridge Bridge => CurrentWorld.Native;
 
+    /// <summary>Forgets the SDK objects found so far, as a restart of the app would.</summary>
     internal static void ResetForTests()
     {
-        jo = null;
-        s_AdUnionApplication = null;
+        jo.Reset();
+        s_AdUnionApplication.Reset();
     }
 }

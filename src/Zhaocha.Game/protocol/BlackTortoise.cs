@@ -1,46 +1,42 @@
 using System.Text;
+using Zhaocha.Engine.Core;
 using Zhaocha.Wire.Tea;
 
 namespace Orvane;
 
 /// <summary>
 /// TEA decryption of the data table files, its matching encryptor and a one-byte XOR
-/// scrambler. The work buffer and block are shared statics: not reentrant, main thread only.
+/// scrambler. The key belongs to the running world; the work buffers are the caller's own, so
+/// worlds on several threads decrypt side by side.
 /// </summary>
 public static class BlackTortoise
 {
     /// <summary>The build's table key, read from the built-in setting "Settings/tea-key".</summary>
-    public static uint[] TEA_KEY = LoadKey();
+    private static readonly WorldLocal<uint[]> s_teaKey = new(LoadKey);
 
-    private static byte s_xor_key;
-    private static byte[]? s_strDecryptByte;
-    private static readonly uint[] s_block = new uint[2];
+    /// <summary>The build's table key, read from the built-in setting "Settings/tea-key" when first used.</summary>
+    public static uint[] TEA_KEY
+    {
+        get => s_teaKey.Value;
+        set => s_teaKey.Value = value;
+    }
+
+    private static readonly WorldLocal<byte> s_xor_key = new(static () => 0);
     private static readonly Encoding s_encoding8 = Encoding.UTF8;
 
     /// <summary>Decrypts a table file: whole 8-byte blocks are TEA text, up to 7 tail bytes are plain.</summary>
-    public static string ByteDecrypt(byte[] srcBytes)
-    {
-        var n = srcBytes.Length;
-        if (s_strDecryptByte is null || s_strDecryptByte.Length < n) s_strDecryptByte = new byte[n];
-        Buffer.BlockCopy(srcBytes, 0, s_strDecryptByte, 0, n);
-        for (var index = 0; index + 8 <= n; index += 8) ByteDecrypt(s_strDecryptByte, index);
-        return s_encoding8.GetString(s_strDecryptByte, 0, n);
-    }
+    public static string ByteDecrypt(byte[] srcBytes) => TeaCipher.DecryptTableText(srcBytes, TEA_KEY);
 
     /// <summary>Decrypts the 8-byte block at <paramref name="index"/> in place.</summary>
-    public static void ByteDecrypt(byte[] buff, int index)
-    {
-        ReadBlock(buff, index);
-        Decrypt(s_block, TEA_KEY);
-        WriteBlock(buff, index);
-    }
+    public static void ByteDecrypt(byte[] buff, int index) => DecryptBlock(buff, index, new uint[2], TEA_KEY);
 
     /// <summary>Encrypts the 8-byte block at index 0 in place.</summary>
     public static void ByteEncrypt(byte[] buff)
     {
-        ReadBlock(buff, 0);
-        Encrypt(s_block, TEA_KEY);
-        WriteBlock(buff, 0);
+        var block = new uint[2];
+        ReadBlock(buff, 0, block);
+        Encrypt(block, TEA_KEY);
+        WriteBlock(buff, 0, block);
     }
 
     public static void Byte2Byte(byte[] src, byte[] tar, int srcIndex, int tarIndex) =>
@@ -66,9 +62,9 @@ public static class BlackTortoise
         return new string(chars);
     }
 
-    public static void RefreshKey(byte key) => s_xor_key = key;
+    public static void RefreshKey(byte key) => s_xor_key.Value = key;
 
-    public static byte GetKey() => s_xor_key;
+    public static byte GetKey() => s_xor_key.Value;
 
     public static byte[] XOREncrypt(byte[] bodys, byte key)
     {
@@ -78,17 +74,24 @@ public static class BlackTortoise
 
     public static byte[] XORDecrypt(byte[] bodys, byte key) => XOREncrypt(bodys, key);
 
-    private static void ReadBlock(byte[] buff, int index)
+    private static void DecryptBlock(byte[] buff, int index, uint[] block, uint[] key)
     {
-        s_block[0] = (uint)(buff[index] << 24 | buff[index + 1] << 16 | buff[index + 2] << 8 | buff[index + 3]);
-        s_block[1] = (uint)(buff[index + 4] << 24 | buff[index + 5] << 16 | buff[index + 6] << 8 | buff[index + 7]);
+        ReadBlock(buff, index, block);
+        Decrypt(block, key);
+        WriteBlock(buff, index, block);
     }
 
-    private static void WriteBlock(byte[] buff, int index)
+    private static void ReadBlock(byte[] buff, int index, uint[] block)
+    {
+        block[0] = (uint)(buff[index] << 24 | buff[index + 1] << 16 | buff[index + 2] << 8 | buff[index + 3]);
+        block[1] = (uint)(buff[index + 4] << 24 | buff[index + 5] << 16 | buff[index + 6] << 8 | buff[index + 7]);
+    }
+
+    private static void WriteBlock(byte[] buff, int index, uint[] block)
     {
         for (var w = 0; w < 2; w++)
         {
-            var word = s_block[w];
+            var word = block[w];
             buff[index + w * 4] = (byte)(word >> 24);
             buff[index + w * 4 + 1] = (byte)(word >> 16);
             buff[index + w * 4 + 2] = (byte)(word >> 8);

@@ -14,11 +14,7 @@ public static partial class UResources
 {
     public const int kMaxAssetBundleCount = 50;
 
-    private static Dictionary<string, AssetBundleInfo> s_assetBundleDic = [];
-    private static BundleManifest? s_assetBundleMinifest;
-    private static AssetBundle? s_rootConfigAb;
-    private static List<LoadingAssetInfo> s_loadingAssetBundleInfo = [];
-    private static readonly List<string> s_delAssetBundlePathList = [];
+    private static readonly WorldLocal<BundleCache> s_cache = new(static () => new BundleCache());
 
     /// <summary>Number of cached bundles.</summary>
     public static int cachedBundleCount => s_assetBundleDic.Count;
@@ -149,11 +145,31 @@ public static partial class UResources
     /// <summary>Stands for the empty scene object a missing asset yields; only an object template request can use it.</summary>
     private sealed class Placeholder;
 
-    internal static void ResetForTests()
+    private static Dictionary<string, AssetBundleInfo> s_assetBundleDic => s_cache.Value.bundles;
+
+    private static List<LoadingAssetInfo> s_loadingAssetBundleInfo => s_cache.Value.loading;
+
+    private static List<string> s_delAssetBundlePathList => s_cache.Value.toDelete;
+
+    private static BundleManifest? s_assetBundleMinifest
     {
-        s_assetBundleDic = [];
-        s_assetBundleMinifest = null;
-        s_rootConfigAb = null;
-        s_loadingAssetBundleInfo = [];
+        get => s_cache.Value.manifest;
+        set => s_cache.Value.manifest = value;
+    }
+
+    private static AssetBundle? s_rootConfigAb
+    {
+        get => s_cache.Value.rootConfig;
+        set => s_cache.Value.rootConfig = value;
+    }
+
+    /// <summary>The bundles one world has loaded, with their manifest.</summary>
+    private sealed class BundleCache
+    {
+        public readonly Dictionary<string, AssetBundleInfo> bundles = [];
+        public readonly List<LoadingAssetInfo> loading = [];
+        public readonly List<string> toDelete = [];
+        public BundleManifest? manifest;
+        public AssetBundle? rootConfig;
     }
 }

@@ -15,12 +15,11 @@ public abstract class AdTestScope : QueueTestScope
 {
     public const string kKey = "k3y9Ab7Q";
 
-    private readonly Func<string, string?> m_originalResources = GameResources.LoadBuiltinText;
-
     protected AdTestScope()
     {
         var package = "{\"url\":\"" + Server.BaseUrl + "\",\"gameName\":\"zhaocha\",\"apkName\":\"欢乐找茬\"}";
-        GameResources.LoadBuiltinText = path => path == PackageJson.kPackagePath ? package : m_originalResources(path);
+        var builtin = GameResources.LoadBuiltinText;
+        GameResources.LoadBuiltinText = path => path == PackageJson.kPackagePath ? package : builtin(path);
         Server.Script = (_, _) => Reply.Ok(DesProtect.ToDESEncrypt("{\"code\":0,\"errorMsg\":\"\"}", kKey));
         SdkServices.Install<IAdMediationSdk>(World, Sdk);
         var user = UserInfoManager.instance;
@@ -69,7 +68,6 @@ public abstract class AdTestScope : QueueTestScope
 
     public override void Dispose()
     {
-        GameResources.LoadBuiltinText = m_originalResources;
         Config.isPangleInit = false;
         AdFunctionScript.ResetForTests();
         base.Dispose();

@@ -14,10 +14,6 @@ public sealed class BuiltTablesTests : IDisposable
 
     public BuiltTablesTests()
     {
-        Singleton<ConfigManager>.ResetForTests();
-        Singleton<UPlatform>.ResetForTests();
-        LanguageManager.ResetForTests();
-        UResources.ResetForTests();
         m_host = new HeadlessHost(new WorldOptions { StreamingAssetsPath = BuiltContent.StreamingAssets });
         BlackTortoise.TEA_KEY = BuiltContent.TeaKey;
         UResources.Init();
@@ -25,8 +21,6 @@ public sealed class BuiltTablesTests : IDisposable
 
     public void Dispose()
     {
-        Singleton<ConfigManager>.ResetForTests();
-        UResources.ResetForTests();
         m_host.Dispose();
     }
 

@@ -9,7 +9,6 @@ public sealed class ConfigManagerTests : GameTestScope
     private static readonly uint[] kKey = [0x0BADF00D, 0xC0FFEE11, 0x12345678, 0x9ABCDEF0];
     private readonly Dictionary<string, string> m_tables = [];
     private readonly List<string> m_loads = [];
-    private readonly Func<string, byte[]?> m_original = ConfigManager.LoadTableBytes;
 
     public ConfigManagerTests()
     {
@@ -19,12 +18,6 @@ public sealed class ConfigManagerTests : GameTestScope
             m_loads.Add(path);
             return m_tables.TryGetValue(path, out var json) ? TeaCipher.EncryptTableFile(Encoding.UTF8.GetBytes(json), kKey) : null;
         };
-    }
-
-    public override void Dispose()
-    {
-        ConfigManager.LoadTableBytes = m_original;
-        base.Dispose();
     }
 
     [Fact]

@@ -8,14 +8,14 @@ namespace Zhaocha.Game.Tests.core;
 public sealed class InitAppTests : QueueTestScope
 {
     private const string kKey = "k3yK3y!9";
-    private readonly Func<string, string?> m_originalResources = GameResources.LoadBuiltinText;
     private readonly List<string> m_events = [];
 
     public InitAppTests()
     {
         BuiltContent.CopyTo(StreamingFolder);
         var package = $$"""{"url":"{{Server.BaseUrl}}","gameName":"zhaocha","apkName":"找茬"}""";
-        GameResources.LoadBuiltinText = path => path == PackageJson.kPackagePath ? package : m_originalResources(path);
+        var builtin = GameResources.LoadBuiltinText;
+        GameResources.LoadBuiltinText = path => path == PackageJson.kPackagePath ? package : builtin(path);
         BlackTortoise.TEA_KEY = BuiltContent.TeaKey;
         World.Templates.ComponentTypes.RegisterAssembly(typeof(Client).Assembly);
         World.Scenes.Register(Config.kGameSceneName, _ => m_events.Add("game scene"));
@@ -30,7 +30,6 @@ public sealed class InitAppTests : QueueTestScope
 
     public override void Dispose()
     {
-        GameResources.LoadBuiltinText = m_originalResources;
         base.Dispose();
         GC.SuppressFinalize(this);
     }

@@ -2,18 +2,9 @@ using Orvane;
 
 namespace Zhaocha.Game.Tests.core;
 
-public sealed class PackageJsonTests : IDisposable
+public sealed class PackageJsonTests : GameTestScope
 {
-    private readonly Func<string, string?> m_original = GameResources.LoadBuiltinText;
     private int m_reads;
-
-    public PackageJsonTests() => PackageJson.ResetForTests();
-
-    public void Dispose()
-    {
-        GameResources.LoadBuiltinText = m_original;
-        PackageJson.ResetForTests();
-    }
 
     private void Serve(string? text) => GameResources.LoadBuiltinText = path =>
     {

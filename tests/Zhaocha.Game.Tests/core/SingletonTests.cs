@@ -28,7 +28,6 @@ public sealed class SingletonTests : GameTestScope
     [Fact]
     public void A_component_singleton_follows_its_component()
     {
-        Panel.ResetForTests();
         Assert.Null(Panel.instance);
 
         var panel = new SceneObject(World, "Panel").AddComponent<Panel>();
@@ -40,7 +39,27 @@ public sealed class SingletonTests : GameTestScope
         Assert.Null(Panel.instance);
 
         var next = new SceneObject(World, "Next").AddComponent<Panel>();
-        Panel.ResetForTests();
-        Assert.Same(next, Panel.instance); // found again in the loaded scenes
+        Assert.Same(next, Panel.instance);
+    }
+
+    [Fact]
+    public void Two_worlds_in_one_process_each_have_their_own_managers()
+    {
+        var first = World;
+        var firstUser = UserInfoManager.instance;
+        firstUser.money = 7;
+        var firstPanel = new SceneObject(first, "Panel").AddComponent<Panel>();
+
+        using var other = new Zhaocha.Engine.Hosting.HeadlessHost();
+        Assert.Same(other.World, Zhaocha.Engine.World.Current);
+        Assert.NotSame(firstUser, UserInfoManager.instance);
+        Assert.Equal(0, UserInfoManager.instance.money);
+        Assert.Null(Panel.instance);
+        Config.isPangleInit = true;
+
+        Zhaocha.Engine.World.Current = first;
+        Assert.Same(firstUser, UserInfoManager.instance);
+        Assert.Same(firstPanel, Panel.instance);
+        Assert.False(Config.isPangleInit);
     }
 }

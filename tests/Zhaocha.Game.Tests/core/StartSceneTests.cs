@@ -5,14 +5,6 @@ namespace Zhaocha.Game.Tests.core;
 
 public sealed class StartSceneTests : GameTestScope
 {
-    private readonly Func<string, string?> m_original = GameResources.LoadBuiltinText;
-
-    public override void Dispose()
-    {
-        GameResources.LoadBuiltinText = m_original;
-        base.Dispose();
-    }
-
     private string TextOf(string name) =>
         World.Scenes.ActiveScene.Roots.Single(r => r.Name == "StartCanvas").FindChild(name)!.GetComponent<Text>()!.Content;
 

@@ -10,8 +10,6 @@ public sealed class SystemConfigFetchTests : QueueTestScope
 {
     private const string kKey = "k3yK3y!9";
     private const string kLoadingViewMissing = "the file is not in asset bundle:" + Client.kLoadingViewPath;
-    private readonly Func<string, string?> m_originalResources = GameResources.LoadBuiltinText;
-
     public SystemConfigFetchTests()
     {
         var package = new JsonObject
@@ -27,7 +25,6 @@ public sealed class SystemConfigFetchTests : QueueTestScope
 
     public override void Dispose()
     {
-        GameResources.LoadBuiltinText = m_originalResources;
         base.Dispose();
         GC.SuppressFinalize(this);
     }

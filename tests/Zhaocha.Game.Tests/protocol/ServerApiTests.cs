@@ -5,8 +5,6 @@ namespace Zhaocha.Game.Tests.protocol;
 
 public sealed class ServerApiTests : GameTestScope
 {
-    private readonly Func<string, string?> m_originalResources = GameResources.LoadBuiltinText;
-
     public ServerApiTests()
     {
         GameResources.LoadBuiltinText = _ => """{"url":"http://h/","gameName":"zhaocha","jsonUrl":"http://j/json/","month":"default"}""";
@@ -14,13 +12,6 @@ public sealed class ServerApiTests : GameTestScope
         user.token = "t";
         user.videoKey = "vk";
         user.videoMid = "vm";
-    }
-
-    public override void Dispose()
-    {
-        GameResources.LoadBuiltinText = m_originalResources;
-        base.Dispose();
-        GC.SuppressFinalize(this);
     }
 
     public static TheoryData<string, string, bool, string> Calls => new()

@@ -13,7 +13,6 @@ public abstract class SceneLoadScope : GameTestScope
 {
     protected SceneLoadScope()
     {
-        Singleton<SceneLoadManager>.ResetForTests();
         var app = new NativeMethodTable().On("isInRootState", _ => true).On("getHttpUserAgent", _ => "test-agent");
         World.Native.Register(GameSdkInterface.kAdApplicationClassName, new NativeMethodTable().On("getAdApplication", _ => app));
         GameScenes.Register(World);
@@ -30,13 +29,6 @@ public abstract class SceneLoadScope : GameTestScope
     protected List<string> LoadingMessages { get; } = [];
 
     protected List<string> ScenesEntered { get; } = [];
-
-    public override void Dispose()
-    {
-        Singleton<SceneLoadManager>.ResetForTests();
-        base.Dispose();
-        GC.SuppressFinalize(this);
-    }
 
     protected void RunUntilIdle() => Host.RunUntil(() => !Loader.isLoadingScene, "the scene load ended");
 

@@ -12,14 +12,12 @@ public abstract class BuiltViewScope : QueueTestScope
 {
     protected const string kKey = "k3yK3y!9";
 
-    private readonly Func<string, string?> m_originalResources = GameResources.LoadBuiltinText;
-
     protected BuiltViewScope()
     {
-        ComponentSingleton<ViewManager>.ResetForTests();
         BuiltContent.CopyTo(StreamingFolder);
         var package = $$"""{"url":"{{Server.BaseUrl}}","gameName":"zhaocha"}""";
-        GameResources.LoadBuiltinText = path => path == PackageJson.kPackagePath ? package : m_originalResources(path);
+        var builtin = GameResources.LoadBuiltinText;
+        GameResources.LoadBuiltinText = path => path == PackageJson.kPackagePath ? package : builtin(path);
         PackageJson.instance.SetupPackageInfo();
         UserInfoManager.instance.token = "t";
         UserInfoManager.instance.encryptKey = kKey;
@@ -63,10 +61,6 @@ public abstract class BuiltViewScope : QueueTestScope
 
     public override void Dispose()
     {
-        Config.isPangleInit = false;
-        AdFunctionScript.ResetForTests();
-        ComponentSingleton<ViewManager>.ResetForTests();
-        GameResources.LoadBuiltinText = m_originalResources;
         base.Dispose();
         GC.SuppressFinalize(this);
     }

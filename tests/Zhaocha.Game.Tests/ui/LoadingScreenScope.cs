@@ -14,7 +14,6 @@ public abstract class LoadingScreenScope : GameTestScope
 {
     protected LoadingScreenScope()
     {
-        Singleton<SceneLoadManager>.ResetForTests();
         LoadingUIRoot.showTextIndex = 0;
         BuiltContent.CopyTo(StreamingFolder);
         var app = new NativeMethodTable().On("isInRootState", _ => true).On("getHttpUserAgent", _ => "test-agent");
@@ -39,7 +38,6 @@ public abstract class LoadingScreenScope : GameTestScope
 
     public override void Dispose()
     {
-        Singleton<SceneLoadManager>.ResetForTests();
         LoadingUIRoot.showTextIndex = 0;
         base.Dispose();
         GC.SuppressFinalize(this);

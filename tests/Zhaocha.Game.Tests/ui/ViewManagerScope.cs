@@ -13,7 +13,6 @@ public abstract class ViewManagerScope : GameTestScope
 {
     protected ViewManagerScope()
     {
-        ComponentSingleton<ViewManager>.ResetForTests();
         WriteViews("ui/view/mainview.asset", ("MainView", ViewType.MainView, -1));
         WriteViews("ui/view/successview.asset", ("SuccessView", ViewType.SuccessView, Config.kSuccessAdIndex));
         WriteViews("ui/view/cashview.asset", ("CashView", ViewType.CashView, Config.kCashAdIndex), ("CashRecordView", ViewType.CashRecordView, -1));
@@ -36,13 +35,6 @@ public abstract class ViewManagerScope : GameTestScope
     /// <summary>The views loaded under the manager, shown or hidden, in their order on screen.</summary>
     protected static List<ViewBase> LoadedViews(ViewManager manager) =>
         manager.SceneObject.Children.Select(c => c.GetComponent<ViewBase>()).OfType<ViewBase>().ToList();
-
-    public override void Dispose()
-    {
-        ComponentSingleton<ViewManager>.ResetForTests();
-        base.Dispose();
-        GC.SuppressFinalize(this);
-    }
 
     private void WriteViews(string bundlePath, params (string Name, ViewType Type, int AdIndex)[] views)
     {
