@@ -31,7 +31,6 @@ public abstract class AdTestScope : QueueTestScope
         user.nativeAdId = "native-unit";
         user.fullvideoId = "full-unit";
         Config.isPangleInit = true;
-        AdFunctionScript.ResetForTests();
         Host.Step();
     }
 
@@ -64,13 +63,5 @@ public abstract class AdTestScope : QueueTestScope
         return Server.Seen
             .Select(s => (s.Path, Fields: (JsonObject)JsonNode.Parse(DesProtect.ToDESDecrypt(s.Param, kKey))!))
             .ToList();
-    }
-
-    public override void Dispose()
-    {
-        Config.isPangleInit = false;
-        AdFunctionScript.ResetForTests();
-        base.Dispose();
-        GC.SuppressFinalize(this);
     }
 }

@@ -16,7 +16,6 @@ public sealed class SharePopViewTests : BuiltViewScope
     {
         var sdk = new NativeMethodTable().On(GameSdkInterface.sdkMethod_SendMsg, args => m_Sent.Add(args));
         World.Native.Register(GameSdkInterface.SDK_MANAGER_CLASS_NAME, new NativeMethodTable().On("instance", _ => sdk));
-        GameSdkInterface.ResetForTests();
         UserInfoManager.instance.shareUrl = kLink;
     }
 
