@@ -51,7 +51,9 @@ internal sealed class LoginCalls(GameContext game)
         await tx.DeleteExpiredSessions(playerId, now);
         await tx.DeleteExpiredClaims(playerId, now);
         await tx.InsertSession(Secrets.Hash(token), playerId, now + (long)game.Settings.TokenLifetime.TotalMilliseconds);
-        return await tx.FindPlayer(playerId) ?? throw new InvalidOperationException("The player vanished during login.");
+        var player = await tx.FindPlayer(playerId) ?? throw new InvalidOperationException("The player vanished during login.");
+        // Thrown inside the write, so a blocked player's login keeps none of its changes.
+        return player.Blocked ? throw CallRefused.Blocked() : player;
     }
 
     private JsonObject Answer(PlayerRecord stored, string token, long now)

@@ -174,6 +174,7 @@ public sealed class SqliteGameStore : IGameStore
             _writer.Execute(SqliteSchema.ToVersion3);
         if (current < SqliteSchema.Version)
             _writer.Execute($"PRAGMA user_version={SqliteSchema.Version};");
+        _writer.Execute(ConsoleSchema.Sqlite);
         tx.Commit();
         _writer.Transaction = null;
     }
