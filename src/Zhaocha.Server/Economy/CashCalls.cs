@@ -2,6 +2,7 @@ using System.Text.Json.Nodes;
 using Zhaocha.Server.Protocol;
 using Zhaocha.Server.Settings;
 using Zhaocha.Server.Storage;
+using Zhaocha.Server.OperatorConsole.Metrics;
 
 namespace Zhaocha.Server.Economy;
 
@@ -56,6 +57,7 @@ internal sealed class CashCalls(GameContext game)
                 await tx.Console().HoldLatestWithdrawal(p.Id);
             return (p, await tx.CountWithdrawals(p.Id, today));
         }, ct);
+        GameMetrics.Applied();
         var answer = WithCounts(Answers.Ok(), player, counts);
         answer["qqStatus"] = string.IsNullOrEmpty(game.Settings.ClientParams.QqGroupKey) ? 0 : 1;
         return answer;

@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Zhaocha.Server.Protocol;
+using Zhaocha.Server.OperatorConsole.Metrics;
 
 namespace Zhaocha.Server.Economy;
 
@@ -24,6 +25,7 @@ internal sealed class SavingPotCalls(GameContext game)
             await tx.InsertLedger(p.Id, amount, "pot", now);
             return (p, amount);
         }, ct);
+        GameMetrics.Paid("pot", paid);
         var answer = Answers.Ok();
         answer["money"] = player.Money;
         answer.WithPot(player, today);

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Zhaocha.Wire;
+using Zhaocha.Server.OperatorConsole.Metrics;
 
 namespace Zhaocha.Server.Protocol;
 
@@ -62,6 +63,7 @@ internal sealed partial class WirePipeline(string desKey, ILogger<WirePipeline> 
         {
             return; // the call is done and committed; only its answer was lost with the connection
         }
+        GameMetrics.Answered(path, code);
         var ms = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
         if (code == ResultCodes.Success)
             LogAnswered(path, ms);

@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using Zhaocha.Server.OperatorConsole.Metrics;
 using System.Collections.Concurrent;
 using Microsoft.Data.Sqlite;
 using Zhaocha.Server.Storage.Sql;
@@ -89,6 +91,7 @@ internal sealed class GroupCommitQueue : IAsyncDisposable
             }
             if (batch.Count > 0 && RunBatch(batch))
             {
+                GameMetrics.Committed(batch.Count);
                 _committed.Add(batch);
                 _checkpointer.Committed();
                 if (_checkpointer.FinishRequested)
@@ -122,7 +125,9 @@ internal sealed class GroupCommitQueue : IAsyncDisposable
             Exception? failure = null;
             try
             {
+                var started = Stopwatch.GetTimestamp();
                 log.Sync();
+                GameMetrics.Synced(Stopwatch.GetElapsedTime(started));
             }
             catch (IOException e)
             {
