@@ -88,6 +88,7 @@ internal static class ConsoleHost
             o.LogoutPath = "/logout";
             o.AccessDeniedPath = "/denied";
             o.Events.OnValidatePrincipal = ValidateSession;
+            o.TimeProvider = time;
         });
         services.AddAuthorizationBuilder()
             .AddPolicy(OperatorRoles.ReviewerPolicy, p => p.RequireRole(OperatorRoles.Reviewer));

@@ -43,7 +43,8 @@ public sealed class TestServer : IAsyncDisposable
     /// folder finds the same database.
     /// </summary>
     public static async Task<TestServer> StartAsync(
-        Action<GameSettings>? configure = null, ManualClock? clock = null, string? dataDirectory = null, StoreKind store = StoreKind.Sqlite)
+        Action<GameSettings>? configure = null, ManualClock? clock = null, string? dataDirectory = null, StoreKind store = StoreKind.Sqlite,
+        bool console = false)
     {
         // Tests that are not about the watch time redeem their keys at once.
         var settings = new GameSettings { MinWatchTime = TimeSpan.Zero };
@@ -56,6 +57,7 @@ public sealed class TestServer : IAsyncDisposable
         var server = await LocalGameServer.StartAsync(new ServerOptions
         {
             Urls = "http://127.0.0.1:0",
+            ConsoleUrls = console ? "http://127.0.0.1:0" : null,
             DataDirectory = dataDirectory,
             Settings = settings,
             TimeProvider = clock,
