@@ -25,6 +25,9 @@ public sealed partial class ConsoleClient : IDisposable
     /// <summary>The Set-Cookie headers of the last answer.</summary>
     public IReadOnlyList<string> LastSetCookies { get; private set; } = [];
 
+    /// <summary>Headers sent with every request (a TLS proxy's X-Forwarded-Proto).</summary>
+    public Dictionary<string, string> Headers { get; } = new(StringComparer.OrdinalIgnoreCase);
+
     public void SetCookie(string name, string value) => _cookies[name] = value;
 
     public string? Cookie(string name) => _cookies.GetValueOrDefault(name);
@@ -54,6 +57,8 @@ public sealed partial class ConsoleClient : IDisposable
 
     private async Task<(HttpStatusCode, string, Uri?)> Send(HttpRequestMessage request)
     {
+        foreach (var (name, value) in Headers)
+            request.Headers.Add(name, value);
         if (_cookies.Count > 0)
             request.Headers.Add("Cookie", string.Join("; ", _cookies.Select(c => $"{c.Key}={c.Value}")));
         using var response = await _http.SendAsync(request, TestContext.Current.CancellationToken);
