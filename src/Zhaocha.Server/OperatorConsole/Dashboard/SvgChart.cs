@@ -10,19 +10,22 @@ namespace Zhaocha.Server.OperatorConsole.Dashboard;
 /// </summary>
 internal static class SvgChart
 {
-    private const int Width = 640;
-    private const int Height = 240;
-    private const int Left = 56;
-    private const int Right = 12;
+    private const int Width = 480;
+    private const int Height = 230;
+    private const int Left = 48;
+    private const int Right = 14;
     private const int Top = 12;
-    private const int Bottom = 36;
+    private const int Bottom = 46;
+    private const int Font = 13;
 
     private static readonly string[] Colours = ["#d9480f", "#1971c2", "#2f9e44", "#9c36b5", "#e67700", "#0c8599", "#c2255c", "#5c940d"];
 
     public static string Render(Chart chart)
     {
         var max = chart.Series.SelectMany(s => s.Values).DefaultIfEmpty(0).Max();
-        var top = NiceCeiling(max);
+        // Counts get whole-numbered ticks: a plot of ones reads 0 to 4, not 0 to 1 in quarters.
+        var counts = chart.Series.All(s => s.Values.All(v => v == Math.Floor(v)));
+        var top = counts ? Math.Max(4, NiceCeiling(max)) : NiceCeiling(max);
         var n = chart.Labels.Count;
         var plotW = Width - Left - Right;
         var plotH = Height - Top - Bottom;
@@ -36,19 +39,19 @@ internal static class SvgChart
             var v = top * t / 4;
             var y = Y(v);
             svg.Append(CultureInfo.InvariantCulture, $"<line x1=\"{Left}\" x2=\"{Width - Right}\" y1=\"{y:F1}\" y2=\"{y:F1}\" stroke=\"#dee2e6\"/>");
-            svg.Append(CultureInfo.InvariantCulture, $"<text x=\"{Left - 6}\" y=\"{y + 4:F1}\" text-anchor=\"end\" font-size=\"11\" fill=\"#495057\">{Escape(Format(v))}</text>");
+            svg.Append(CultureInfo.InvariantCulture, $"<text x=\"{Left - 6}\" y=\"{y + 4:F1}\" text-anchor=\"end\" font-size=\"{Font}\" fill=\"#495057\">{Escape(Format(v))}</text>");
         }
-        var step = Math.Max(1, (int)Math.Ceiling(n / 8.0));
+        var step = Math.Max(1, (int)Math.Ceiling(n / 6.0));
         for (var i = 0; i < n; i += step)
-            svg.Append(CultureInfo.InvariantCulture, $"<text x=\"{X(i):F1}\" y=\"{Height - Bottom + 16}\" text-anchor=\"middle\" font-size=\"11\" fill=\"#495057\">{Escape(chart.Labels[i])}</text>");
+            svg.Append(CultureInfo.InvariantCulture, $"<text x=\"{X(i):F1}\" y=\"{Height - Bottom + 18}\" text-anchor=\"middle\" font-size=\"{Font}\" fill=\"#495057\">{Escape(chart.Labels[i])}</text>");
         for (var s = 0; s < chart.Series.Count; s++)
         {
             var colour = Colours[s % Colours.Length];
             var points = string.Join(' ', chart.Series[s].Values.Select((v, i) => string.Create(CultureInfo.InvariantCulture, $"{X(i):F1},{Y(v):F1}")));
             svg.Append(CultureInfo.InvariantCulture, $"<polyline class=\"series\" fill=\"none\" stroke=\"{colour}\" stroke-width=\"2\" points=\"{points}\"/>");
-            var lx = Left + 8 + s * 120;
-            svg.Append(CultureInfo.InvariantCulture, $"<rect x=\"{lx}\" y=\"{Height - 14}\" width=\"10\" height=\"10\" fill=\"{colour}\"/>");
-            svg.Append(CultureInfo.InvariantCulture, $"<text x=\"{lx + 14}\" y=\"{Height - 5}\" font-size=\"11\" fill=\"#212529\">{Escape(chart.Series[s].Name)}</text>");
+            var lx = Left + s * 100;
+            svg.Append(CultureInfo.InvariantCulture, $"<rect x=\"{lx}\" y=\"{Height - 15}\" width=\"11\" height=\"11\" fill=\"{colour}\"/>");
+            svg.Append(CultureInfo.InvariantCulture, $"<text x=\"{lx + 15}\" y=\"{Height - 5}\" font-size=\"{Font}\" fill=\"#212529\">{Escape(chart.Series[s].Name)}</text>");
         }
         svg.Append("</svg>");
         return svg.ToString();
