@@ -1,8 +1,8 @@
 using System.Text.Json.Nodes;
+using Zhaocha.Server.OperatorConsole.Metrics;
 using Zhaocha.Server.Protocol;
 using Zhaocha.Server.Settings;
 using Zhaocha.Server.Storage;
-using Zhaocha.Server.OperatorConsole.Metrics;
 
 namespace Zhaocha.Server.Economy;
 

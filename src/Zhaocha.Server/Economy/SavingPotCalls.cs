@@ -1,6 +1,6 @@
 using System.Text.Json.Nodes;
-using Zhaocha.Server.Protocol;
 using Zhaocha.Server.OperatorConsole.Metrics;
+using Zhaocha.Server.Protocol;
 
 namespace Zhaocha.Server.Economy;
 

@@ -1,7 +1,7 @@
 using System.Text.Json.Nodes;
+using Zhaocha.Server.OperatorConsole.Metrics;
 using Zhaocha.Server.Protocol;
 using Zhaocha.Server.Storage;
-using Zhaocha.Server.OperatorConsole.Metrics;
 
 namespace Zhaocha.Server.Economy;
 

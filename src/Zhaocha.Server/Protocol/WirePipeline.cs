@@ -1,8 +1,8 @@
 using System.Diagnostics;
 using System.Text.Json;
 using System.Text.Json.Nodes;
-using Zhaocha.Wire;
 using Zhaocha.Server.OperatorConsole.Metrics;
+using Zhaocha.Wire;
 
 namespace Zhaocha.Server.Protocol;
 

@@ -1,7 +1,7 @@
-using System.Diagnostics;
-using Zhaocha.Server.OperatorConsole.Metrics;
 using System.Collections.Concurrent;
+using System.Diagnostics;
 using Microsoft.Data.Sqlite;
+using Zhaocha.Server.OperatorConsole.Metrics;
 using Zhaocha.Server.Storage.Sql;
 
 namespace Zhaocha.Server.Storage.Sqlite;
