@@ -95,8 +95,8 @@ internal static class ConsoleHost
             o.Events.OnValidatePrincipal = ValidateSession;
             o.TimeProvider = time;
         });
-        services.AddAuthorizationBuilder()
-            .AddPolicy(OperatorRoles.ReviewerPolicy, p => p.RequireRole(OperatorRoles.Reviewer));
+        // Every page needs a session; the changes check the reviewer role in their handlers.
+        services.AddAuthorization();
         services.AddOpenTelemetry().ConfigureResource(r => r.AddService("zhaocha-server")).WithMetrics(m => m
             .AddMeter(GameMetrics.MeterName, GameMetrics.MeterName + ".Store", "Microsoft.AspNetCore.Hosting", "Microsoft.AspNetCore.Server.Kestrel", "Npgsql")
             .AddPrometheusExporter());

@@ -6,8 +6,5 @@ public static class OperatorRoles
     public const string Viewer = "viewer";
     public const string Reviewer = "reviewer";
 
-    /// <summary>The authorisation policy of every change.</summary>
-    public const string ReviewerPolicy = "reviewer";
-
     public static bool IsKnown(string role) => role is Viewer or Reviewer;
 }

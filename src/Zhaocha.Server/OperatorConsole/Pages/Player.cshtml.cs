@@ -37,6 +37,16 @@ internal sealed class PlayerModel(ConsoleContext console, WithdrawalDecisions de
 
     public static string Short(string hash) => hash.Length == 0 ? "—" : hash[..Math.Min(8, hash.Length)];
 
+    public static string ReasonText(string reason) => reason switch
+    {
+        "video" => "看视频",
+        "wheel" => "转盘",
+        "pot" => "储钱罐",
+        "withdraw" => "提现",
+        WithdrawalDecisions.RefundReason => "提现驳回退回",
+        _ => reason,
+    };
+
     public string StateText(ReviewedWithdrawal w) => w.State switch
     {
         ReviewStates.Approved => $"已通过（{w.Operator}）",
