@@ -14,7 +14,8 @@ internal static class WithdrawalStatus
     /// <summary>Rejected: shown by the client as under review without a countdown, the amount tells why.</summary>
     public const int Rejected = 3;
 
-    public const string RejectedNote = "（未通过，金币已退回）";
+    /// <summary>Put before a rejected application's amount; the client writes "元" after the amount, so the row reads "已驳回 0.3元".</summary>
+    public const string RejectedPrefix = "已驳回 ";
 
     /// <summary>"cashStatus", "checkCutDown" (seconds, rounded up) and "amount" at <paramref name="nowMs"/>.</summary>
     public static (int Status, long CountDown, string Amount) Of(WithdrawalRecord w, long nowMs)
@@ -23,7 +24,7 @@ internal static class WithdrawalStatus
         return w.ReviewState switch
         {
             ReviewStates.Approved => (Paid, 0, w.Amount),
-            ReviewStates.Rejected => (Rejected, 0, w.Amount + RejectedNote),
+            ReviewStates.Rejected => (Rejected, 0, RejectedPrefix + w.Amount),
             // Waiting for an operator: the review time counts down as usual, then it stays under review.
             ReviewStates.Pending => (UnderReview, left, w.Amount),
             _ => left > 0 ? (UnderReview, left, w.Amount) : (Paid, 0, w.Amount),

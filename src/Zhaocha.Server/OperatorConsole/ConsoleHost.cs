@@ -131,7 +131,6 @@ internal static class ConsoleHost
         h["X-Content-Type-Options"] = "nosniff";
         h["Referrer-Policy"] = "no-referrer";
         h["X-Frame-Options"] = "DENY";
-        h.CacheControl = "no-store";
         return next();
     }
 

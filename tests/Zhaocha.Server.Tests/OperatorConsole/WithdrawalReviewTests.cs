@@ -49,7 +49,7 @@ public abstract class WithdrawalReviewTests(StoreKind store) : StoreTests(store)
         Assert.Equal(10_000, await server.Money(p));
         var record = await Record(server, p);
         Assert.Equal(WithdrawalStatus.Rejected, record.Int("cashStatus"));
-        Assert.Equal("0.3" + WithdrawalStatus.RejectedNote, record.Str("amount"));
+        Assert.Equal("已驳回 0.3", record.Str("amount"));
         var refund = server.Query($"SELECT delta, reason FROM ledger WHERE player_id = {p.UserId} ORDER BY id DESC")[0];
         Assert.Equal((3000L, WithdrawalDecisions.RefundReason), (Convert.ToInt64(refund[0], System.Globalization.CultureInfo.InvariantCulture), (string)refund[1]!));
         var log = server.Query("SELECT operator, action, detail FROM console_log WHERE action = 'rejected'");
