@@ -19,15 +19,18 @@ public sealed partial class ConsoleBrowserTests(Browser browser) : IClassFixture
         await page.FillAsync("#name", name);
         await page.FillAsync("#password", ConsoleClient.Password);
         await page.ClickAsync("#login");
+        // The signed-in layout names the operator; waiting for it polls the page rather than
+        // racing the redirect's navigation events.
         try
         {
-            await page.WaitForURLAsync(console.ToString());
+            await page.Locator("#operator").WaitForAsync();
         }
         catch (TimeoutException)
         {
             await Shot(page, "login-failed.png");
             throw new InvalidOperationException($"login stayed at {page.Url}: {await page.ContentAsync()}");
         }
+        Assert.Equal(console.ToString(), page.Url);
     }
 
     private static async Task Shot(IPage page, string name)
