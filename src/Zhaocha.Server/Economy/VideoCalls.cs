@@ -23,6 +23,8 @@ internal sealed class VideoCalls(GameContext game)
         var claimId = await game.Store.WriteAsync(async tx =>
         {
             var player = await tx.RequirePlayer(tokenHash, game.Clock, now);
+            // Kept per day for the operator: unredeemed keys are purged once they expire.
+            await tx.Console().CountVideoStart(player.Id, game.Clock.DayOf(now));
             return await IssueClaim(tx, player.Id, ClaimKind.Video, secret, now);
         }, ct);
         return ClaimAnswer(ClaimKey.Format(claimId, secret));

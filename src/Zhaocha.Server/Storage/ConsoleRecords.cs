@@ -16,10 +16,13 @@ public sealed record ReviewedWithdrawal(
     long Id, long PlayerId, string? Nickname, int Money, int OptionId, int NeedMoney, string Amount, long CreatedMs, long ReviewEndsMs,
     string? State, string? Operator = null, string? Reason = null, long? DecidedMs = null);
 
-/// <summary>What an operator weighs before paying a player.</summary>
+/// <summary>
+/// What an operator weighs before paying a player. Claims count within the records kept
+/// (recordRetention); videos started are counted per day for as long as the player exists.
+/// </summary>
 public sealed record PlayerSignals(
-    int ClaimsToday, int ClaimsTotal, int VideosStarted, int VideosRedeemed, int Devices, int SharedAccounts,
-    int EarlierWithdrawals, int EarlierRejected, long EarlierCoins);
+    int ClaimsToday, int ClaimsTotal, int VideosStartedToday, int VideosRedeemedToday, int VideosStarted, int VideosRedeemed,
+    int Devices, int SharedAccounts, int EarlierWithdrawals, int EarlierRejected, long EarlierCoins);
 
 public sealed record PlayerSummary(long Id, string? Nickname, int Money, long CreatedMs, bool Blocked);
 

@@ -1,8 +1,8 @@
 namespace Zhaocha.Server.Storage;
 
 /// <summary>
-/// The operator's tables: accounts, the review state of withdrawals, blocked players and the log
-/// of decisions. Every statement is idempotent and runs at each start, after the game's own
+/// The operator's tables: accounts, the review state of withdrawals, rewarded videos started per
+/// player and day, blocked players and the log of decisions. Every statement is idempotent and runs at each start, after the game's own
 /// layout, so a database of any layout gains them without a layout step of its own.
 /// </summary>
 internal static class ConsoleSchema
@@ -25,6 +25,12 @@ internal static class ConsoleSchema
             decided_ms BIGINT
         );
         CREATE INDEX IF NOT EXISTS withdrawal_reviews_state ON withdrawal_reviews(state);
+        CREATE TABLE IF NOT EXISTS video_starts (
+            player_id BIGINT NOT NULL REFERENCES players(id),
+            day BIGINT NOT NULL,
+            started INTEGER NOT NULL,
+            PRIMARY KEY (player_id, day)
+        );
         CREATE TABLE IF NOT EXISTS player_blocks (
             player_id BIGINT PRIMARY KEY REFERENCES players(id),
             reason TEXT NOT NULL,

@@ -17,7 +17,7 @@ public interface IConsoleReader
     /// <summary>A player's withdrawals with their review rows, newest first.</summary>
     Task<IReadOnlyList<ReviewedWithdrawal>> ListPlayerWithdrawals(long playerId, int limit);
 
-    Task<PlayerSignals> Signals(long playerId, long excludeWithdrawalId, long dayStartMs);
+    Task<PlayerSignals> Signals(long playerId, long excludeWithdrawalId, long day, long dayStartMs);
 
     /// <summary>Players whose id is <paramref name="id"/>, whose open id hashes to <paramref name="openIdHash"/> or whose nickname contains <paramref name="text"/>.</summary>
     Task<IReadOnlyList<PlayerSummary>> SearchPlayers(long? id, string openIdHash, string text, int offset, int limit);
@@ -61,6 +61,9 @@ public interface IConsoleWriter : IConsoleReader
     Task SaveOperator(OperatorRecord op, long nowMs);
 
     Task SetLoginFailures(string name, int failedLogins, long lockedUntilMs);
+
+    /// <summary>Counts one rewarded video started by the player on game day <paramref name="day"/>.</summary>
+    Task CountVideoStart(long playerId, long day);
 
     /// <summary>Marks the player's latest withdrawal as waiting for an operator.</summary>
     Task HoldLatestWithdrawal(long playerId);

@@ -4,6 +4,7 @@ using Zhaocha.Server.Economy;
 using Zhaocha.Server.OperatorConsole;
 using Zhaocha.Server.OperatorConsole.Review;
 using Zhaocha.Server.Settings;
+using Zhaocha.Server.Storage;
 using Zhaocha.Server.Tests.Support;
 using Zhaocha.Wire;
 
@@ -91,6 +92,37 @@ public abstract class WithdrawalReviewTests(StoreKind store) : StoreTests(store)
         Assert.Equal(WithdrawalStatus.Paid, (await Record(server, late)).Int("cashStatus"));
         Assert.Equal(WithdrawalStatus.Rejected, (await Record(server, early)).Int("cashStatus"));
         Assert.Equal(DecisionResult.NotFound, await decisions.Decide(999_999, approve: true, "alice", "", TestContext.Current.CancellationToken));
+    }
+
+    [Fact]
+    public async Task The_signals_count_videos_started_and_redeemed_devices_shared_and_earlier_withdrawals()
+    {
+        await using var server = await StartAsync(s => s.MinWatchTime = TimeSpan.Zero);
+        var login = new { code = "wx-farm-1", imei = "860000000000001", oaid = "", androidid = "" };
+        var p = await server.Call(ApiPaths.WxLogin, login);
+        var token = p.Str("token");
+        await server.Call(ApiPaths.WxLogin, login with { code = "wx-farm-2" });
+        await server.Call(ApiPaths.WxLogin, new { code = "wx-other", imei = "", oaid = "", androidid = "" });
+        for (var i = 0; i < 3; i++)
+        {
+            var key = (await server.Call(ApiPaths.StartVideo, new { token })).Str("videoKey");
+            if (i < 2)
+                JsonAssert.Code(0, await server.Call(ApiPaths.VideoComplete, new { token, videoKey = key, videoKey2 = "", clientAdId = "", clientTime = "" }));
+        }
+        server.Clock.Advance(TimeSpan.FromDays(1));
+        var key2 = (await server.Call(ApiPaths.StartVideo, new { token })).Str("videoKey");
+        JsonAssert.Code(0, await server.Call(ApiPaths.VideoComplete, new { token, videoKey = key2, videoKey2 = "", clientAdId = "", clientTime = "" }));
+        var id = p.Int("userId");
+        await server.SetMoney(id, 10_000);
+        JsonAssert.Code(0, await server.Call(ApiPaths.ApplyCash, new { token, cashConfigId = 1 }));
+        var clock = new GameClock(server.Clock, server.Settings.UtcOffset);
+        var now = clock.NowMs;
+        var context = new ConsoleContext(server.Store, clock, server.Settings, null);
+
+        var signals = await server.Store.ReadAsync(r => r.Console().Signals(id, -1, clock.DayOf(now), context.DayStartMs(now)), TestContext.Current.CancellationToken);
+
+        Assert.Equal(new PlayerSignals(ClaimsToday: 1, ClaimsTotal: 3, VideosStartedToday: 1, VideosRedeemedToday: 1, VideosStarted: 4, VideosRedeemed: 3,
+            Devices: 1, SharedAccounts: 1, EarlierWithdrawals: 1, EarlierRejected: 0, EarlierCoins: 3000), signals);
     }
 
     [Fact]

@@ -58,13 +58,14 @@ internal sealed class WithdrawalsModel(ConsoleContext console, WithdrawalDecisio
     {
         Now = Console.Clock.NowMs;
         var now = Now;
+        var day = Console.Clock.DayOf(now);
         var dayStart = Console.DayStartMs(now);
         Items = await Console.Store.ReadAsync(async r =>
         {
             var c = r.Console();
             var list = new List<(ReviewedWithdrawal, PlayerSignals)>();
             foreach (var w in await c.ListUnderReview(now, PageSize))
-                list.Add((w, await c.Signals(w.PlayerId, w.Id, dayStart)));
+                list.Add((w, await c.Signals(w.PlayerId, w.Id, day, dayStart)));
             return list;
         }, HttpContext.RequestAborted);
     }

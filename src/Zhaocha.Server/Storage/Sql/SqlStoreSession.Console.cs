@@ -47,13 +47,17 @@ internal sealed partial class SqlStoreSession : IConsoleWriter
         return list;
     }
 
-    public async Task<PlayerSignals> Signals(long playerId, long excludeWithdrawalId, long dayStartMs)
+    public async Task<PlayerSignals> Signals(long playerId, long excludeWithdrawalId, long day, long dayStartMs)
     {
         var claims = await Longs(db.Command("""
-            SELECT COALESCE(SUM(CASE WHEN used_ms >= @day THEN 1 ELSE 0 END), 0), COUNT(used_ms),
-                COALESCE(SUM(CASE WHEN kind = 1 THEN 1 ELSE 0 END), 0), COALESCE(SUM(CASE WHEN kind = 1 AND used_ms IS NOT NULL THEN 1 ELSE 0 END), 0)
+            SELECT COALESCE(SUM(CASE WHEN used_ms >= @start THEN 1 ELSE 0 END), 0), COUNT(used_ms),
+                COALESCE(SUM(CASE WHEN kind = 1 AND used_ms >= @start THEN 1 ELSE 0 END), 0),
+                COALESCE(SUM(CASE WHEN kind = 1 AND used_ms IS NOT NULL THEN 1 ELSE 0 END), 0)
             FROM claims WHERE player_id = @p
-            """).With("@p", playerId).With("@day", dayStartMs)).ConfigureAwait(false);
+            """).With("@p", playerId).With("@start", dayStartMs)).ConfigureAwait(false);
+        var started = await Longs(db.Command("""
+            SELECT COALESCE(SUM(CASE WHEN day = @day THEN started ELSE 0 END), 0), COALESCE(SUM(started), 0) FROM video_starts WHERE player_id = @p
+            """).With("@p", playerId).With("@day", day)).ConfigureAwait(false);
         var devices = await Longs(db.Command("SELECT COUNT(*) FROM devices WHERE player_id = @p").With("@p", playerId)).ConfigureAwait(false);
         // Other accounts that logged in from a phone with one of this player's identifiers.
         var shared = await Longs(db.Command("""
@@ -66,8 +70,8 @@ internal sealed partial class SqlStoreSession : IConsoleWriter
             FROM withdrawals w LEFT JOIN withdrawal_reviews r ON r.withdrawal_id = w.id
             WHERE w.player_id = @p AND w.id <> @w
             """).With("@p", playerId).With("@w", excludeWithdrawalId)).ConfigureAwait(false);
-        return new PlayerSignals((int)claims[0], (int)claims[1], (int)claims[2], (int)claims[3], (int)devices[0], (int)shared[0],
-            (int)earlier[0], (int)earlier[1], earlier[2]);
+        return new PlayerSignals((int)claims[0], (int)claims[1], (int)started[0], (int)claims[2], (int)started[1], (int)claims[3],
+            (int)devices[0], (int)shared[0], (int)earlier[0], (int)earlier[1], earlier[2]);
     }
 
     /// <summary>The first row's columns as longs (SQLite, PostgreSQL and their sums alike).</summary>
@@ -267,6 +271,12 @@ internal sealed partial class SqlStoreSession : IConsoleWriter
     public Task SetLoginFailures(string name, int failedLogins, long lockedUntilMs) =>
         Execute("UPDATE operators SET failed_logins = @f, locked_until_ms = @l WHERE name = @n",
             ("@n", name), ("@f", failedLogins), ("@l", lockedUntilMs));
+
+    public Task CountVideoStart(long playerId, long day) =>
+        Execute("""
+            INSERT INTO video_starts (player_id, day, started) VALUES (@p, @day, 1)
+            ON CONFLICT (player_id, day) DO UPDATE SET started = video_starts.started + 1
+            """, ("@p", playerId), ("@day", day));
 
     public Task HoldLatestWithdrawal(long playerId) =>
         Execute("INSERT INTO withdrawal_reviews (withdrawal_id, state) SELECT MAX(id), 'pending' FROM withdrawals WHERE player_id = @p",
