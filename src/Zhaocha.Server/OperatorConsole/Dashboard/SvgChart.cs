@@ -23,9 +23,10 @@ internal static class SvgChart
     public static string Render(Chart chart)
     {
         var max = chart.Series.SelectMany(s => s.Values).DefaultIfEmpty(0).Max();
-        // Counts get whole-numbered ticks: a plot of ones reads 0 to 4, not 0 to 1 in quarters.
+        // Four steps of a round size; counts step by whole numbers, so a plot of ones reads 0 to 4.
         var counts = chart.Series.All(s => s.Values.All(v => v == Math.Floor(v)));
-        var top = counts ? Math.Max(4, NiceCeiling(max)) : NiceCeiling(max);
+        var step = NiceCeiling(max / 4);
+        var top = 4 * (counts ? Math.Max(1, step) : step);
         var n = chart.Labels.Count;
         var plotW = Width - Left - Right;
         var plotH = Height - Top - Bottom;
@@ -41,8 +42,8 @@ internal static class SvgChart
             svg.Append(CultureInfo.InvariantCulture, $"<line x1=\"{Left}\" x2=\"{Width - Right}\" y1=\"{y:F1}\" y2=\"{y:F1}\" stroke=\"#dee2e6\"/>");
             svg.Append(CultureInfo.InvariantCulture, $"<text x=\"{Left - 6}\" y=\"{y + 4:F1}\" text-anchor=\"end\" font-size=\"{Font}\" fill=\"#495057\">{Escape(Format(v))}</text>");
         }
-        var step = Math.Max(1, (int)Math.Ceiling(n / 6.0));
-        for (var i = 0; i < n; i += step)
+        var labelEvery = Math.Max(1, (int)Math.Ceiling(n / 6.0));
+        for (var i = 0; i < n; i += labelEvery)
             svg.Append(CultureInfo.InvariantCulture, $"<text x=\"{X(i):F1}\" y=\"{Height - Bottom + 18}\" text-anchor=\"middle\" font-size=\"{Font}\" fill=\"#495057\">{Escape(chart.Labels[i])}</text>");
         for (var s = 0; s < chart.Series.Count; s++)
         {
@@ -57,13 +58,13 @@ internal static class SvgChart
         return svg.ToString();
     }
 
-    /// <summary>1, 2 or 5 times a power of ten, at least <paramref name="max"/> (1 for an empty plot).</summary>
+    /// <summary>1, 2, 2.5 or 5 times a power of ten, at least <paramref name="max"/> (1 for nothing to show).</summary>
     public static double NiceCeiling(double max)
     {
         if (max <= 0)
             return 1;
         var power = Math.Pow(10, Math.Floor(Math.Log10(max)));
-        foreach (var m in new[] { 1.0, 2.0, 5.0, 10.0 })
+        foreach (var m in new[] { 1.0, 2.0, 2.5, 5.0, 10.0 })
         {
             if (m * power >= max)
                 return m * power;
