@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using Zhaocha.Server.Hosting;
+using Zhaocha.Server.OperatorConsole.Accounts;
 using Zhaocha.Server.Settings;
 using Zhaocha.Server.Storage;
 
@@ -7,11 +8,12 @@ namespace Zhaocha.Server;
 
 /// <summary>
 /// Runs the server alone:
-/// <c>Zhaocha.Server [--urls URL] [--data-dir DIR] [--database CONNECTION-STRING] [--settings FILE] [--print-settings]</c>.
+/// <c>Zhaocha.Server [--urls URL] [--data-dir DIR] [--database CONNECTION-STRING] [--settings FILE] [--print-settings]
+/// [--console-urls URL] [--add-operator NAME [--role ROLE]]</c>.
 /// A start that cannot go on prints one line and exits with 1.
 /// </summary>
 [System.Diagnostics.CodeAnalysis.SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs",
-    Justification = "Program is the terminal: usage, the settings print-out, Ctrl+C and one-line start failures")]
+    Justification = "Program is the terminal: usage, the settings print-out, the operator password, Ctrl+C and one-line start failures")]
 internal static class Program
 {
     private static async Task<int> Main(string[] args)
@@ -51,6 +53,28 @@ internal static class Program
             return 0;
         }
 
+        if (line.AddOperator is { } name)
+        {
+            try
+            {
+                var password = ReadPassword(name);
+                await AddOperatorCommand.RunAsync(settings, line.DataDirectory, name, line.OperatorRole, password);
+                Console.WriteLine($"operator {name} ({line.OperatorRole}) saved");
+            }
+            catch (ArgumentException e)
+            {
+                Console.Error.WriteLine(e.Message);
+                return 2;
+            }
+            catch (Exception e) when (e is StoreUnusableException or IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"cannot add the operator: {e.Message}");
+                return 1;
+            }
+            if (line.ConsoleUrls is null)
+                return 0;
+        }
+
         using var stop = new CancellationTokenSource();
         Console.CancelKeyPress += (_, e) =>
         {
@@ -69,6 +93,7 @@ internal static class Program
             server = await LocalGameServer.StartAsync(new ServerOptions
             {
                 Urls = line.Urls,
+                ConsoleUrls = line.ConsoleUrls,
                 DataDirectory = line.DataDirectory,
                 Settings = settings,
             });
@@ -91,5 +116,33 @@ internal static class Program
             }
         }
         return 0;
+    }
+
+    /// <summary>One line of standard input when it is redirected (scripts); else asked for twice without echo.</summary>
+    private static string ReadPassword(string name)
+    {
+        if (Console.IsInputRedirected)
+            return Console.ReadLine() ?? "";
+        var first = Prompt($"password for {name}: ");
+        var second = Prompt("again: ");
+        return first == second ? first : throw new ArgumentException("the two passwords differ");
+    }
+
+    private static string Prompt(string text)
+    {
+        Console.Write(text);
+        var typed = new System.Text.StringBuilder();
+        for (var key = Console.ReadKey(intercept: true); key.Key != ConsoleKey.Enter; key = Console.ReadKey(intercept: true))
+        {
+            if (key.Key == ConsoleKey.Backspace)
+            {
+                if (typed.Length > 0)
+                    typed.Length--;
+            }
+            else if (!char.IsControl(key.KeyChar))
+                typed.Append(key.KeyChar);
+        }
+        Console.WriteLine();
+        return typed.ToString();
     }
 }

@@ -1,5 +1,7 @@
 using System.Text.Json.Nodes;
+using Zhaocha.Server.OperatorConsole.Metrics;
 using Zhaocha.Server.Protocol;
+using Zhaocha.Server.Settings;
 using Zhaocha.Server.Storage;
 
 namespace Zhaocha.Server.Economy;
@@ -7,16 +9,13 @@ namespace Zhaocha.Server.Economy;
 /// <summary>
 /// The withdrawals: "cash/getUserCashInfo", "cash/applyCash" and "cash/getUserApplyCashList".
 /// An application checks the option's counts and the balance and deducts the coins in one
-/// transaction; it counts as paid once its review time is over.
+/// transaction; it counts as paid once its review time is over, or under the review policy once
+/// an operator approves it (<see cref="WithdrawalStatus"/>).
 /// </summary>
 internal sealed class CashCalls(GameContext game)
 {
     /// <summary>Records listed per answer, newest first.</summary>
     public const int RecordLimit = 100;
-
-    /// <summary>"cashStatus" of a paid application; any other value means under review.</summary>
-    public const int StatusPaid = 2;
-    public const int StatusUnderReview = 1;
 
     public async Task<JsonObject> Info(RequestFields fields, CancellationToken ct)
     {
@@ -54,8 +53,11 @@ internal sealed class CashCalls(GameContext game)
             await tx.InsertWithdrawal(new WithdrawalRecord(p.Id, option.Id, option.NeedMoney, option.EffectiveAmount, today, now,
                 now + (long)game.Settings.ReviewTime.TotalMilliseconds));
             await tx.InsertLedger(p.Id, -option.NeedMoney, "withdraw", now);
+            if (game.Settings.WithdrawalReview == WithdrawalPolicies.Review)
+                await tx.Console().HoldLatestWithdrawal(p.Id);
             return (p, await tx.CountWithdrawals(p.Id, today));
         }, ct);
+        GameMetrics.Applied();
         var answer = WithCounts(Answers.Ok(), player, counts);
         answer["qqStatus"] = string.IsNullOrEmpty(game.Settings.ClientParams.QqGroupKey) ? 0 : 1;
         return answer;
@@ -73,13 +75,13 @@ internal sealed class CashCalls(GameContext game)
         var list = new JsonArray();
         foreach (var w in records)
         {
-            var paid = now >= w.ReviewEndsMs;
+            var (status, countDown, amount) = WithdrawalStatus.Of(w, now);
             list.Add(new JsonObject
             {
                 ["createTime"] = game.Clock.Format(w.CreatedMs),
-                ["amount"] = w.Amount,
-                ["cashStatus"] = paid ? StatusPaid : StatusUnderReview,
-                ["checkCutDown"] = paid ? 0L : (w.ReviewEndsMs - now + 999) / 1000,
+                ["amount"] = amount,
+                ["cashStatus"] = status,
+                ["checkCutDown"] = countDown,
             });
         }
         var answer = Answers.Ok();

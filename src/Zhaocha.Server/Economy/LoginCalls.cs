@@ -74,9 +74,13 @@ internal sealed class LoginCalls(GameContext game, Func<Uri> publicAddress)
         return id;
     }
 
-    /// <summary>Reads the player and locks its row, the first lock a login takes on it.</summary>
-    private static async Task<PlayerRecord> LockPlayer(IStoreWriter tx, long playerId) =>
-        await tx.FindPlayer(playerId) ?? throw new InvalidOperationException("The player vanished during login.");
+    /// <summary>Reads the player and locks its row, the first lock a login takes on it; a blocked player is refused.</summary>
+    private static async Task<PlayerRecord> LockPlayer(IStoreWriter tx, long playerId)
+    {
+        var player = await tx.FindPlayer(playerId) ?? throw new InvalidOperationException("The player vanished during login.");
+        // Thrown inside the write, so a blocked player's login keeps none of its changes.
+        return player.Blocked ? throw CallRefused.Blocked() : player;
+    }
 
     private async Task StartSession(IStoreWriter tx, long playerId, string token, long now)
     {

@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Zhaocha.Server.OperatorConsole.Metrics;
 using Zhaocha.Server.Protocol;
 
 namespace Zhaocha.Server.Economy;
@@ -24,6 +25,7 @@ internal sealed class SavingPotCalls(GameContext game)
             await tx.InsertLedger(p.Id, amount, "pot", now);
             return (p, amount);
         }, ct);
+        GameMetrics.Paid("pot", paid);
         var answer = Answers.Ok();
         answer["money"] = player.Money;
         answer.WithPot(player, today);

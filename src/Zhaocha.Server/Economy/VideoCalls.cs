@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Zhaocha.Server.OperatorConsole.Metrics;
 using Zhaocha.Server.Protocol;
 using Zhaocha.Server.Storage;
 
@@ -23,6 +24,8 @@ internal sealed class VideoCalls(GameContext game)
         var claimId = await game.Store.WriteAsync(async tx =>
         {
             var player = await tx.RequirePlayer(tokenHash, game.Clock, now);
+            // Kept per day for the operator: unredeemed keys are purged once they expire.
+            await tx.Console().CountVideoStart(player.Id, game.Clock.DayOf(now));
             return await IssueClaim(tx, player.Id, ClaimKind.Video, secret, now);
         }, ct);
         return ClaimAnswer(ClaimKey.Format(claimId, secret));
@@ -55,7 +58,7 @@ internal sealed class VideoCalls(GameContext game)
         var now = game.Clock.NowMs;
         var today = game.Clock.DayOf(now);
         var minWatchMs = (long)game.Settings.MinWatchTime.TotalMilliseconds;
-        var (player, coins, potShare) = await game.Store.WriteAsync(async tx =>
+        var (player, coins, potShare, kind) = await game.Store.WriteAsync(async tx =>
         {
             var (p, claim) = await tx.RequirePlayerAndClaim(tokenHash, key, game.Clock, now);
             if (claim is null || claim.PlayerId != p.Id)
@@ -81,9 +84,11 @@ internal sealed class VideoCalls(GameContext game)
             if (!await tx.MarkClaimUsed(key, reward, now))
                 throw CallRefused.Failure("该奖励已领取，请勿重复领取");
             await tx.UpdatePlayer(p);
-            await tx.InsertLedger(p.Id, reward, claim.Kind == ClaimKind.Wheel ? "wheel" : "video", now);
-            return (p, reward, share);
+            var reason = claim.Kind == ClaimKind.Wheel ? "wheel" : "video";
+            await tx.InsertLedger(p.Id, reward, reason, now);
+            return (p, reward, share, reason);
         }, ct);
+        GameMetrics.Claimed(kind, coins);
         var answer = Answers.Ok();
         answer["money"] = player.Money;
         answer["addMoney"] = coins;

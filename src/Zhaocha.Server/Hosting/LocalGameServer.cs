@@ -3,6 +3,7 @@ using Microsoft.AspNetCore.Hosting.Server.Features;
 using Zhaocha.Server.Economy;
 using Zhaocha.Server.Endpoints;
 using Zhaocha.Server.Limits;
+using Zhaocha.Server.OperatorConsole;
 using Zhaocha.Server.Protocol;
 using Zhaocha.Server.Settings;
 using Zhaocha.Server.Storage;
@@ -42,6 +43,7 @@ public static partial class LocalGameServer
             throw;
         }
         WebApplication? app = null;
+        WebApplication? consoleApp = null;
         Purger? purger = null;
         CallLimits? limits = null;
         try
@@ -69,12 +71,23 @@ public static partial class LocalGameServer
             listening = BaseAddress(app);
             purger = new Purger(store, settings, options.TimeProvider, log);
             purger.Start();
-            var server = new RunningGameServer(app, store, purger, listening, dataDirectory);
+            if (options.ConsoleUrls is { } consoleUrls)
+            {
+                var context = new ConsoleContext(store, clock, settings,
+                    settings.Database is null ? Path.Combine(dataDirectory, SqliteGameStore.FileName + "-wal") : null);
+                consoleApp = ConsoleHost.Build(consoleUrls, context, options.TimeProvider, dataDirectory, options.ConfigureLogging ?? DefaultLogging);
+                await consoleApp.StartAsync(cancellationToken);
+            }
+            var server = new RunningGameServer(app, store, purger, listening, dataDirectory, consoleApp, consoleApp is null ? null : BaseAddress(consoleApp));
             LogListening(log, settings.GameName, server.BaseAddress, settings.Database is null ? dataDirectory : "PostgreSQL");
+            if (server.ConsoleAddress is { } consoleAddress)
+                LogConsole(log, consoleAddress);
             return server;
         }
         catch
         {
+            if (consoleApp is not null)
+                await consoleApp.DisposeAsync();
             if (app is not null)
                 await app.DisposeAsync();
             if (purger is not null)
@@ -181,4 +194,7 @@ public static partial class LocalGameServer
 
     [LoggerMessage(EventId = 0, Level = LogLevel.Information, Message = "game {GameName} listening at {BaseAddress}, data in {DataDirectory}")]
     private static partial void LogListening(ILogger logger, string gameName, Uri baseAddress, string dataDirectory);
+
+    [LoggerMessage(EventId = 5, Level = LogLevel.Information, Message = "operator console listening at {ConsoleAddress}")]
+    private static partial void LogConsole(ILogger logger, Uri consoleAddress);
 }

@@ -9,9 +9,14 @@ public sealed class RunningGameServer : IAsyncDisposable
     private readonly Purger _purger;
     private int _stopped;
 
-    internal RunningGameServer(WebApplication app, IGameStore store, Purger purger, Uri baseAddress, string dataDirectory)
+    private readonly WebApplication? _console;
+
+    internal RunningGameServer(WebApplication app, IGameStore store, Purger purger, Uri baseAddress, string dataDirectory,
+        WebApplication? console = null, Uri? consoleAddress = null)
     {
         _app = app;
+        _console = console;
+        ConsoleAddress = consoleAddress;
         _purger = purger;
         Store = store;
         BaseAddress = baseAddress;
@@ -23,6 +28,9 @@ public sealed class RunningGameServer : IAsyncDisposable
 
     public string DataDirectory { get; }
 
+    /// <summary>The operator console's address, ending with "/"; null when it was not asked for.</summary>
+    public Uri? ConsoleAddress { get; }
+
     internal IGameStore Store { get; }
 
     /// <summary>Stops taking calls, lets running ones finish, and closes the database.</summary>
@@ -32,10 +40,14 @@ public sealed class RunningGameServer : IAsyncDisposable
             return;
         try
         {
+            if (_console is not null)
+                await _console.StopAsync(cancellationToken);
             await _app.StopAsync(cancellationToken);
         }
         finally
         {
+            if (_console is not null)
+                await _console.DisposeAsync();
             await _app.DisposeAsync();
             await _purger.DisposeAsync();
             await Store.DisposeAsync();

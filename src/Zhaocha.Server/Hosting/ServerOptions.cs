@@ -14,6 +14,9 @@ public sealed class ServerOptions
 
     public GameSettings Settings { get; set; } = new();
 
+    /// <summary>The operator console's own address (port 0 picks a free port); null: no console.</summary>
+    public string? ConsoleUrls { get; set; }
+
     /// <summary>The clock of days, expiries and review times; tests move a manual one.</summary>
     public TimeProvider TimeProvider { get; set; } = TimeProvider.System;
 

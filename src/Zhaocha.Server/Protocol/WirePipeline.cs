@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Zhaocha.Server.Limits;
+using Zhaocha.Server.OperatorConsole.Metrics;
 using Zhaocha.Server.Settings;
 using Zhaocha.Wire;
 
@@ -72,6 +73,7 @@ internal sealed partial class WirePipeline(string desKey, string callLog, CallLi
         {
             return; // the call is done and committed; only its answer was lost with the connection
         }
+        GameMetrics.Answered(path, code);
         var ms = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
         if (code == ResultCodes.Success)
         {

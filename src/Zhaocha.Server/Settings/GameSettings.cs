@@ -76,6 +76,12 @@ public sealed class GameSettings
     /// <summary>How long a withdrawal stays under review before it counts as paid.</summary>
     public TimeSpan ReviewTime { get; set; } = TimeSpan.FromHours(2);
 
+    /// <summary>
+    /// How withdrawals are paid: "auto", each once its review time is over, or "review", none
+    /// until an operator approves it in the console (the client still counts the review time down).
+    /// </summary>
+    public string WithdrawalReview { get; set; } = WithdrawalPolicies.Auto;
+
     /// <summary>Offset from UTC of the game's day: pot and spins change at its midnight.</summary>
     public TimeSpan UtcOffset { get; set; } = TimeSpan.FromHours(8);
 

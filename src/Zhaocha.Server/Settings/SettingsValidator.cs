@@ -40,6 +40,8 @@ internal static partial class SettingsValidator
             yield return "claimKeyLifetime must be positive";
         if (s.ReviewTime < TimeSpan.Zero)
             yield return "reviewTime must not be negative";
+        if (s.WithdrawalReview is not (WithdrawalPolicies.Auto or WithdrawalPolicies.Review))
+            yield return "withdrawalReview must be \"auto\" or \"review\"";
         if (s.UtcOffset < TimeSpan.FromHours(-14) || s.UtcOffset > TimeSpan.FromHours(14))
             yield return "utcOffset must lie between -14:00:00 and 14:00:00";
         if (s.MinWatchTime < TimeSpan.Zero || s.MinWatchTime >= s.ClaimKeyLifetime)

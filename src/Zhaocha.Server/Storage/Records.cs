@@ -2,6 +2,7 @@ namespace Zhaocha.Server.Storage;
 
 /// <summary>
 /// A player's balance and counters as stored; pot, spin and claim fields are as of their day.
+/// <see cref="Blocked"/>: an operator has blocked the player (read only; the console changes it).
 /// </summary>
 public sealed record PlayerRecord(
     long Id,
@@ -14,7 +15,8 @@ public sealed record PlayerRecord(
     long SpinDay,
     int SpinsUsed,
     long ClaimDay = -1,
-    int ClaimsToday = 0);
+    int ClaimsToday = 0,
+    bool Blocked = false);
 
 /// <summary>Device identifiers sent with a WeChat login, kept for the operator as keyed hashes ("" when absent).</summary>
 public sealed record DeviceInfo(string ImeiHash, string OaidHash, string AndroidIdHash);
@@ -31,6 +33,7 @@ public sealed record ClaimRecord(string KeyHash, long PlayerId, ClaimKind Kind, 
 /// <summary>Where a claim is: its row id when the key names one, and always the hash of the key's secret.</summary>
 public readonly record struct ClaimLocator(long? Id, string KeyHash);
 
+/// <summary>An application; <see cref="ReviewState"/> is its review row's state (<see cref="ReviewStates"/>), null without one.</summary>
 public sealed record WithdrawalRecord(
     long PlayerId,
     int OptionId,
@@ -38,7 +41,9 @@ public sealed record WithdrawalRecord(
     string Amount,
     long Day,
     long CreatedMs,
-    long ReviewEndsMs);
+    long ReviewEndsMs,
+    long Id = 0,
+    string? ReviewState = null);
 
 public readonly record struct WithdrawalCount(int Today, int Total);
 

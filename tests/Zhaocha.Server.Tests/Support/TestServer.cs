@@ -45,7 +45,7 @@ public sealed class TestServer : IAsyncDisposable
     /// </summary>
     public static async Task<TestServer> StartAsync(
         Action<GameSettings>? configure = null, ManualClock? clock = null, string? dataDirectory = null, StoreKind store = StoreKind.Sqlite,
-        Action<ILoggingBuilder>? logging = null)
+        Action<ILoggingBuilder>? logging = null, bool console = false)
     {
         // Tests that are not about the watch time redeem their keys at once.
         var settings = new GameSettings { MinWatchTime = TimeSpan.Zero };
@@ -58,6 +58,7 @@ public sealed class TestServer : IAsyncDisposable
         var server = await LocalGameServer.StartAsync(new ServerOptions
         {
             Urls = "http://127.0.0.1:0",
+            ConsoleUrls = console ? "http://127.0.0.1:0" : null,
             DataDirectory = dataDirectory,
             Settings = settings,
             TimeProvider = clock,

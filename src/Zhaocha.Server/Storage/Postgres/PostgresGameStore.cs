@@ -138,6 +138,7 @@ public sealed class PostgresGameStore : IGameStore
             await ExecuteAsync(connection, tx, $"DELETE FROM zhaocha_layout; INSERT INTO zhaocha_layout VALUES ({PostgresSchema.Version})", cancellationToken)
                 .ConfigureAwait(false);
         }
+        await ExecuteAsync(connection, tx, ConsoleSchema.Postgres, cancellationToken).ConfigureAwait(false);
         await tx.CommitAsync(cancellationToken).ConfigureAwait(false);
     }
 

@@ -12,9 +12,10 @@ internal sealed partial class SqlStoreSession(ICommandSource db) : IStoreWriter
     public bool Wrote { get; set; }
 
     private const string PlayerColumns =
-        "p.id, p.nickname, p.money, p.pot_day, p.pot_today, p.pot_usable, p.pot_collected_day, p.spin_day, p.spins_used, p.claim_day, p.claims_today";
+        "p.id, p.nickname, p.money, p.pot_day, p.pot_today, p.pot_usable, p.pot_collected_day, p.spin_day, p.spins_used, p.claim_day, p.claims_today, "
+        + "CASE WHEN EXISTS (SELECT 1 FROM player_blocks b WHERE b.player_id = p.id) THEN 1 ELSE 0 END";
 
-    private const int PlayerColumnCount = 11;
+    private const int PlayerColumnCount = 12;
 
     private const string FindPlayerSql = $"SELECT {PlayerColumns} FROM players p WHERE p.id = @id";
 
@@ -73,7 +74,8 @@ internal sealed partial class SqlStoreSession(ICommandSource db) : IStoreWriter
     /// <summary>The player of a row that starts with <see cref="PlayerColumns"/>.</summary>
     private static PlayerRecord Player(DbDataReader r) => new(
         r.GetInt64(0), r.IsDBNull(1) ? null : r.GetString(1), r.GetInt32(2),
-        r.GetInt64(3), r.GetInt32(4), r.GetInt32(5), r.GetInt64(6), r.GetInt64(7), r.GetInt32(8), r.GetInt64(9), r.GetInt32(10));
+        r.GetInt64(3), r.GetInt32(4), r.GetInt32(5), r.GetInt64(6), r.GetInt64(7), r.GetInt32(8), r.GetInt64(9), r.GetInt32(10),
+        r.GetInt32(11) != 0);
 
     public Task<long?> FindPlayerByDevice(string uuidHash)
     {
@@ -96,7 +98,9 @@ internal sealed partial class SqlStoreSession(ICommandSource db) : IStoreWriter
     {
         var cmd = db.Command("""
             SELECT option_id, CAST(SUM(CASE WHEN day = @day THEN 1 ELSE 0 END) AS INTEGER), CAST(COUNT(*) AS INTEGER)
-            FROM withdrawals WHERE player_id = @p GROUP BY option_id
+            FROM withdrawals w WHERE player_id = @p
+                AND NOT EXISTS (SELECT 1 FROM withdrawal_reviews r WHERE r.withdrawal_id = w.id AND r.state = 'rejected')
+            GROUP BY option_id
             """).With("@p", playerId).With("@day", day);
         var counts = new Dictionary<int, WithdrawalCount>();
         await using var r = await cmd.ExecuteReaderAsync().ConfigureAwait(false);
@@ -108,13 +112,15 @@ internal sealed partial class SqlStoreSession(ICommandSource db) : IStoreWriter
     public async Task<IReadOnlyList<WithdrawalRecord>> ListWithdrawals(long playerId, int limit)
     {
         var cmd = db.Command("""
-            SELECT option_id, need_money, amount, day, created_ms, review_ends_ms FROM withdrawals
-            WHERE player_id = @p ORDER BY created_ms DESC, id DESC LIMIT @limit
+            SELECT w.option_id, w.need_money, w.amount, w.day, w.created_ms, w.review_ends_ms, w.id, r.state
+            FROM withdrawals w LEFT JOIN withdrawal_reviews r ON r.withdrawal_id = w.id
+            WHERE w.player_id = @p ORDER BY w.created_ms DESC, w.id DESC LIMIT @limit
             """).With("@p", playerId).With("@limit", limit);
         var list = new List<WithdrawalRecord>();
         await using var r = await cmd.ExecuteReaderAsync().ConfigureAwait(false);
         while (await r.ReadAsync().ConfigureAwait(false))
-            list.Add(new WithdrawalRecord(playerId, r.GetInt32(0), r.GetInt32(1), r.GetString(2), r.GetInt64(3), r.GetInt64(4), r.GetInt64(5)));
+            list.Add(new WithdrawalRecord(playerId, r.GetInt32(0), r.GetInt32(1), r.GetString(2), r.GetInt64(3), r.GetInt64(4), r.GetInt64(5),
+                r.GetInt64(6), r.IsDBNull(7) ? null : r.GetString(7)));
         return list;
     }
 

@@ -1,5 +1,7 @@
 using System.Collections.Concurrent;
+using System.Diagnostics;
 using Microsoft.Data.Sqlite;
+using Zhaocha.Server.OperatorConsole.Metrics;
 using Zhaocha.Server.Storage.Sql;
 
 namespace Zhaocha.Server.Storage.Sqlite;
@@ -89,6 +91,7 @@ internal sealed class GroupCommitQueue : IAsyncDisposable
             }
             if (batch.Count > 0 && RunBatch(batch))
             {
+                GameMetrics.Committed(batch.Count);
                 _committed.Add(batch);
                 _checkpointer.Committed();
                 if (_checkpointer.FinishRequested)
@@ -122,7 +125,9 @@ internal sealed class GroupCommitQueue : IAsyncDisposable
             Exception? failure = null;
             try
             {
+                var started = Stopwatch.GetTimestamp();
                 log.Sync();
+                GameMetrics.Synced(Stopwatch.GetElapsedTime(started));
             }
             catch (IOException e)
             {

@@ -184,6 +184,7 @@ public sealed class SqliteGameStore : IGameStore
         }
         if (current < SqliteSchema.Version)
             _writer.Execute($"PRAGMA user_version={SqliteSchema.Version};");
+        _writer.Execute(ConsoleSchema.Sqlite);
         tx.Commit();
         _writer.Transaction = null;
     }
