@@ -122,3 +122,28 @@ has_cjk_font() {
 missing_server_test_packages() {
     compgen -G "/usr/lib/postgresql/*/bin/initdb" >/dev/null || echo postgresql
 }
+
+# Prints the packages (one a line) missing for the tests: the window's libraries and a CJK font
+# (text tests measure real glyphs), PostgreSQL (the store tests start a server of their own),
+# Chromium (the console's browser tests), and for the window and package checks Xvfb, xdotool,
+# ImageMagick and lintian.
+missing_test_packages() {
+    missing_runtime_packages
+    missing_server_test_packages
+    command -v xvfb-run >/dev/null 2>&1 || echo xvfb
+    command -v xauth >/dev/null 2>&1 || echo xauth
+    command -v xdotool >/dev/null 2>&1 || echo xdotool
+    command -v python3 >/dev/null 2>&1 || echo python3
+    command -v identify >/dev/null 2>&1 || echo imagemagick
+    command -v lintian >/dev/null 2>&1 || echo lintian
+    [ -x /usr/bin/chromium ] || echo chromium
+}
+
+# Installs what missing_test_packages names; says so and goes on when it cannot.
+install_test_packages() {
+    local missing
+    mapfile -t missing < <(missing_test_packages)
+    [ "${#missing[@]}" -gt 0 ] || return 0
+    echo "zhaocha: installing ${missing[*]} for the tests"
+    install_packages "${missing[@]}" || echo "zhaocha: could not install ${missing[*]}; going on" >&2
+}

@@ -7,6 +7,11 @@ set -uo pipefail
 root="$(cd "$(dirname "${BASH_SOURCE[0]}")/.." && pwd)"
 cd "$root"
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
+# shellcheck source=scripts/system-packages.sh
+. "$root/scripts/system-packages.sh"
+
+# What the tests need from the machine (fonts, PostgreSQL, Chromium, Xvfb), installed once.
+install_test_packages
 
 output="$(mktemp)"
 trap 'rm -f "$output"' EXIT
