@@ -53,11 +53,15 @@ public sealed partial class InterstitialFullAdMgr
         }
     }
 
-    /// <summary>Show-time listener; its end messages carry an empty unit id.</summary>
+    /// <summary>
+    /// Show-time listener; its end messages carry an empty unit id. The end of the video or a skip
+    /// is held until the player closes the ad, and the first of them is the outcome.
+    /// </summary>
     public sealed class InterstitialFullAdInteractionListener(InterstitialFullAdMgr mgr) : IFullScreenVideoAdInteractionListener
     {
         private readonly InterstitialFullAdMgr m_curMgr = mgr;
         public readonly string bestRitId = "";
+        private AdCompleteType? m_heldOutcome;
 
         public void OnAdShow()
         {
@@ -67,14 +71,14 @@ public sealed partial class InterstitialFullAdMgr
             LogShowInfo("full-screen", info, m_curMgr.m_curAdId);
         }
 
-        public void OnVideoComplete() => SendEnd(AdCompleteType.ACT_COMPLETE);
+        public void OnVideoComplete() => m_heldOutcome ??= AdCompleteType.ACT_COMPLETE;
 
-        public void OnSkippedVideo() => SendEnd(AdCompleteType.ACT_SKIP);
+        public void OnSkippedVideo() => m_heldOutcome ??= AdCompleteType.ACT_SKIP;
 
         public void OnAdClose()
         {
             m_curMgr.m_isLoadSuccess = false;
-            SendEnd(AdCompleteType.ACT_CLOSE);
+            SendEnd(m_heldOutcome ?? AdCompleteType.ACT_CLOSE);
         }
 
         public void OnAdClick()

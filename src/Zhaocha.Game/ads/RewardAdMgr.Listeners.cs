@@ -26,7 +26,10 @@ public sealed partial class RewardAdMgr
         }
     }
 
-    /// <summary>Show-time listener, one per showing.</summary>
+    /// <summary>
+    /// Show-time listener, one per showing. The outcome of a video that played to the end waits
+    /// until the player closes the ad, so what the game does with it happens where it can be seen.
+    /// </summary>
     public sealed class RewardAdInteractionListener(RewardAdMgr mgr) : IRewardAdInteractionListener
     {
         private readonly RewardAdMgr m_rewardAdMgr = mgr;
@@ -44,16 +47,12 @@ public sealed partial class RewardAdMgr
             LogShowInfo("reward video", info, m_rewardAdMgr.m_curAdId);
         }
 
-        public void OnVideoComplete()
-        {
-            m_isComplete = true;
-            SendEnd(AdCompleteType.ACT_COMPLETE, bestRitId);
-        }
+        public void OnVideoComplete() => m_isComplete = true;
 
         public void OnAdClose()
         {
             m_rewardAdMgr.m_isLoadSuccess = false;
-            SendEnd(AdCompleteType.ACT_CLOSE, bestRitId);
+            SendEnd(m_isComplete ? AdCompleteType.ACT_COMPLETE : AdCompleteType.ACT_CLOSE, bestRitId);
             SendReport();
         }
 

@@ -39,6 +39,7 @@ public sealed class VideoAdTests : AdTestScope
         var shown = ShowReward();
         shown.OnVideoComplete();
         shown.OnRewardVerify(true);
+        Assert.Empty(m_outcomes);
         shown.OnAdClose();
 
         Assert.Equal([(AdCompleteType.ACT_COMPLETE, "rit-1")], m_outcomes);
@@ -117,7 +118,7 @@ public sealed class VideoAdTests : AdTestScope
     }
 
     [Fact]
-    public void A_preloaded_full_screen_ad_shows_at_once_and_its_end_preloads_twice()
+    public void A_preloaded_full_screen_ad_shows_at_once_and_its_close_preloads_the_next()
     {
         Watch(MsgType.PangleAdMsg.kAdPreloadMsg);
         MessageManager.Dispatch(MsgType.PangleAdMsg.kStartPreloadAdMsg, []);
@@ -133,11 +134,13 @@ public sealed class VideoAdTests : AdTestScope
         var shown = Sdk.LastShow<IFullScreenVideoAdInteractionListener>();
         shown.OnAdShow();
         shown.OnVideoComplete();
+        Assert.Empty(m_outcomes);
+        Assert.Equal(1, Sdk.LoadCount(AdFormat.FullScreenVideo));
         shown.OnAdClose();
 
         Assert.Equal([(AdCompleteType.ACT_COMPLETE, "")], m_outcomes);
         Assert.False(User.isFullScreenAdReady);
-        Assert.Equal(3, Sdk.LoadCount(AdFormat.FullScreenVideo));
+        Assert.Equal(2, Sdk.LoadCount(AdFormat.FullScreenVideo));
         var report = Assert.Single(Reports());
         Assert.Equal((3, 1), ((int)report.Fields["adType"]!, (int)report.Fields["isClick"]!));
     }
@@ -150,6 +153,7 @@ public sealed class VideoAdTests : AdTestScope
         var shown = Sdk.LastShow<IFullScreenVideoAdInteractionListener>();
         shown.OnAdShow();
         shown.OnSkippedVideo();
+        Assert.Empty(m_outcomes);
         shown.OnAdClose();
         Assert.Equal([(AdCompleteType.ACT_SKIP, "")], m_outcomes);
         Assert.True(Sdk.Loads[0].Slot.SupportExpressIfPossible);
