@@ -157,10 +157,9 @@ public sealed class CashView : ViewBase
     public void InitView()
     {
         var user = UserInfoManager.instance;
-        var ratio = ExchangeRatio();
         var format = ConfigUtility.GetTiplangData(kMoneyTipId)?.glValue ?? "{0}";
         if (m_MoneyNum is not null)
-            m_MoneyNum.Content = string.Format(CultureInfo.InvariantCulture, format, user.money / ratio);
+            m_MoneyNum.Content = string.Format(CultureInfo.InvariantCulture, format, CashAmount.Yuan(user.money));
 
         if (m_ItemParent is null || m_ItemTemplate is null) return;
         var options = user.redPacketSysList;
@@ -206,12 +205,6 @@ public sealed class CashView : ViewBase
         var counts = new Dictionary<string, int>();
         foreach (var (id, _) in map) counts[id] = RequiredInt(map, id);
         return counts;
-    }
-
-    private static float ExchangeRatio()
-    {
-        var text = ConfigUtility.GetGameargData((int)GameArg.exchangeRatio)?.arg;
-        return float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var ratio) && ratio > 0 ? ratio : 1f;
     }
 
     private static void ShowTipText(int id)
