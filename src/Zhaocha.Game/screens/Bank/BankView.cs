@@ -34,6 +34,8 @@ public sealed class BankView : ViewBase
 
     public override ViewType viewType => ViewType.BankView;
 
+    protected override SceneObject? backButton => m_BackBtn;
+
     protected override void Awake()
     {
         ScreenButtons.Listen(m_BackBtn, OnClickBackBtn);

@@ -27,6 +27,8 @@ public sealed class CashRecordView : ViewBase
 
     public override ViewType viewType => ViewType.CashRecordView;
 
+    protected override SceneObject? backButton => m_BackBtn;
+
     protected override void Awake()
     {
         ScreenButtons.Listen(m_BackBtn, OnClickBackBtn);

@@ -46,6 +46,8 @@ public sealed class CashView : ViewBase
 
     public override ViewType viewType => ViewType.CashView;
 
+    protected override SceneObject? backButton => m_BackBtn;
+
     protected override void Awake()
     {
         ScreenButtons.Listen(m_BackBtn, OnClickBackBtn);

@@ -25,6 +25,8 @@ public sealed class RewardView : ViewBase
 
     public override ViewType viewType => ViewType.RewardView;
 
+    protected override SceneObject? backButton => m_BackBtn;
+
     public override void BeginShow(object[] args)
     {
         var user = UserInfoManager.instance;

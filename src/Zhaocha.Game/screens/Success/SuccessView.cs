@@ -35,6 +35,8 @@ public sealed partial class SuccessView : ViewBase
 
     public override ViewType viewType => ViewType.SuccessView;
 
+    protected override SceneObject? backButton => m_BackBtn;
+
     public override void BeginShow(object[] args)
     {
         ListenOnce();
