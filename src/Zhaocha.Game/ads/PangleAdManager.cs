@@ -112,11 +112,33 @@ public sealed partial class PangleAdManager : ComponentSingleton<PangleAdManager
         }
     }
 
-    /// <summary>Called after a click counter went up: too many clicks since login show a warning box.</summary>
+    /// <summary>
+    /// Called after a click counter went up: too many clicks since login show a warning box. While
+    /// a video covers the game the box would open unseen behind it and take the player's first tap
+    /// after the video, so it waits until the video has closed.
+    /// </summary>
     public void CheckAdClickEvent()
     {
         var oneFormatTwice = adBannerClickCount > 1 || adFullClickCount > 1 || adNativeClickCount > 1 || adRewardClickCount > 1;
-        if (oneFormatTwice || totalAdClickCount >= 4) ScreenManager.instance.ShowConfirm(kClickWarning, null, true);
+        if (!oneFormatTwice && totalAdClickCount < 4) return;
+        if (m_coveringVideos > 0) m_warnAfterVideo = true;
+        else ScreenManager.instance.ShowConfirm(kClickWarning, null, true);
+    }
+
+    private int m_coveringVideos;
+    private bool m_warnAfterVideo;
+
+    /// <summary>A rewarded or full-screen video came on screen (its listener saw it shown).</summary>
+    public void OnVideoCovering() => m_coveringVideos++;
+
+    /// <summary>A video that was on screen has gone: a click warning held meanwhile shows now.</summary>
+    public void OnVideoUncovered()
+    {
+        if (m_coveringVideos == 0) return;
+        m_coveringVideos--;
+        if (m_coveringVideos > 0 || !m_warnAfterVideo) return;
+        m_warnAfterVideo = false;
+        ScreenManager.instance.ShowConfirm(kClickWarning, null, true);
     }
 
     private static bool IsVideoKind(PangleAdType type) =>

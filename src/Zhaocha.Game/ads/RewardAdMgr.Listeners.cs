@@ -37,9 +37,11 @@ public sealed partial class RewardAdMgr
         private string m_curEcpm = "";
         private bool m_isComplete;
         private int m_clickState;
+        private bool m_covering;
 
         public void OnAdShow()
         {
+            Cover();
             m_rewardAdMgr.m_isLoadSuccess = false;
             var info = sdk.GetShowInfo(AdFormat.RewardVideo);
             m_curEcpm = info.PreEcpm;
@@ -51,6 +53,7 @@ public sealed partial class RewardAdMgr
 
         public void OnAdClose()
         {
+            Uncover();
             m_rewardAdMgr.m_isLoadSuccess = false;
             SendEnd(m_isComplete ? AdCompleteType.ACT_COMPLETE : AdCompleteType.ACT_CLOSE, bestRitId);
             SendReport();
@@ -72,6 +75,7 @@ public sealed partial class RewardAdMgr
 
         public void OnVideoError(int code, string message)
         {
+            Uncover();
             GameLog.Error("reward video error " + code + ": " + message);
             ToastManager.ShowToast(kBusyToast);
             SendEnd(AdCompleteType.ACT_FAILED, bestRitId);
@@ -87,9 +91,25 @@ public sealed partial class RewardAdMgr
 
         private void Fail(string what, string detail)
         {
+            Uncover();
             GameLog.Log("reward video " + what + " " + detail);
             ToastManager.ShowToast(kBusyToast);
             SendEnd(AdCompleteType.ACT_FAILED, bestRitId);
+        }
+
+        // Tells the ad manager while this video covers the game, once each way.
+        private void Cover()
+        {
+            if (m_covering) return;
+            m_covering = true;
+            PangleAdManager.instance?.OnVideoCovering();
+        }
+
+        private void Uncover()
+        {
+            if (!m_covering) return;
+            m_covering = false;
+            PangleAdManager.instance?.OnVideoUncovered();
         }
 
         private void SendReport() => SendShowReport(ServerApi.kAdTypeRewardVideo, new AdShowInfo(m_curEcpm, bestRitId, ""), m_clickState);

@@ -63,7 +63,9 @@ public sealed class VideoAdTests : AdTestScope
         Assert.Equal(1, (int)reports[1].Fields["isClick"]!);
         Assert.Equal(0, ClickWarnings());
 
-        ShowReward().OnAdVideoBarClick();
+        var second = ShowReward();
+        second.OnAdVideoBarClick();
+        second.OnAdClose();
         Assert.Equal(1, ClickWarnings());
     }
 
@@ -180,6 +182,27 @@ public sealed class VideoAdTests : AdTestScope
         Assert.Equal([(AdCompleteType.ACT_FAILED, "")], m_outcomes);
         Assert.Contains(BaseAdMgr.kNotLoadedToast, Toasts());
         Assert.False(User.isFullScreenAdReady);
+    }
+
+    [Fact]
+    public void A_click_warning_raised_while_a_video_covers_the_game_waits_until_it_closes()
+    {
+        Ads.PlayAdByType(PangleAdType.PAT_FULLSCREEN, Record, User.fullvideoId);
+        Sdk.Last<IFullScreenVideoAdLoadListener>(AdFormat.FullScreenVideo).OnFullScreenVideoCached();
+        var shown = Sdk.LastShow<IFullScreenVideoAdInteractionListener>();
+        shown.OnAdShow();
+        shown.OnAdClick();
+        shown.OnAdClick();
+        shown.OnSkippedVideo();
+        Assert.Equal(0, ClickWarnings());
+
+        shown.OnAdClose();
+        Assert.Equal(1, ClickWarnings());
+        // Nothing covers the game now: a further click warns at once, and a second close changes nothing.
+        shown.OnAdClose();
+        Ads.adBannerClickCount = 2;
+        Ads.CheckAdClickEvent();
+        Assert.Equal(2, ClickWarnings());
     }
 
     [Fact]

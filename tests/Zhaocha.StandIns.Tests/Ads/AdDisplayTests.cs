@@ -79,6 +79,26 @@ public sealed class AdDisplayTests : AdStandInScope
         Assert.Equal(["loaded", "cached", "show", "click", "skip", "close"], Log.Calls);
     }
 
+    [Theory]
+    [InlineData("Video")]
+    [InlineData(VideoAdView.DownloadBarName)]
+    public void The_first_tap_after_a_clicked_full_screen_video_closes_reaches_the_game(string clicked)
+    {
+        Start(new AdStandInSettings());
+        Network.LoadFullScreenVideoAd(Slot(), Log);
+        Host.RunFor(1);
+        Network.ShowFullScreenVideoAd(Log);
+        Host.Step();
+        Tap(clicked);
+        Host.RunFor(AdNetworkStandIn.FullScreenSkipAfterSeconds);
+        Tap(VideoAdView.ExitButtonName);
+        Host.Step();
+
+        Host.Tap(360, 640);
+        Host.Step();
+        Assert.Equal(1, GameTaps);
+    }
+
     [Fact]
     public void Showing_what_is_not_loaded_fails_in_a_later_frame()
     {
