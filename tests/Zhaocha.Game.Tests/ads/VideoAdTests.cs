@@ -184,6 +184,38 @@ public sealed class VideoAdTests : AdTestScope
         Assert.False(User.isFullScreenAdReady);
     }
 
+    [Theory]
+    [InlineData(PangleAdType.PAT_REWARDAD, true)]
+    [InlineData(PangleAdType.PAT_REWARDAD, false)]
+    [InlineData(PangleAdType.PAT_FULLSCREEN, true)]
+    [InlineData(PangleAdType.PAT_FULLSCREEN, false)]
+    public void A_video_load_locks_the_screen_saying_so_until_the_video_shows_or_fails(PangleAdType type, bool shows)
+    {
+        Ads.PlayAdByType(type, Record, "unit");
+        var lockMsg = Assert.Single(Notices.Messages, m => m.Name == MsgType.NoticeMsg.ShowLockScreen);
+        Assert.Equal([true, PangleAdManager.kAdLoadingText], lockMsg.Args);
+        Assert.Equal(0, Notices.Count(MsgType.NoticeMsg.HideLockScreen));
+
+        var format = type == PangleAdType.PAT_REWARDAD ? AdFormat.RewardVideo : AdFormat.FullScreenVideo;
+        if (shows)
+        {
+            if (type == PangleAdType.PAT_REWARDAD) Sdk.Last<IRewardVideoAdLoadListener>(format).OnRewardVideoCached();
+            else Sdk.Last<IFullScreenVideoAdLoadListener>(format).OnFullScreenVideoCached();
+            if (type == PangleAdType.PAT_REWARDAD) Sdk.LastShow<IRewardAdInteractionListener>().OnAdShow();
+            else Sdk.LastShow<IFullScreenVideoAdInteractionListener>().OnAdShow();
+            Assert.Empty(m_outcomes);
+        }
+        else if (type == PangleAdType.PAT_REWARDAD)
+        {
+            Sdk.Last<IRewardVideoAdLoadListener>(format).OnError(40001, "timed out");
+        }
+        else
+        {
+            Sdk.Last<IFullScreenVideoAdLoadListener>(format).OnError(40001, "timed out");
+        }
+        Assert.Equal(1, Notices.Count(MsgType.NoticeMsg.HideLockScreen));
+    }
+
     [Fact]
     public void A_click_warning_raised_while_a_video_covers_the_game_waits_until_it_closes()
     {
