@@ -170,6 +170,24 @@ public sealed class AdDisplayTests : AdStandInScope
         Assert.Null(Find(NativeAdView.ObjectName));
     }
 
+    [Theory]
+    [InlineData(0f, NativeAdView.DefaultHeight)]
+    [InlineData(150f, 150f)]
+    [InlineData(200f, 200f)]
+    public void A_native_card_keeps_to_the_bottom_strip_the_game_asked_for(float asked, float strip)
+    {
+        Start(new AdStandInSettings());
+        Network.LoadNativeAd(new AdSlotBuilder().SetCodeId("unit").SetExpressViewAcceptedSize(720, asked).Build(), Log);
+        Host.RunFor(1);
+        var ad = Assert.Single(Log.NativeAds);
+        ad.SetInteractionListener(Log);
+        ad.Show(0, 0, 0);
+        Host.Step();
+        var corners = Find(NativeAdView.CardName)!.Transform.GetWorldCorners();
+        Assert.InRange(corners[0].Y, 0f, strip);
+        Assert.Equal(strip - NativeAdView.Margin, corners[2].Y, 0.01f);
+    }
+
     [Fact]
     public void The_back_key_belongs_to_a_full_screen_ad()
     {
