@@ -17,11 +17,8 @@ public sealed class LocalServerLauncher(Logger log)
     private static readonly TimeSpan ProbeTimeout = TimeSpan.FromMilliseconds(300);
     private static readonly TimeSpan HealthTimeout = TimeSpan.FromSeconds(2);
 
-    /// <summary>
-    /// The built-in server's settings: the defaults, except that a video may be claimed after 4 s,
-    /// since the desktop ad network lets the player close a video after 5 s.
-    /// </summary>
-    public static GameSettings BuiltInSettings() => new() { MinWatchTime = TimeSpan.FromSeconds(4) };
+    /// <summary>The built-in server's settings: the defaults, the same as a standalone server's.</summary>
+    public static GameSettings BuiltInSettings() => new();
 
     /// <summary>Whether a local server may be started for this address: plain http on a loopback host.</summary>
     public static bool IsLocalAddress(Uri address) =>

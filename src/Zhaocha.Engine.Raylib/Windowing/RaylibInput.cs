@@ -10,9 +10,11 @@ namespace Zhaocha.Engine.Raylib.Windowing;
 /// letterbox into canvas coordinates, the left button as the pointer, Escape as the back key,
 /// typed characters (Ctrl+V adds the clipboard's text), and editing keys (with key repeat). Key presses are read from raylib's
 /// queue of presses as well as its key state, so a press released within the same frame (a
-/// quick tap, or a scripted one) still counts. Main thread only.
+/// quick tap, or a scripted one) still counts. The mouse button likewise: raylib keeps only its
+/// state, so a press and release within one frame are read from the X server's raw button events
+/// (<see cref="RawButtonEvents"/>) and handed on as a tap. Main thread only.
 /// </summary>
-public sealed class RaylibInput(Func<Letterbox> letterbox) : IInputSource
+public sealed class RaylibInput(Func<Letterbox> letterbox) : IInputSource, IDisposable
 {
     private static readonly (KeyboardKey Key, EditKey Edit)[] EditKeys =
     [
@@ -28,6 +30,8 @@ public sealed class RaylibInput(Func<Letterbox> letterbox) : IInputSource
 
     private readonly StringBuilder _typed = new();
     private readonly HashSet<KeyboardKey> _pressed = [];
+    private readonly Lazy<RawButtonEvents?> _rawButtons = new(RawButtonEvents.Open);
+    private readonly QuickTaps _quickTaps = new();
 
     public void Poll(InputFrame frame)
     {
@@ -36,7 +40,10 @@ public sealed class RaylibInput(Func<Letterbox> letterbox) : IInputSource
         var inCanvas = IsCursorOnScreen() && box.ContainsCanvasPoint(canvas);
         if (!float.IsNaN(canvas.X)) frame.PointerPosition = canvas;
         frame.PointerInCanvas = inCanvas;
-        frame.PointerHeld = IsMouseButtonDown(MouseButton.Left);
+        var held = IsMouseButtonDown(MouseButton.Left);
+        var (presses, releases) = _rawButtons.Value?.Drain() ?? (0, 0);
+        frame.PointerHeld = held;
+        if (_quickTaps.Next(held, inCanvas, presses, releases)) frame.PointerTapped = true;
         frame.ScrollDelta += GetMouseWheelMove();
 
         _pressed.Clear();
@@ -62,6 +69,11 @@ public sealed class RaylibInput(Func<Letterbox> letterbox) : IInputSource
             frame.EditKeys.Add(EditKey.Paste);
             frame.TypedText += PastedText.Clean(GetClipboardText_());
         }
+    }
+
+    public void Dispose()
+    {
+        if (_rawButtons.IsValueCreated) _rawButtons.Value?.Dispose();
     }
 
     /// <summary>Whether the key went down since the last <see cref="Poll"/> before it (a quick tap included).</summary>

@@ -183,6 +183,8 @@ public sealed class WindowHost : IDisposable
         _audio = null;
         _renderer?.Dispose();
         _renderer = null;
+        _input?.Dispose();
+        _input = null;
         if (_open) CloseWindow();
         _open = false;
     }

@@ -137,6 +137,14 @@ public sealed class HeadlessHost : IDisposable
         Step();
     }
 
+    /// <summary>A press and release that reach the game within one frame, as a touchpad's tap-to-click does.</summary>
+    public void TapWithinFrame(Vector2 canvasPosition)
+    {
+        World.Input.PointerPosition = canvasPosition;
+        World.Input.PointerTapped = true;
+        Step();
+    }
+
     /// <summary>Presses and releases at a canvas position (origin lower left, y up).</summary>
     public void Tap(Vector2 canvasPosition)
     {

@@ -16,6 +16,12 @@ public sealed class InputFrame
     /// <summary>Whether the primary button (or finger) is held down now.</summary>
     public bool PointerHeld { get; set; }
 
+    /// <summary>
+    /// The button went down and came up again since the last frame without ever being seen held
+    /// (a touchpad's tap-to-click sends both at once): a tap at <see cref="PointerPosition"/>.
+    /// </summary>
+    public bool PointerTapped { get; set; }
+
     /// <summary>Wheel movement this frame; positive is away from the user.</summary>
     public float ScrollDelta { get; set; }
 
@@ -32,6 +38,7 @@ public sealed class InputFrame
     public void ClearEvents()
     {
         ScrollDelta = 0;
+        PointerTapped = false;
         BackPressed = false;
         TypedText = "";
         EditKeys.Clear();

@@ -53,28 +53,39 @@ public sealed partial class InterstitialFullAdMgr
         }
     }
 
-    /// <summary>Show-time listener; its end messages carry an empty unit id.</summary>
+    /// <summary>
+    /// Show-time listener; its end messages carry an empty unit id. The end of the video or a skip
+    /// is held until the player closes the ad, and the first of them is the outcome.
+    /// </summary>
     public sealed class InterstitialFullAdInteractionListener(InterstitialFullAdMgr mgr) : IFullScreenVideoAdInteractionListener
     {
         private readonly InterstitialFullAdMgr m_curMgr = mgr;
         public readonly string bestRitId = "";
+        private AdCompleteType? m_heldOutcome;
+        private bool m_covering;
 
         public void OnAdShow()
         {
+            if (!m_covering)
+            {
+                m_covering = true;
+                PangleAdManager.instance?.OnVideoCovering();
+            }
             m_curMgr.m_isLoadSuccess = false;
             var info = sdk.GetShowInfo(AdFormat.FullScreenVideo);
             SendShowReport(ServerApi.kAdTypeFullVideo, info, PangleAdManager.instance?.adFullClickCount ?? 0);
             LogShowInfo("full-screen", info, m_curMgr.m_curAdId);
         }
 
-        public void OnVideoComplete() => SendEnd(AdCompleteType.ACT_COMPLETE);
+        public void OnVideoComplete() => m_heldOutcome ??= AdCompleteType.ACT_COMPLETE;
 
-        public void OnSkippedVideo() => SendEnd(AdCompleteType.ACT_SKIP);
+        public void OnSkippedVideo() => m_heldOutcome ??= AdCompleteType.ACT_SKIP;
 
         public void OnAdClose()
         {
+            Uncover();
             m_curMgr.m_isLoadSuccess = false;
-            SendEnd(AdCompleteType.ACT_CLOSE);
+            SendEnd(m_heldOutcome ?? AdCompleteType.ACT_CLOSE);
         }
 
         public void OnAdClick()
@@ -84,16 +95,32 @@ public sealed partial class InterstitialFullAdMgr
             ReportClick(ServerApi.kAdTypeFullVideo);
         }
 
-        public void OnAdShowFail(int code, string message) => Fail("show failed " + code + ": " + message);
+        public void OnAdShowFail(int code, string message)
+        {
+            Uncover();
+            Fail("show failed " + code + ": " + message);
+        }
 
         public void OnVideoError(int code, string message)
         {
+            Uncover();
             GameLog.Error("full-screen video error " + code + ": " + message);
             ToastManager.ShowToast(kBusyToast);
             SendEnd(AdCompleteType.ACT_FAILED);
         }
 
-        public void OnWaterfallFillFail(string info) => Fail("waterfall fill failed " + info);
+        public void OnWaterfallFillFail(string info)
+        {
+            Uncover();
+            Fail("waterfall fill failed " + info);
+        }
+
+        private void Uncover()
+        {
+            if (!m_covering) return;
+            m_covering = false;
+            PangleAdManager.instance?.OnVideoUncovered();
+        }
 
         public void OnAdOpened() => GameLog.Log("full-screen opened");
 

@@ -32,6 +32,7 @@ public sealed partial class PangleAdManager
         if (args is null || args.Length == 0) return;
         var curType = (AdCompleteType)args[0];
         var message = args.Length > 1 ? args[1] as string ?? "" : "";
+        EndAdLoading();
         var callBack = m_playCallBack;
         m_playCallBack = null;
         callBack?.Invoke(curType, message);
@@ -43,6 +44,7 @@ public sealed partial class PangleAdManager
         if (args is null || args.Length == 0) return;
         var curType = (AdCompleteType)args[0];
         UserInfoManager.instance.isFullScreenAdReady = false;
+        EndAdLoading();
         var callBack = m_fullCallBack;
         m_fullCallBack = null;
         callBack?.Invoke(curType, "");

@@ -55,6 +55,7 @@ public sealed partial class PangleAdManager : ComponentSingleton<PangleAdManager
             if (IsVideoKind(pangleAdType)) callBack?.Invoke(AdCompleteType.ACT_CLOSE, "");
             return;
         }
+        if (IsVideoKind(pangleAdType)) BeginAdLoading();
         switch (pangleAdType)
         {
             case PangleAdType.PAT_REWARDAD:
@@ -112,11 +113,58 @@ public sealed partial class PangleAdManager : ComponentSingleton<PangleAdManager
         }
     }
 
-    /// <summary>Called after a click counter went up: too many clicks since login show a warning box.</summary>
+    /// <summary>
+    /// Called after a click counter went up: too many clicks since login show a warning box. While
+    /// a video covers the game the box would open unseen behind it and take the player's first tap
+    /// after the video, so it waits until the video has closed.
+    /// </summary>
     public void CheckAdClickEvent()
     {
         var oneFormatTwice = adBannerClickCount > 1 || adFullClickCount > 1 || adNativeClickCount > 1 || adRewardClickCount > 1;
-        if (oneFormatTwice || totalAdClickCount >= 4) ScreenManager.instance.ShowConfirm(kClickWarning, null, true);
+        if (!oneFormatTwice && totalAdClickCount < 4) return;
+        if (m_coveringVideos > 0) m_warnAfterVideo = true;
+        else ScreenManager.instance.ShowConfirm(kClickWarning, null, true);
+    }
+
+    private int m_coveringVideos;
+    private bool m_warnAfterVideo;
+    private bool m_loadingLock;
+
+    /// <summary>The words over the locked screen while a video loads.</summary>
+    public const string kAdLoadingText = "广告加载中…";
+
+    // A video may take seconds to load: the screen is locked meanwhile, and says so once the
+    // lock's spinner shows (a video already cached is on screen before it would).
+    private void BeginAdLoading()
+    {
+        if (m_loadingLock) return;
+        m_loadingLock = true;
+        ScreenManager.instance.Lock(kAdLoadingText);
+    }
+
+    /// <summary>The video is on screen or has ended: its loading lock goes.</summary>
+    public void EndAdLoading()
+    {
+        if (!m_loadingLock) return;
+        m_loadingLock = false;
+        ScreenManager.instance.UnLock();
+    }
+
+    /// <summary>A rewarded or full-screen video came on screen (its listener saw it shown).</summary>
+    public void OnVideoCovering()
+    {
+        m_coveringVideos++;
+        EndAdLoading();
+    }
+
+    /// <summary>A video that was on screen has gone: a click warning held meanwhile shows now.</summary>
+    public void OnVideoUncovered()
+    {
+        if (m_coveringVideos == 0) return;
+        m_coveringVideos--;
+        if (m_coveringVideos > 0 || !m_warnAfterVideo) return;
+        m_warnAfterVideo = false;
+        ScreenManager.instance.ShowConfirm(kClickWarning, null, true);
     }
 
     private static bool IsVideoKind(PangleAdType type) =>

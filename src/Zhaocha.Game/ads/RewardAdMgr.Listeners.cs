@@ -26,7 +26,10 @@ public sealed partial class RewardAdMgr
         }
     }
 
-    /// <summary>Show-time listener, one per showing.</summary>
+    /// <summary>
+    /// Show-time listener, one per showing. The outcome of a video that played to the end waits
+    /// until the player closes the ad, so what the game does with it happens where it can be seen.
+    /// </summary>
     public sealed class RewardAdInteractionListener(RewardAdMgr mgr) : IRewardAdInteractionListener
     {
         private readonly RewardAdMgr m_rewardAdMgr = mgr;
@@ -34,9 +37,11 @@ public sealed partial class RewardAdMgr
         private string m_curEcpm = "";
         private bool m_isComplete;
         private int m_clickState;
+        private bool m_covering;
 
         public void OnAdShow()
         {
+            Cover();
             m_rewardAdMgr.m_isLoadSuccess = false;
             var info = sdk.GetShowInfo(AdFormat.RewardVideo);
             m_curEcpm = info.PreEcpm;
@@ -44,16 +49,13 @@ public sealed partial class RewardAdMgr
             LogShowInfo("reward video", info, m_rewardAdMgr.m_curAdId);
         }
 
-        public void OnVideoComplete()
-        {
-            m_isComplete = true;
-            SendEnd(AdCompleteType.ACT_COMPLETE, bestRitId);
-        }
+        public void OnVideoComplete() => m_isComplete = true;
 
         public void OnAdClose()
         {
+            Uncover();
             m_rewardAdMgr.m_isLoadSuccess = false;
-            SendEnd(AdCompleteType.ACT_CLOSE, bestRitId);
+            SendEnd(m_isComplete ? AdCompleteType.ACT_COMPLETE : AdCompleteType.ACT_CLOSE, bestRitId);
             SendReport();
         }
 
@@ -73,6 +75,7 @@ public sealed partial class RewardAdMgr
 
         public void OnVideoError(int code, string message)
         {
+            Uncover();
             GameLog.Error("reward video error " + code + ": " + message);
             ToastManager.ShowToast(kBusyToast);
             SendEnd(AdCompleteType.ACT_FAILED, bestRitId);
@@ -88,9 +91,25 @@ public sealed partial class RewardAdMgr
 
         private void Fail(string what, string detail)
         {
+            Uncover();
             GameLog.Log("reward video " + what + " " + detail);
             ToastManager.ShowToast(kBusyToast);
             SendEnd(AdCompleteType.ACT_FAILED, bestRitId);
+        }
+
+        // Tells the ad manager while this video covers the game, once each way.
+        private void Cover()
+        {
+            if (m_covering) return;
+            m_covering = true;
+            PangleAdManager.instance?.OnVideoCovering();
+        }
+
+        private void Uncover()
+        {
+            if (!m_covering) return;
+            m_covering = false;
+            PangleAdManager.instance?.OnVideoUncovered();
         }
 
         private void SendReport() => SendShowReport(ServerApi.kAdTypeRewardVideo, new AdShowInfo(m_curEcpm, bestRitId, ""), m_clickState);

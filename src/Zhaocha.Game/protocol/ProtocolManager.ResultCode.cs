@@ -40,10 +40,11 @@ public sealed partial class ProtocolManager
         return false;
     }
 
-    /// <summary>Abandons every pending request and loads the login scene; the queue then runs again for it.</summary>
+    /// <summary>Abandons every pending request and loads the login scene; the queue then runs again for it. No advert follows the player there.</summary>
     public void BackToLogin()
     {
         MessageManager.Dispatch(MsgType.NoticeMsg.CleanPool, []);
+        HideViewAds();
         StopSendProtocol();
         EnterLogin();
         SetState(State.Start);

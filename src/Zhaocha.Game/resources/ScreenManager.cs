@@ -47,6 +47,13 @@ public sealed class ScreenManager : Singleton<ScreenManager>
         m_lockRef++;
     }
 
+    /// <summary>As <see cref="Lock(bool)"/> with the spinner, which says <paramref name="text"/> instead of its usual words.</summary>
+    public void Lock(string text)
+    {
+        Send(MsgType.NoticeMsg.ShowLockScreen, true, text);
+        m_lockRef++;
+    }
+
     /// <summary>Releases one lock; the lock screen hides when none is left (an unmatched call still hides it).</summary>
     public void UnLock()
     {

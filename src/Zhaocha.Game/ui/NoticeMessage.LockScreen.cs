@@ -15,11 +15,12 @@ public sealed partial class NoticeMessage
     private SceneObject? m_circleObj;
     private Routine? m_CircleEnumerator;
 
-    /// <summary>"Msg.NoticeMsg.ShowLockScreen": shows the lock screen; [0] false asks for no spinner.</summary>
+    /// <summary>"Msg.NoticeMsg.ShowLockScreen": shows the lock screen; [0] false asks for no spinner, [1] the spinner's words (else its usual ones).</summary>
     public void ShowLockScreen(object[] args)
     {
         var circle = FindCircle();
         circle?.SetActive(false);
+        SetCircleText(args.Length > 1 ? args[1] as string : null);
         if (circle is null)
         {
             m_LockScreen?.SetActive(true);
@@ -49,6 +50,17 @@ public sealed partial class NoticeMessage
         if (m_LockScreen is null) return;
         m_LockScreen.Name = StripClone(m_LockScreen.Name);
         m_LockScreen.SetAsFirstSibling();
+    }
+
+    private Zhaocha.Engine.UI.Text? m_circleText;
+    private string? m_usualCircleText;
+
+    private void SetCircleText(string? text)
+    {
+        m_circleText ??= FindCircle()?.FindInDescendants("Text")?.GetComponent<Zhaocha.Engine.UI.Text>();
+        if (m_circleText is null) return;
+        m_usualCircleText ??= m_circleText.Content;
+        m_circleText.Content = text ?? m_usualCircleText;
     }
 
     private SceneObject? FindCircle()

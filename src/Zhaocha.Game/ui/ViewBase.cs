@@ -32,6 +32,18 @@ public abstract class ViewBase : Component
     {
     }
 
+    /// <summary>The view's back button, which the back key presses; null for a view without one.</summary>
+    protected virtual SceneObject? backButton => null;
+
+    /// <summary>
+    /// The back key reached this view, the topmost, with no box above it: it presses the back
+    /// button as a tap would, when the view has one on screen.
+    /// </summary>
+    public virtual void OnBackKey()
+    {
+        if (backButton is { ActiveInHierarchy: true } button) World.Pointer.Click(button);
+    }
+
     /// <summary>Hides the view by deactivating its own scene object; the view is kept.</summary>
     public virtual void HideView() => SceneObject.SetActive(false);
 

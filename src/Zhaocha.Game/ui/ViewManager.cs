@@ -69,6 +69,14 @@ public sealed class ViewManager : ComponentSingleton<ViewManager>
         view.BeginShow(args);
     }
 
+    /// <summary>A back key that no box took goes to the topmost view.</summary>
+    protected override void LateUpdate()
+    {
+        if (!World.Input.BackPressed) return;
+        World.Input.BackPressed = false;
+        GetView(GetCurrentView())?.OnBackKey();
+    }
+
     /// <summary>Hides the loaded view of that type; does nothing for a type never loaded.</summary>
     public void HideView(ViewType viewType) => GetView(viewType)?.HideView();
 

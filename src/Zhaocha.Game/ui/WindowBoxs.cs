@@ -46,6 +46,9 @@ public sealed class WindowBoxs : Component
         onBoxClose?.Invoke(this);
     }
 
+    /// <summary>As a tap on the cancel button (the back key).</summary>
+    public void Cancel() => OnCancel();
+
     private void OnCancel()
     {
         cancelAction?.Invoke();

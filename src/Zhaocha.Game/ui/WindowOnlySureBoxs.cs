@@ -40,6 +40,9 @@ public sealed class WindowOnlySureBoxs : Component
         onBoxClose?.Invoke(this);
     }
 
+    /// <summary>As a tap beside the box (the back key): a forced box stays.</summary>
+    public void CloseUnlessForced() => OnBackground();
+
     private void OnBackground()
     {
         if (!m_Force) onBoxClose?.Invoke(this);

@@ -57,9 +57,12 @@ public sealed class GameSettings
 
     /// <summary>
     /// Shortest time between handing out a claim key ("ad/startVideo", "ad/luckyDraw") and
-    /// redeeming it: the video must have had time to play. Zero turns the check off (tests, demos).
+    /// redeeming it: the video must have had time to play. The default is shorter than the
+    /// desktop ad network's 12 s rewarded video and longer than its 5 s before the early close,
+    /// so a video watched to the end pays and one closed at once does not. Zero turns the check
+    /// off (tests, demos).
     /// </summary>
-    public TimeSpan MinWatchTime { get; set; } = TimeSpan.FromSeconds(15);
+    public TimeSpan MinWatchTime { get; set; } = TimeSpan.FromSeconds(10);
 
     /// <summary>Video claims a player can redeem per game day (wheel prizes are bounded by <see cref="DailySpins"/>).</summary>
     public int DailyVideoClaims { get; set; } = 50;

@@ -57,7 +57,7 @@ public sealed partial class AdNetworkStandIn
         ScheduleLoad(AdFormat.Native, Settings.Native, _nativeLoads,
             filled: () =>
             {
-                var ad = new StandInNativeAd(this, NextCreative(AdFormat.Native));
+                var ad = new StandInNativeAd(this, NextCreative(AdFormat.Native), slot?.ExpressViewHeight ?? 0);
                 listener.OnNativeAdLoad([new StandInNativeObject(ad.Creative.Title)], [ad]);
             },
             failed: listener.OnError,
@@ -75,7 +75,7 @@ public sealed partial class AdNetworkStandIn
     {
         if (_nativeView is { IsAlive: true }) _nativeView.Remove();
         RecordShown(AdFormat.Native, ad.Creative);
-        _nativeView = NativeAdView.Open(_layer, _queue, ad.Creative, listener);
+        _nativeView = NativeAdView.Open(_layer, _queue, ad.Creative, listener, ad.StripHeight);
     }
 
     internal void PostRenderFailure(INativeAdInteractionListener listener, string reason) =>

@@ -6,8 +6,11 @@ namespace Zhaocha.StandIns.Ads;
 public sealed record StandInNativeObject(string Product);
 
 /// <summary>A loaded native ad of the desktop ad network; it can be shown once.</summary>
-internal sealed class StandInNativeAd(AdNetworkStandIn network, AdCreative creative) : INativeExpressAd
+internal sealed class StandInNativeAd(AdNetworkStandIn network, AdCreative creative, float stripHeight) : INativeExpressAd
 {
+    /// <summary>The height the game asked for (its express view size); 0 when it asked for none.</summary>
+    public float StripHeight => stripHeight;
+
     private INativeAdInteractionListener? _listener;
     private bool _shown;
 

@@ -24,7 +24,8 @@ public sealed class VideoAdView : Component
     public const string GiveUpButtonName = "GiveUpButton";
     public const string KeepWatchingButtonName = "KeepWatchingButton";
     public const string DownloadBarName = "DownloadBar";
-    public const string GiveUpQuestion = "现在关闭将无法获得奖励，确定关闭吗？";
+    // The game still claims a video closed early; its server pays only when the video has run long enough.
+    public const string GiveUpQuestion = "视频还没播完，现在关闭可能得不到奖励，确定关闭吗？";
 
     private AdLayer? _layer;
     private AdCallbackQueue? _queue;

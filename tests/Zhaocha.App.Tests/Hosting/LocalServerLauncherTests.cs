@@ -17,6 +17,15 @@ public sealed class LocalServerLauncherTests
         Assert.Equal(local, LocalServerLauncher.IsLocalAddress(new Uri(address)));
 
     [Fact]
+    public void Both_servers_pay_a_desktop_video_watched_to_the_end_and_refuse_one_closed_at_once()
+    {
+        var video = TimeSpan.FromSeconds(Zhaocha.StandIns.Ads.AdStandInSettings.DefaultRewardVideoSeconds);
+        var earliestClose = TimeSpan.FromSeconds(Zhaocha.StandIns.Ads.AdNetworkStandIn.RewardEarlyCloseAfterSeconds);
+        foreach (var settings in new[] { LocalServerLauncher.BuiltInSettings(), new Zhaocha.Server.Settings.GameSettings() })
+            Assert.InRange(settings.MinWatchTime, earliestClose + TimeSpan.FromSeconds(1), video - TimeSpan.FromSeconds(1));
+    }
+
+    [Fact]
     public async Task The_probe_tells_a_listening_port_from_a_silent_one()
     {
         var listener = new TcpListener(IPAddress.Loopback, 0);

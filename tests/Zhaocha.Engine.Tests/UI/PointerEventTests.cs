@@ -24,6 +24,25 @@ public sealed class PointerEventTests
     }
 
     [Fact]
+    public void A_press_and_release_within_one_frame_is_a_tap_but_not_while_the_button_is_held()
+    {
+        var ui = new UiScene();
+        var log = new List<string>();
+        ui.ImageBox("button", 100, 100, 200, 100).AddComponent<ClickRecorder>().Log = log;
+
+        ui.Host.TapWithinFrame(new Vector2(150, 150));
+        Assert.Equal(["button:down", "button:up", "button:click"], log);
+
+        // Held down already, the frame's input says only that it is still held.
+        log.Clear();
+        ui.World.Input.PointerHeld = true;
+        ui.Host.TapWithinFrame(new Vector2(150, 150));
+        Assert.Equal(["button:down"], log);
+        ui.Host.PointerUp();
+        Assert.Equal(["button:down", "button:up", "button:click"], log);
+    }
+
+    [Fact]
     public void Events_bubble_to_the_first_ancestor_that_handles_them()
     {
         var ui = new UiScene();

@@ -18,6 +18,9 @@ public sealed class ScriptedAdSdk : IAdMediationSdk
 
     public int BannerShows { get; private set; }
 
+    /// <summary>"load" and "destroy" for each banner request, in order: the banner is up when the last is "load".</summary>
+    public List<string> BannerCalls { get; } = [];
+
     public int BannerDestroys { get; private set; }
 
     public int NativeDestroys { get; private set; }
@@ -63,12 +66,19 @@ public sealed class ScriptedAdSdk : IAdMediationSdk
 
     public void ShowFullScreenVideoAd(IFullScreenVideoAdInteractionListener listener) => Shows.Add(listener);
 
-    public void LoadBannerAd(AdSlot slot, IBannerAdLoadListener listener, IBannerAdInteractionListener interaction) =>
+    public void LoadBannerAd(AdSlot slot, IBannerAdLoadListener listener, IBannerAdInteractionListener interaction)
+    {
         Loads.Add(new AdLoad(AdFormat.Banner, slot, listener, Interaction: interaction));
+        BannerCalls.Add("load");
+    }
 
     public void ShowBannerAd() => BannerShows++;
 
-    public void DestroyBannerAd() => BannerDestroys++;
+    public void DestroyBannerAd()
+    {
+        BannerDestroys++;
+        BannerCalls.Add("destroy");
+    }
 
     public void LoadNativeAd(AdSlot slot, INativeAdLoadListener listener) => Loads.Add(new AdLoad(AdFormat.Native, slot, listener));
 

@@ -39,6 +39,7 @@ public sealed class VideoAdTests : AdTestScope
         var shown = ShowReward();
         shown.OnVideoComplete();
         shown.OnRewardVerify(true);
+        Assert.Empty(m_outcomes);
         shown.OnAdClose();
 
         Assert.Equal([(AdCompleteType.ACT_COMPLETE, "rit-1")], m_outcomes);
@@ -62,7 +63,9 @@ public sealed class VideoAdTests : AdTestScope
         Assert.Equal(1, (int)reports[1].Fields["isClick"]!);
         Assert.Equal(0, ClickWarnings());
 
-        ShowReward().OnAdVideoBarClick();
+        var second = ShowReward();
+        second.OnAdVideoBarClick();
+        second.OnAdClose();
         Assert.Equal(1, ClickWarnings());
     }
 
@@ -117,7 +120,7 @@ public sealed class VideoAdTests : AdTestScope
     }
 
     [Fact]
-    public void A_preloaded_full_screen_ad_shows_at_once_and_its_end_preloads_twice()
+    public void A_preloaded_full_screen_ad_shows_at_once_and_its_close_preloads_the_next()
     {
         Watch(MsgType.PangleAdMsg.kAdPreloadMsg);
         MessageManager.Dispatch(MsgType.PangleAdMsg.kStartPreloadAdMsg, []);
@@ -133,11 +136,13 @@ public sealed class VideoAdTests : AdTestScope
         var shown = Sdk.LastShow<IFullScreenVideoAdInteractionListener>();
         shown.OnAdShow();
         shown.OnVideoComplete();
+        Assert.Empty(m_outcomes);
+        Assert.Equal(1, Sdk.LoadCount(AdFormat.FullScreenVideo));
         shown.OnAdClose();
 
         Assert.Equal([(AdCompleteType.ACT_COMPLETE, "")], m_outcomes);
         Assert.False(User.isFullScreenAdReady);
-        Assert.Equal(3, Sdk.LoadCount(AdFormat.FullScreenVideo));
+        Assert.Equal(2, Sdk.LoadCount(AdFormat.FullScreenVideo));
         var report = Assert.Single(Reports());
         Assert.Equal((3, 1), ((int)report.Fields["adType"]!, (int)report.Fields["isClick"]!));
     }
@@ -150,6 +155,7 @@ public sealed class VideoAdTests : AdTestScope
         var shown = Sdk.LastShow<IFullScreenVideoAdInteractionListener>();
         shown.OnAdShow();
         shown.OnSkippedVideo();
+        Assert.Empty(m_outcomes);
         shown.OnAdClose();
         Assert.Equal([(AdCompleteType.ACT_SKIP, "")], m_outcomes);
         Assert.True(Sdk.Loads[0].Slot.SupportExpressIfPossible);
@@ -176,6 +182,59 @@ public sealed class VideoAdTests : AdTestScope
         Assert.Equal([(AdCompleteType.ACT_FAILED, "")], m_outcomes);
         Assert.Contains(BaseAdMgr.kNotLoadedToast, Toasts());
         Assert.False(User.isFullScreenAdReady);
+    }
+
+    [Theory]
+    [InlineData(PangleAdType.PAT_REWARDAD, true)]
+    [InlineData(PangleAdType.PAT_REWARDAD, false)]
+    [InlineData(PangleAdType.PAT_FULLSCREEN, true)]
+    [InlineData(PangleAdType.PAT_FULLSCREEN, false)]
+    public void A_video_load_locks_the_screen_saying_so_until_the_video_shows_or_fails(PangleAdType type, bool shows)
+    {
+        Ads.PlayAdByType(type, Record, "unit");
+        var lockMsg = Assert.Single(Notices.Messages, m => m.Name == MsgType.NoticeMsg.ShowLockScreen);
+        Assert.Equal([true, PangleAdManager.kAdLoadingText], lockMsg.Args);
+        Assert.Equal(0, Notices.Count(MsgType.NoticeMsg.HideLockScreen));
+
+        var format = type == PangleAdType.PAT_REWARDAD ? AdFormat.RewardVideo : AdFormat.FullScreenVideo;
+        if (shows)
+        {
+            if (type == PangleAdType.PAT_REWARDAD) Sdk.Last<IRewardVideoAdLoadListener>(format).OnRewardVideoCached();
+            else Sdk.Last<IFullScreenVideoAdLoadListener>(format).OnFullScreenVideoCached();
+            if (type == PangleAdType.PAT_REWARDAD) Sdk.LastShow<IRewardAdInteractionListener>().OnAdShow();
+            else Sdk.LastShow<IFullScreenVideoAdInteractionListener>().OnAdShow();
+            Assert.Empty(m_outcomes);
+        }
+        else if (type == PangleAdType.PAT_REWARDAD)
+        {
+            Sdk.Last<IRewardVideoAdLoadListener>(format).OnError(40001, "timed out");
+        }
+        else
+        {
+            Sdk.Last<IFullScreenVideoAdLoadListener>(format).OnError(40001, "timed out");
+        }
+        Assert.Equal(1, Notices.Count(MsgType.NoticeMsg.HideLockScreen));
+    }
+
+    [Fact]
+    public void A_click_warning_raised_while_a_video_covers_the_game_waits_until_it_closes()
+    {
+        Ads.PlayAdByType(PangleAdType.PAT_FULLSCREEN, Record, User.fullvideoId);
+        Sdk.Last<IFullScreenVideoAdLoadListener>(AdFormat.FullScreenVideo).OnFullScreenVideoCached();
+        var shown = Sdk.LastShow<IFullScreenVideoAdInteractionListener>();
+        shown.OnAdShow();
+        shown.OnAdClick();
+        shown.OnAdClick();
+        shown.OnSkippedVideo();
+        Assert.Equal(0, ClickWarnings());
+
+        shown.OnAdClose();
+        Assert.Equal(1, ClickWarnings());
+        // Nothing covers the game now: a further click warns at once, and a second close changes nothing.
+        shown.OnAdClose();
+        Ads.adBannerClickCount = 2;
+        Ads.CheckAdClickEvent();
+        Assert.Equal(2, ClickWarnings());
     }
 
     [Fact]

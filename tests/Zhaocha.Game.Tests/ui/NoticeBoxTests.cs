@@ -124,4 +124,49 @@ public sealed class NoticeBoxTests : NoticeScope
 
         Assert.Equal(["945123 closed", "887766"], ids);
     }
+
+    [Fact]
+    public void The_back_key_cancels_a_two_button_box_and_closes_only_the_topmost()
+    {
+        var calls = new List<string>();
+        Screen.ShowDialog("第一个", null, () => calls.Add("first"));
+        Screen.ShowDialog("第二个", null, () => calls.Add("second"));
+        Host.Step();
+
+        Host.PressBack();
+        Assert.Equal(["second"], calls);
+        Assert.Equal("第一个", Assert.Single(Layer.Open<WindowBoxs>()).content);
+        Host.PressBack();
+        Assert.Equal(["second", "first"], calls);
+        Assert.Empty(Layer.Open<WindowBoxs>());
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_back_key_leaves_a_forced_box_open_and_closes_any_other_without_its_action(bool force)
+    {
+        var sure = 0;
+        Screen.ShowConfirm("请勿频繁点击广告", () => sure++, force);
+        Host.Step();
+
+        Host.PressBack();
+
+        Assert.Equal(force ? 1 : 0, Layer.Open<WindowOnlySureBoxs>().Count);
+        Assert.Equal(0, sure);
+    }
+
+    [Fact]
+    public void The_lock_screen_keeps_the_back_key_from_what_lies_below()
+    {
+        Screen.ShowDialog("退出？", null, null);
+        Screen.Lock(true);
+        Host.Step();
+        Host.PressBack();
+        Assert.Single(Layer.Open<WindowBoxs>());
+        Screen.UnLock();
+        Host.Step();
+        Host.PressBack();
+        Assert.Empty(Layer.Open<WindowBoxs>());
+    }
 }

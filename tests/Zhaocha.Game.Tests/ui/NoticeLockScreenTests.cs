@@ -51,6 +51,21 @@ public sealed class NoticeLockScreenTests : NoticeScope
     }
 
     [Fact]
+    public void A_lock_may_give_the_spinner_its_own_words_for_that_lock_only()
+    {
+        var text = Layer.Part(kCircle + "/Text").GetComponent<Zhaocha.Engine.UI.Text>()!;
+        var usual = text.Content;
+        Screen.Lock("广告加载中…");
+        Host.RunFor(Orvane.NoticeMessage.kCircleDelay + 0.1);
+        Assert.True(Spinning);
+        Assert.Equal("广告加载中…", text.Content);
+        Screen.UnLock();
+        Screen.Lock(true);
+        Assert.Equal(usual, text.Content);
+        Screen.UnLock();
+    }
+
+    [Fact]
     public void The_lock_screen_swallows_taps_meant_for_the_scene_below()
     {
         var taps = 0;

@@ -79,6 +79,26 @@ public sealed class AdDisplayTests : AdStandInScope
         Assert.Equal(["loaded", "cached", "show", "click", "skip", "close"], Log.Calls);
     }
 
+    [Theory]
+    [InlineData("Video")]
+    [InlineData(VideoAdView.DownloadBarName)]
+    public void The_first_tap_after_a_clicked_full_screen_video_closes_reaches_the_game(string clicked)
+    {
+        Start(new AdStandInSettings());
+        Network.LoadFullScreenVideoAd(Slot(), Log);
+        Host.RunFor(1);
+        Network.ShowFullScreenVideoAd(Log);
+        Host.Step();
+        Tap(clicked);
+        Host.RunFor(AdNetworkStandIn.FullScreenSkipAfterSeconds);
+        Tap(VideoAdView.ExitButtonName);
+        Host.Step();
+
+        Host.Tap(360, 640);
+        Host.Step();
+        Assert.Equal(1, GameTaps);
+    }
+
     [Fact]
     public void Showing_what_is_not_loaded_fails_in_a_later_frame()
     {
@@ -148,6 +168,24 @@ public sealed class AdDisplayTests : AdStandInScope
         Network.DestroyNativeAd();
         Host.Step();
         Assert.Null(Find(NativeAdView.ObjectName));
+    }
+
+    [Theory]
+    [InlineData(0f, NativeAdView.DefaultHeight)]
+    [InlineData(150f, 150f)]
+    [InlineData(200f, 200f)]
+    public void A_native_card_keeps_to_the_bottom_strip_the_game_asked_for(float asked, float strip)
+    {
+        Start(new AdStandInSettings());
+        Network.LoadNativeAd(new AdSlotBuilder().SetCodeId("unit").SetExpressViewAcceptedSize(720, asked).Build(), Log);
+        Host.RunFor(1);
+        var ad = Assert.Single(Log.NativeAds);
+        ad.SetInteractionListener(Log);
+        ad.Show(0, 0, 0);
+        Host.Step();
+        var corners = Find(NativeAdView.CardName)!.Transform.GetWorldCorners();
+        Assert.InRange(corners[0].Y, 0f, strip);
+        Assert.Equal(strip - NativeAdView.Margin, corners[2].Y, 0.01f);
     }
 
     [Fact]

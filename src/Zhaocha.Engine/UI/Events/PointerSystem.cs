@@ -66,6 +66,12 @@ public sealed partial class PointerSystem
         if (held && !_wasHeld && input.PointerInCanvas) Press(hit);
         if (_pressActive) Move();
         if (!held && _pressActive) Release(hit);
+        // A press and release that came within one frame: both, at the same point.
+        if (input.PointerTapped && !held && !_wasHeld && !_pressActive && input.PointerInCanvas)
+        {
+            Press(hit);
+            Release(hit);
+        }
         if (input.ScrollDelta != 0 && hit is not null)
         {
             _data.ScrollDelta = new Vector2(0, input.ScrollDelta);

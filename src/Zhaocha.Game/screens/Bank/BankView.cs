@@ -26,13 +26,15 @@ public sealed class BankView : ViewBase
 #pragma warning disable CS0169
     [SerializeField] private Text? m_RedPacketNum;
 #pragma warning restore CS0169
+    [SerializeField] private Text? m_TipReason;
+
+    public const string kEmptyReason = "今天存入的金币明天才能领取";
+    public const string kTakenReason = "今天已领取过，明天再来吧";
+    public const string kExamReason = "储钱罐的金币只能看，不能领取";
 
     public override ViewType viewType => ViewType.BankView;
 
-
-
-
-
+    protected override SceneObject? backButton => m_BackBtn;
 
     protected override void Awake()
     {
@@ -58,26 +60,31 @@ public sealed class BankView : ViewBase
     public void InitView()
     {
         var user = UserInfoManager.instance;
-        bool canTake;
+        string? reason;
         if (user.clientVersion == Config.kExamVerison)
         {
             SetText(m_MoneyNumText, PlayerPrefs.GetInt(PrefsKey.kLocalSaveBankMoneyData, 0).ToString(CultureInfo.InvariantCulture));
-            canTake = false;
+            reason = kExamReason;
         }
         else
         {
             SetText(m_MoneyNumText, string.Format(CultureInfo.InvariantCulture, kMoneyFormat, user.todayCollect + user.usableNum, user.usableNum));
-            canTake = user.usableNum > 0 && user.collectStatus != 1;
+            reason = user.collectStatus == 1 ? kTakenReason : user.usableNum <= 0 ? kEmptyReason : null;
         }
+        var canTake = reason is null;
         m_GetBtn?.SetActive(canTake);
         m_TipBtn?.SetActive(!canTake);
+        // The grey button says why it cannot be pressed yet.
+        m_TipReason?.SceneObject.SetActive(!canTake);
+        SetText(m_TipReason, reason ?? "");
     }
 
     public void OnClickBackBtn(SceneObject go, PointerEventData eventData) => HideView();
 
-    /// <summary>The tip button only stands in for the take-out button; it has no action.</summary>
+    /// <summary>The grey button stands in for the take-out button: a tap repeats why it cannot be pressed.</summary>
     public void OnClickTipBtn(SceneObject go, PointerEventData eventData)
     {
+        if (m_TipReason is { Content.Length: > 0 } reason) ScreenManager.instance.ShowTip(reason.Content, false, true);
     }
 
     /// <summary>Takes the pot out, after a full-screen advert when one is due for this screen.</summary>

@@ -12,7 +12,8 @@ namespace Orvane;
 /// application under review, a live countdown that steps once a second while the row is active.
 /// Rows are pooled, so filling a row always stops the countdown of the record it showed before.
 /// A hidden row's countdown pauses (its routine ends with the object); when the row shows again
-/// the seconds it was hidden are taken off and the countdown goes on.
+/// the seconds it was hidden are taken off and the countdown goes on. A countdown that runs out
+/// tells <see cref="CountdownEnded"/>, so the list can show what the review came to.
 /// </summary>
 public sealed class CashRecordItem : Component
 {
@@ -29,6 +30,9 @@ public sealed class CashRecordItem : Component
     [SerializeField] private SceneObject? m_CheckTimeSign;
     [SerializeField] private Text? m_CheckTimeText;
     private CashRecordData? m_RecordData;
+
+    /// <summary>Called when this row's review countdown has run out (not for a record that came without one).</summary>
+    public Action? CountdownEnded { get; set; }
 
     private Routine? m_TimeRoutine;
     private bool m_TimeRepeating;
@@ -84,6 +88,7 @@ public sealed class CashRecordItem : Component
         {
             m_CheckTimeSign?.SetActive(false);
             StopTimeRepeat();
+            CountdownEnded?.Invoke();
             return;
         }
         SetText(m_CheckTimeText, FormatCountdown(left));

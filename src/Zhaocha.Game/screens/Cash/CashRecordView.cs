@@ -10,7 +10,8 @@ namespace Orvane;
 /// <summary>
 /// The player's withdrawal applications, fetched anew on every show. Rows are pooled copies of
 /// the row template, stacked from the top of the scrolling list. An answer that cannot be read
-/// leaves the list shown before.
+/// leaves the list shown before. When a row's review countdown runs out the list is fetched
+/// once more, so the row shows what came of the review without reopening the view.
 /// </summary>
 public sealed class CashRecordView : ViewBase
 {
@@ -22,18 +23,22 @@ public sealed class CashRecordView : ViewBase
     [SerializeField] private SceneObject? m_ItemParent;
     [SerializeField] private SceneObject? m_ItemTemplate;
     private readonly List<CashRecordData> m_RecordDatas = [];
+    private bool m_RefetchAsked;
 
     public override ViewType viewType => ViewType.CashRecordView;
 
-
-
+    protected override SceneObject? backButton => m_BackBtn;
 
     protected override void Awake()
     {
         ScreenButtons.Listen(m_BackBtn, OnClickBackBtn);
     }
 
-    public override void BeginShow(object[] args) => GetCashRecordInfos();
+    public override void BeginShow(object[] args)
+    {
+        m_RefetchAsked = false;
+        GetCashRecordInfos();
+    }
 
     public void OnClickBackBtn(SceneObject go, PointerEventData eventData) => HideView();
 
@@ -48,6 +53,7 @@ public sealed class CashRecordView : ViewBase
     /// <summary>The applications answer: replaces the records and rebuilds the rows.</summary>
     public void GetCashRecordInfosResultHander(string error, string result, ProtocolBase protocol)
     {
+        m_RefetchAsked = false;
         if (ProtocolManager.instance.AcceptedAnswer(error, result) is not { } json) return;
 
         // Every element is read before the old records go, so a bad answer changes nothing.
@@ -65,10 +71,19 @@ public sealed class CashRecordView : ViewBase
         {
             var item = items[i];
             item.Transform.AnchoredPosition = new Vector2(0, -kListPadding - i * kItemStep);
+            item.CountdownEnded = OnCountdownEnded;
             item.SceneObject.SetActive(true);
             item.InitItem(m_RecordDatas[i]);
         }
         m_ItemParent.Transform.SetSizeWithCurrentAnchors(Axis.Vertical, 2 * kListPadding + m_RecordDatas.Count * kItemStep);
+    }
+
+    // Rows whose countdowns end together ask for one fetch; a hidden view asks for none.
+    private void OnCountdownEnded()
+    {
+        if (m_RefetchAsked || !SceneObject.ActiveInHierarchy) return;
+        m_RefetchAsked = true;
+        GetCashRecordInfos();
     }
 
     private static JsonArray ReadList(JsonObject json) =>

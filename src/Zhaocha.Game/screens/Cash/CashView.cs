@@ -46,6 +46,8 @@ public sealed class CashView : ViewBase
 
     public override ViewType viewType => ViewType.CashView;
 
+    protected override SceneObject? backButton => m_BackBtn;
+
     protected override void Awake()
     {
         ScreenButtons.Listen(m_BackBtn, OnClickBackBtn);
@@ -157,10 +159,9 @@ public sealed class CashView : ViewBase
     public void InitView()
     {
         var user = UserInfoManager.instance;
-        var ratio = ConfigUtility.GetExchangeRatio();
         var format = ConfigUtility.GetTiplangData(kMoneyTipId)?.glValue ?? "{0}";
         if (m_MoneyNum is not null)
-            m_MoneyNum.Content = string.Format(CultureInfo.InvariantCulture, format, user.money / ratio);
+            m_MoneyNum.Content = string.Format(CultureInfo.InvariantCulture, format, CashAmount.Yuan(user.money));
 
         if (m_ItemParent is null || m_ItemTemplate is null) return;
         var options = user.redPacketSysList;

@@ -10,6 +10,8 @@ public sealed class HelpView : ViewBase
 
     public override ViewType viewType => ViewType.HelpView;
 
+    protected override SceneObject? backButton => m_BackBtn;
+
     protected override void Awake()
     {
         ScreenButtons.Listen(m_BackBtn, (_, _) => HideView());

@@ -58,13 +58,11 @@ public sealed partial class MainView
         m_mainShowAdType = Utility.PlayViewAd(Config.kMainAdIndex);
     }
 
-    /// <summary>The back key on the start screen, with nothing above it, asks whether to leave.</summary>
-    protected override void Update()
+    /// <summary>The back key with nothing above the main view: on the start screen it asks whether to leave, in a level it goes back to the start screen as the back button does.</summary>
+    public override void OnBackKey()
     {
-        if (!World.Input.BackPressed) return;
-        if (m_StartRoot is null || !m_StartRoot.ActiveInHierarchy) return;
-        if (ViewManager.instance?.GetCurrentView() != ViewType.MainView) return;
-        ScreenManager.instance.ShowDialog(kExitTip, () => Client.instance.ExitGame(), null);
+        if (m_StartRoot is { ActiveInHierarchy: true }) ScreenManager.instance.ShowDialog(kExitTip, () => Client.instance.ExitGame(), null);
+        else if (m_BackStartBtn is { ActiveInHierarchy: true } back) World.Pointer.Click(back);
     }
 
     private void ShowTime()

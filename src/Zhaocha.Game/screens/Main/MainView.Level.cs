@@ -193,11 +193,12 @@ public sealed partial class MainView
     private void WinLevel()
     {
         m_CanKeepTime = false;
+        // The level's advert goes first, so that it cannot take away the one the success view asks for.
+        HideLevelAd();
         ViewManager.instance?.ShowView(ViewType.SuccessView, []);
         PlayerPrefs.SetInt(PrefsKey.kCurTplId, 0);
         PlayerPrefs.SetInt(PrefsKey.kCurLevel, m_CurLevel + 1);
         ShowStartScreen();
-        HideLevelAd();
     }
 
     /// <summary>A tap on a picture that no frame took: ten seconds off, also several times a second.</summary>

@@ -20,6 +20,8 @@ public sealed class SettingView : ViewBase
 
     public override ViewType viewType => ViewType.SettingView;
 
+    protected override SceneObject? backButton => m_BackBtn;
+
     protected override void Awake()
     {
         ScreenButtons.Listen(m_BackBtn, (_, _) => HideView());

@@ -22,6 +22,8 @@ public sealed class SharePopView : ViewBase
 
     public override ViewType viewType => ViewType.SharePopView;
 
+    protected override SceneObject? backButton => m_BackBtn;
+
     protected override void Awake()
     {
         ScreenButtons.Listen(m_BackBtn, (_, _) => HideView());

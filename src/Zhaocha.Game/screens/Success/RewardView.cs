@@ -12,6 +12,7 @@ public sealed class RewardView : ViewBase
     public const int kBalanceTipId = 6;
     public const string kLocalBalancePrefix = "当前获得金币: ";
     public const string kUserIdFormat = "ID：{0}";
+    public const string kDateFormat = "yyyy-MM-dd HH:mm:ss";
 
     [SerializeField] private SceneObject? m_BackBtn;
     [SerializeField] private SceneObject? m_WithdrawBtn;
@@ -23,6 +24,8 @@ public sealed class RewardView : ViewBase
     private bool m_Listening;
 
     public override ViewType viewType => ViewType.RewardView;
+
+    protected override SceneObject? backButton => m_BackBtn;
 
     public override void BeginShow(object[] args)
     {
@@ -40,9 +43,8 @@ public sealed class RewardView : ViewBase
 
         if (user.clientVersion == Config.kAdVerison)
         {
-            var ratio = ConfigUtility.GetExchangeRatio();
             var format = ConfigUtility.GetTiplangData(kBalanceTipId)?.glValue ?? "{0}";
-            SetText(m_TotalMoneyText, string.Format(CultureInfo.InvariantCulture, format, user.money, user.money / ratio));
+            SetText(m_TotalMoneyText, string.Format(CultureInfo.InvariantCulture, format, user.money, CashAmount.Yuan(user.money)));
             ShowViewAd(Config.kRewardAdIndex);
         }
         else
@@ -55,7 +57,7 @@ public sealed class RewardView : ViewBase
             m_UserIdText.SceneObject.SetActive(user.userId != 0);
             m_UserIdText.Content = string.Format(CultureInfo.InvariantCulture, kUserIdFormat, user.userId);
         }
-        SetText(m_NowDateText, TimeManager.GetDateTime().ToString(CultureInfo.CurrentCulture));
+        SetText(m_NowDateText, TimeManager.GetDateTime().ToString(kDateFormat, CultureInfo.InvariantCulture));
     }
 
     public override void HideView()

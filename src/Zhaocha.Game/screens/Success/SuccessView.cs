@@ -17,7 +17,7 @@ public sealed partial class SuccessView : ViewBase
 {
     public const int kWithdrawTipId = 8;
     public const int kExamReward = 15;
-    public const string kExamOfferFormat = "观看视频可获得<color=#FF0000> {0} </color>左右的金币奖励";
+    public const string kExamOfferFormat = "观看视频可获得<color=#FF0000> {0} </color>金币奖励";
     public const string kOfferFormat = "观看视频可获得<color=#FF0000> {0} </color>左右的红包币奖励";
     private const int kSuccessFullIntervalIndex = 3;
     private const int kSuccessFullAdType = 4;
@@ -35,19 +35,24 @@ public sealed partial class SuccessView : ViewBase
 
     public override ViewType viewType => ViewType.SuccessView;
 
+    protected override SceneObject? backButton => m_BackBtn;
+
     public override void BeginShow(object[] args)
     {
         ListenOnce();
         var user = UserInfoManager.instance;
-        m_PurePanel?.SetActive(user.clientVersion == Config.kPureVerison);
-        m_AdPanel?.SetActive(user.clientVersion != Config.kPureVerison);
+        var exam = user.clientVersion == Config.kExamVerison;
+        // The exam mode plays its video from the configured unit; without one there is nothing to offer.
+        var offersVideo = user.clientVersion != Config.kPureVerison && !(exam && string.IsNullOrEmpty(user.rewardVideoId));
+        m_PurePanel?.SetActive(!offersVideo);
+        m_AdPanel?.SetActive(offersVideo);
         ShowWithdrawTip(user);
 
         if (m_RewardTip is not null)
         {
-            var amount = World.Random.Range(1000, 3000);
-            var format = user.clientVersion == Config.kExamVerison ? kExamOfferFormat : kOfferFormat;
-            m_RewardTip.Content = string.Format(CultureInfo.InvariantCulture, format, amount);
+            // The exam mode pays a fixed amount on the device; the server's payment varies.
+            var amount = exam ? kExamReward : World.Random.Range(1000, 3000);
+            m_RewardTip.Content = string.Format(CultureInfo.InvariantCulture, exam ? kExamOfferFormat : kOfferFormat, amount);
         }
 
         AudioMgr.instance?.PlaySoundClip(UiConfig.sSuccessViewSoundPath, false, 1f, 0, false);

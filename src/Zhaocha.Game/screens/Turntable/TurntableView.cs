@@ -40,6 +40,8 @@ public sealed class TurntableView : ViewBase
 
     public override ViewType viewType => ViewType.TurntableView;
 
+    protected override SceneObject? backButton => m_BackBtn;
+
     /// <summary>
     /// The range of stop angles (degrees counter-clockwise from the rest position, both ends included)
     /// for a prize of <paramref name="addMoney"/> coins: each lies inside the wheel's parts of that size.

@@ -24,18 +24,25 @@ public sealed class BankViewTests : BankViewScope
     }
 
     [Theory]
-    [InlineData(100, 20, 0, "120(20)", true)]
-    [InlineData(100, 0, 0, "100(0)", false)]
-    [InlineData(0, 0, 0, "0(0)", false)]
-    [InlineData(100, 20, 1, "120(20)", false)]
-    [InlineData(0, 5, 2, "5(5)", true)]
-    public void The_pot_and_the_take_or_tip_button_follow_the_counters(int today, int usable, int status, string shown, bool canTake)
+    [InlineData(100, 20, 0, "120(20)", null)]
+    [InlineData(100, 0, 0, "100(0)", BankView.kEmptyReason)]
+    [InlineData(0, 0, 0, "0(0)", BankView.kEmptyReason)]
+    [InlineData(100, 20, 1, "120(20)", BankView.kTakenReason)]
+    [InlineData(0, 5, 2, "5(5)", null)]
+    public void The_pot_and_the_take_or_tip_button_follow_the_counters_and_the_grey_one_says_why(int today, int usable, int status, string shown, string? reason)
     {
         Show(today, usable, status);
 
         Assert.Equal(shown, View.Part<Text>("Frame/MoneyPanel/MoneyNumText").Content);
+        Assert.Equal("罐中金币(现在可领取)", View.Part<Text>("Frame/Caption").Content);
+        var canTake = reason is null;
         Assert.Equal(canTake, View.Part("Frame/GetBtn").ActiveSelf);
         Assert.Equal(!canTake, View.Part("Frame/TipBtn").ActiveSelf);
+        Assert.Equal(!canTake, View.Part("Frame/TipReason").ActiveSelf);
+        if (canTake) return;
+        Assert.Equal(reason, View.Part<Text>("Frame/TipReason").Content);
+        Tap(View.Part("Frame/TipBtn"));
+        Assert.Equal(reason, ((ConfirmStruct)Assert.Single(Notices.Dialogs(NoticeMessage.WindowDialog.WindowTips))[0]).content);
     }
 
     [Theory]
@@ -51,6 +58,7 @@ public sealed class BankViewTests : BankViewScope
         Assert.Equal(shown.ToString(System.Globalization.CultureInfo.InvariantCulture), View.Part<Text>("Frame/MoneyPanel/MoneyNumText").Content);
         Assert.False(View.Part("Frame/GetBtn").ActiveSelf);
         Assert.True(View.Part("Frame/TipBtn").ActiveSelf);
+        Assert.Equal(BankView.kExamReason, View.Part<Text>("Frame/TipReason").Content);
     }
 
     [Fact]

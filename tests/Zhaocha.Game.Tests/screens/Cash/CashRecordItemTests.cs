@@ -21,6 +21,8 @@ public sealed class CashRecordItemTests : CashRecordViewScope
     {
         Fetch(Ok(kOneUnderReview));
         var row = Assert.Single(ShownRows());
+        // The fetch that follows the countdown's end finds the review still open, with no time left.
+        Server.Script = (_, _) => Zhaocha.Game.Tests.protocol.Reply.Ok(Zhaocha.Wire.DesCodec.Encrypt(Ok("""[{"createTime":"t","amount":"1","cashStatus":1}]"""), kKey));
         var shown = new List<string?>();
         for (var i = 0; i < 4; i++)
         {

@@ -70,6 +70,29 @@ public sealed class CashRecordViewTests : CashRecordViewScope
     }
 
     [Fact]
+    public void Countdowns_that_run_out_together_fetch_the_list_once_and_the_row_shows_the_outcome()
+    {
+        Fetch(Ok("""
+            [{"createTime":"a","amount":"1","cashStatus":1,"checkCutDown":2},
+             {"createTime":"b","amount":"2","cashStatus":1,"checkCutDown":2},
+             {"createTime":"c","amount":"3","cashStatus":1}]
+            """));
+        var seen = Server.Count;
+        Server.Script = (_, _) => Zhaocha.Game.Tests.protocol.Reply.Ok(Zhaocha.Wire.DesCodec.Encrypt(Ok("""
+            [{"createTime":"a","amount":"1","cashStatus":2},
+             {"createTime":"b","amount":"2","cashStatus":1,"checkCutDown":60},
+             {"createTime":"c","amount":"3","cashStatus":1}]
+            """), kKey));
+
+        Host.RunFor(4);
+
+        Assert.Equal(seen + 1, Server.Count);
+        var rows = ShownRows();
+        Assert.Equal([true, false, false], rows.Select(r => r.Part("FinishSign").ActiveSelf));
+        Assert.Equal([false, true, false], rows.Select(r => r.Part("CheckTimeSign").ActiveSelf));
+    }
+
+    [Fact]
     public void Tapping_the_back_button_hides_the_view()
     {
         Tap(View.Part("BackBtn"));

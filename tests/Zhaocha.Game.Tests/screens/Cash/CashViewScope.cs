@@ -36,8 +36,8 @@ public abstract class CashViewScope : BuiltViewScope
         var seen = Server.Count;
         Tap(View.Part("Frame/WithdrawBtn"));
         Host.Step();
-        if (ScreenManager.instance.lockRef > 0)
-            Host.RunUntil(() => Server.Count > seen && ScreenManager.instance.lockRef == 0, "the application answer was handled");
+        if (Queue.queueCount > 0)
+            Host.RunUntil(() => Server.Count > seen && Queue.queueCount == 0, "the application answer was handled");
     }
 
     protected static string Info(int money, string daily, string total, string extra = "") =>

@@ -20,7 +20,8 @@ public sealed class CashViewTests : CashViewScope
         Assert.Equal("cash/getUserCashInfo", seen.Path);
         Assert.Equal("t", (string?)JsonNode.Parse(DesCodec.Decrypt(seen.Param, kKey))!["token"]);
 
-        Assert.Equal("约0.152元", View.Part<Text>("Frame/MoneyPanel/MoneyNum").Content);
+        // 1520 coins at 10000 a yuan: cut to whole fen, never rounded up.
+        Assert.Equal("约0.15元", View.Part<Text>("Frame/MoneyPanel/MoneyNum").Content);
         var cards = Cards();
         Assert.Equal(["0.3元", "5元", "20元"], cards.Select(c => c.Part<Text>("CashName").Content));
         // 10 in total with 9 taken, 3 a day with none taken: 1. Used up today: 0. An id missing from both maps: nothing taken.

@@ -56,6 +56,24 @@ public sealed class MainViewLevelTests : MainViewScope
     }
 
     [Fact]
+    public void A_won_level_leaves_the_success_view_its_banner()
+    {
+        var sdk = UsePendingAdNetwork();
+        User.clientVersion = Config.kAdVerison;
+        User.bannerAdId = "banner-unit";
+        User.viewAdSigns = [0, 1, 0, 0, 0, 1, 0];
+        UseTemplate(kThreeRects, 3);
+        TapStart();
+        Assert.Equal(["load"], sdk.BannerCalls);
+
+        foreach (var frame in Frames(PicTwo)) Tap(frame.SceneObject);
+        Host.RunFor(0.5);
+
+        Assert.Equal(ViewType.SuccessView, Manager.GetCurrentView());
+        Assert.Equal(["load", "destroy", "load"], sdk.BannerCalls);
+    }
+
+    [Fact]
     public void A_found_frame_shows_on_both_pictures_and_a_second_tap_on_it_costs_nothing()
     {
         UseTemplate(kThreeRects, 3);

@@ -54,6 +54,35 @@ public sealed class SettingViewTests : BuiltViewScope
         Assert.Equal(0, closes);
     }
 
+    [Theory]
+    [InlineData(true)]   // the player logs out
+    [InlineData(false)]  // the server ends the session while the start screen shows its banner
+    public void Going_back_to_login_leaves_no_advert_over_the_login_scene(bool logout)
+    {
+        var sdk = UsePendingAdNetwork();
+        var user = UserInfoManager.instance;
+        user.clientVersion = Config.kAdVerison;
+        user.bannerAdId = "banner-unit";
+        user.viewAdSigns = [1, 1, 1, 1, 1, 1, 1];
+        View.HideView();
+        Host.RunFor(0.5);
+        Assert.Equal("load", sdk.BannerCalls.Last());
+
+        if (logout)
+        {
+            Tap(Manager.GetView(ViewType.MainView)!.SceneObject.Find("StartRoot/SettingBtn")!);
+            Tap(View.Part("Frame/LogoutBtn"));
+        }
+        else
+        {
+            ProtocolManager.instance.BackToLogin();
+        }
+        Host.RunUntil(() => World.Scenes.ActiveScene.Name == Config.kLoginSceneName, "the login scene loaded");
+        Host.RunFor(0.5);
+
+        Assert.Equal("destroy", sdk.BannerCalls.Last());
+    }
+
     [Fact]
     public void Back_closes_the_view_and_tells_the_main_view()
     {

@@ -48,18 +48,40 @@ public sealed class SuccessViewTests : BuiltViewScope
     }
 
     [Theory]
-    [InlineData(0, true, false, "")]
-    [InlineData(1, false, true, "红包币")]
-    [InlineData(2, false, true, "金币")]
-    public void Each_mode_shows_its_panel_and_offer(int version, bool pure, bool ad, string unit)
+    [InlineData(0, true, false)]
+    [InlineData(1, false, true)]
+    public void Each_mode_shows_its_panel_and_offer(int version, bool pure, bool ad)
     {
         var view = Show(version);
         Assert.Equal(pure, view.SceneObject.Find("Frame/PurePanel")!.ActiveSelf);
         Assert.Equal(ad, view.SceneObject.Find("Frame/AdPanel")!.ActiveSelf);
         var first = TextAt(view, "Frame/AdPanel/RewardTip").Content;
-        Assert.EndsWith(" </color>左右的" + (unit == "" ? "红包币" : unit) + "奖励", first);
+        Assert.EndsWith(" </color>左右的红包币奖励", first);
         Show(version);
         Assert.NotEqual(first, TextAt(view, "Frame/AdPanel/RewardTip").Content);
+    }
+
+    [Theory]
+    [InlineData("exam-unit", true)]
+    [InlineData("", false)]
+    public void The_exam_mode_offers_its_fifteen_coins_only_with_a_video_unit(string unit, bool offered)
+    {
+        User.rewardVideoId = unit;
+        var view = Show(Config.kExamVerison);
+        Assert.Equal(offered, view.SceneObject.Find("Frame/AdPanel")!.ActiveSelf);
+        Assert.Equal(!offered, view.SceneObject.Find("Frame/PurePanel")!.ActiveSelf);
+        Assert.Equal("观看视频可获得<color=#FF0000> 15 </color>金币奖励", TextAt(view, "Frame/AdPanel/RewardTip").Content);
+    }
+
+    [Fact]
+    public void The_reward_view_never_rounds_the_cash_up_and_dates_year_first()
+    {
+        User.clientVersion = Config.kAdVerison;
+        User.money = 2977;
+        Manager.ShowView(ViewType.RewardView, [30]);
+        var reward = Manager.GetView(ViewType.RewardView)!;
+        Assert.Equal("共2977金币，约0.29元", TextAt(reward, "Frame/TotalMoneyText").Content);
+        Assert.Matches(@"^\d{4}-\d{2}-\d{2} \d{2}:\d{2}:\d{2}$", TextAt(reward, "Frame/NowDateText").Content);
     }
 
     [Fact]

@@ -71,7 +71,8 @@ public sealed class TurntableViewTests : BuiltViewScope
         Assert.Equal("6", View.Part<Text>("Credits/Num").Content);
         Assert.Contains(Host.Log.Entries, e => e.Message == "RequestPlayAdResultHander ---- unit-2");
         Assert.True(User.isPlayAd);
-        View.OnAdShowCallBack(AdCompleteType.ACT_FAILED, "");
+        // The failure reaches the view through the ad manager, as the ad layer's would.
+        MessageManager.Dispatch(MsgType.PangleAdMsg.kPangleAdShowEndMsg, [AdCompleteType.ACT_FAILED, ""]);
         Assert.False(User.isPlayAd);
         Assert.Equal(0, ScreenManager.instance.lockRef);
         Assert.Equal(0, User.localIncentiveTime);
