@@ -34,6 +34,7 @@ public sealed partial class MainView
         m_PictureZoom?.ResetZoom();
 
         var template = ChooseTemplate(out var rects);
+        ResetHint();
         ReturnFramesToPool();
         if (template is null)
         {
@@ -170,6 +171,7 @@ public sealed partial class MainView
         if (index >= 0 && index < other.Count) SetFound(other[index]);
         m_LeftRectIndexs.Remove(index);
         m_HasRectIndex.Add(index);
+        OnDifferenceFound(index);
 
         var template = ConfigUtility.GetPickupData(m_CurTplId);
         if (template is null) return;
