@@ -13,7 +13,7 @@ namespace Orvane;
 /// which then counts as found like any other, so a hint never wins a level by itself. In the
 /// advert mode each hint costs a rewarded video of its own ad unit (never coins), and only a
 /// video watched to the end gives it; the clock stands still while the video plays. In the pure
-/// and exam modes one hint per level is free, and the magnifier greys out after it.
+/// and exam modes one hint per level number is free, and the magnifier greys out after it.
 /// </summary>
 public sealed partial class MainView
 {
@@ -29,14 +29,16 @@ public sealed partial class MainView
     [SerializeField] private HintMark? m_HintMarkTwo;
 
     private int m_HintIndex = -1;
-    private bool m_FreeHintUsed;
+    // The level number whose free hint is spent: going back and starting again, or a restart
+    // after a time-out, plays the same level and does not bring it back.
+    private int? m_FreeHintLevel;
     private bool m_HintVideoPlaying;
 
     /// <summary>The rectangle the hint marks until it is found, or -1.</summary>
     public int hintIndex => m_HintIndex;
 
     /// <summary>Whether the magnifier would give a hint now (the free one unused, or the advert mode).</summary>
-    public bool canHint => UserInfoManager.instance.clientVersion == Config.kAdVerison || !m_FreeHintUsed;
+    public bool canHint => UserInfoManager.instance.clientVersion == Config.kAdVerison || m_FreeHintLevel != m_CurLevel;
 
     public void OnClickHintBtn(SceneObject go, PointerEventData eventData) => AskForHint();
 
@@ -57,8 +59,8 @@ public sealed partial class MainView
             PlayHintVideo();
             return;
         }
-        if (m_FreeHintUsed) return;
-        m_FreeHintUsed = true;
+        if (!canHint) return;
+        m_FreeHintLevel = m_CurLevel;
         ShowHintButton();
         GiveHint();
     }
@@ -127,11 +129,10 @@ public sealed partial class MainView
         m_HintMarkTwo?.PutAway();
     }
 
-    /// <summary>A new level: no mark, the free hint back, the magnifier as the mode shows it.</summary>
+    /// <summary>A level starts: no mark, the magnifier as the mode and the level's free hint show it.</summary>
     private void ResetHint()
     {
         PutHintAway();
-        m_FreeHintUsed = false;
         ShowHintButton();
     }
 

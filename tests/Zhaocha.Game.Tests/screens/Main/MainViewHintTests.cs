@@ -66,6 +66,28 @@ public sealed class MainViewHintTests : MainViewScope
         Assert.Equal(-1, View.hintIndex);
     }
 
+    [Fact]
+    public void The_free_hint_stays_spent_for_the_level_through_back_and_a_restart_after_a_time_out()
+    {
+        User.clientVersion = Config.kExamVerison;
+        PlayerPrefs.SetInt(PrefsKey.kCurLevel, 7);
+        UseTemplate(kThreeRects, 3);
+        TapStart();
+        Tap(HintBtn);
+        Assert.NotEqual(-1, View.hintIndex);
+
+        Tap(Find("LevelRoot/BackStartBtn"));
+        TapStart();
+        Assert.Equal(-1, View.hintIndex);
+        Assert.False(MarkOne.SceneObject.ActiveSelf);
+        Assert.False(HintReady);
+
+        MessageManager.Dispatch(MsgType.MainViewMsg.kRestartLevel, []);
+        Tap(HintBtn);
+        Assert.Equal(-1, View.hintIndex);
+        Assert.False(HintReady);
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(1)]
