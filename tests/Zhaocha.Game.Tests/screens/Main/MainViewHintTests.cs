@@ -151,6 +151,31 @@ public sealed class MainViewHintTests : MainViewScope
         Assert.Equal(2, sdk.LoadCount(AdFormat.RewardVideo));
     }
 
+    [Fact]
+    public void A_watched_video_still_on_screen_keeps_the_clock_and_the_hint_until_it_has_gone()
+    {
+        UsePendingAdNetwork();
+        User.clientVersion = Config.kAdVerison;
+        UseTemplate(kThreeRects, 3);
+        TapStart();
+        Tap(HintBtn);
+        var left = Seconds;
+
+        // Something over the level screen when the outcome comes, as the video's own screen is.
+        Manager.ShowView(ViewType.SettingView, []);
+        MessageManager.Dispatch(MsgType.PangleAdMsg.kPangleAdShowEndMsg, [AdCompleteType.ACT_COMPLETE, "rit-1"]);
+        Host.RunFor(3);
+        Assert.Equal(left, Seconds);
+        Assert.Equal(-1, View.hintIndex);
+
+        Manager.GetView(ViewType.SettingView)!.HideView();
+        Host.Step();
+        Host.Step();
+        Assert.NotEqual(-1, View.hintIndex);
+        Assert.True(MarkOne.isPulsing);
+        Assert.False(User.isPlayAd);
+    }
+
     [Theory]
     [InlineData("closed early")]
     [InlineData("load failed")]
