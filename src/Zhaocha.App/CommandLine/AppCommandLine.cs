@@ -21,7 +21,9 @@ public static class AppCommandLine
                                   of the interface objects on screen
           --help                  show this text
 
-        keys: F11 full screen; Escape is the phone's back key
+        keys: the left button is the finger; Escape is the phone's back key; Enter presses
+          the default button of a box; in a level H asks for a hint, the wheel zooms the
+          pictures and the arrows move over them while zoomed; F11 full screen
         exit codes: 0 done; 1 could not start or finish (no display, the data folder in use
           by another copy, a screenshot not written); 2 a bad command line or path;
           3 the game ended on its network error box (the game server could not be reached)

@@ -8,7 +8,7 @@ namespace Zhaocha.Engine.Raylib.Windowing;
 /// <summary>
 /// Reads the window's mouse and keyboard into the frame's input: the mouse through the
 /// letterbox into canvas coordinates, the left button as the pointer, Escape as the back key,
-/// typed characters (Ctrl+V adds the clipboard's text), and editing keys (with key repeat). Key presses are read from raylib's
+/// Enter, the arrows and the letters as keys pressed and held, typed characters (Ctrl+V adds the clipboard's text), and editing keys (with key repeat). Key presses are read from raylib's
 /// queue of presses as well as its key state, so a press released within the same frame (a
 /// quick tap, or a scripted one) still counts. The mouse button likewise: raylib keeps only its
 /// state, so a press and release within one frame are read from the X server's raw button events
@@ -27,6 +27,8 @@ public sealed class RaylibInput(Func<Letterbox> letterbox) : IInputSource, IDisp
         (KeyboardKey.Enter, EditKey.Enter),
         (KeyboardKey.KpEnter, EditKey.Enter),
     ];
+
+    private static readonly (KeyboardKey Key, Key Game)[] Keys = BuildKeys();
 
     private readonly StringBuilder _typed = new();
     private readonly HashSet<KeyboardKey> _pressed = [];
@@ -63,6 +65,12 @@ public sealed class RaylibInput(Func<Letterbox> letterbox) : IInputSource, IDisp
             if (Pressed(key) || IsKeyPressedRepeat(key)) frame.EditKeys.Add(edit);
         }
         var control = Held(KeyboardKey.LeftControl) || Held(KeyboardKey.RightControl);
+        frame.KeysHeld.Clear();
+        foreach (var (key, game) in Keys)
+        {
+            if (Pressed(key)) frame.KeysPressed.Add(game);
+            if (Held(key)) frame.KeysHeld.Add(game);
+        }
         if (control && Pressed(KeyboardKey.V))
         {
             // Pasted text arrives like typed text, so every text field takes it without knowing the clipboard.
@@ -74,6 +82,23 @@ public sealed class RaylibInput(Func<Letterbox> letterbox) : IInputSource, IDisp
     public void Dispose()
     {
         if (_rawButtons.IsValueCreated) _rawButtons.Value?.Dispose();
+    }
+
+    private static (KeyboardKey, Key)[] BuildKeys()
+    {
+        var keys = new List<(KeyboardKey, Key)>
+        {
+            (KeyboardKey.Enter, Key.Enter),
+            (KeyboardKey.KpEnter, Key.Enter),
+            (KeyboardKey.Left, Key.Left),
+            (KeyboardKey.Right, Key.Right),
+            (KeyboardKey.Up, Key.Up),
+            (KeyboardKey.Down, Key.Down),
+        };
+        // raylib numbers the letters A to Z in order, as the enum does.
+        for (var letter = Key.A; letter <= Key.Z; letter++)
+            keys.Add((KeyboardKey.A + (letter - Key.A), letter));
+        return [.. keys];
     }
 
     /// <summary>Whether the key went down since the last <see cref="Poll"/> before it (a quick tap included).</summary>

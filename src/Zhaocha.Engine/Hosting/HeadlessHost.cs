@@ -179,6 +179,24 @@ public sealed class HeadlessHost : IDisposable
         Step();
     }
 
+    /// <summary>One key press: the key goes down (and up again) within one frame.</summary>
+    public void PressKey(Input.Key key)
+    {
+        World.Input.KeysPressed.Add(key);
+        World.Input.KeysHeld.Add(key);
+        Step();
+        World.Input.KeysHeld.Remove(key);
+    }
+
+    /// <summary>Holds a key down for <paramref name="seconds"/> of engine time, then lets it go.</summary>
+    public void HoldKey(Input.Key key, double seconds)
+    {
+        World.Input.KeysPressed.Add(key);
+        World.Input.KeysHeld.Add(key);
+        RunFor(seconds);
+        World.Input.KeysHeld.Remove(key);
+    }
+
     public void Type(string text)
     {
         World.Input.TypedText = text;

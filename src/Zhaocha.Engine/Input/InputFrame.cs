@@ -34,6 +34,15 @@ public sealed class InputFrame
     /// <summary>Editing keys that went down this frame.</summary>
     public List<EditKey> EditKeys { get; } = [];
 
+    /// <summary>Keys that went down this frame; a handler that acts on one takes it out (<see cref="TakePress"/>).</summary>
+    public HashSet<Key> KeysPressed { get; } = [];
+
+    /// <summary>Keys held down now.</summary>
+    public HashSet<Key> KeysHeld { get; } = [];
+
+    /// <summary>Whether <paramref name="key"/> went down this frame and nobody took it yet; takes it when so.</summary>
+    public bool TakePress(Key key) => KeysPressed.Remove(key);
+
     /// <summary>Clears the one-frame events, keeping the pointer position and held state.</summary>
     public void ClearEvents()
     {
@@ -42,6 +51,7 @@ public sealed class InputFrame
         BackPressed = false;
         TypedText = "";
         EditKeys.Clear();
+        KeysPressed.Clear();
     }
 }
 

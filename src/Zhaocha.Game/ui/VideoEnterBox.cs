@@ -15,6 +15,9 @@ public sealed class VideoEnterBox : Component
 
     public Action<VideoEnterBox>? onBoxClose;
 
+    /// <summary>The button Enter presses.</summary>
+    public Button? defaultButton => startVideoBtn;
+
     public void InitData(string defaultId, Action<string>? callBack)
     {
         m_defaultId = defaultId ?? "";

@@ -25,6 +25,9 @@ public sealed class WindowBoxs : Component
     /// <summary>The text shown.</summary>
     public string content => m_Tips?.Content ?? "";
 
+    /// <summary>The button Enter presses.</summary>
+    public Button? defaultButton => m_SureBtn;
+
     public void ShowBoxContent(ConfirmStruct confirm)
     {
         if (m_Tips is not null) m_Tips.Content = confirm.content ?? "";

@@ -22,6 +22,9 @@ public sealed class WindowOnlySureBoxs : Component
     /// <summary>The text shown.</summary>
     public string content => m_Tips?.Content ?? "";
 
+    /// <summary>The button Enter presses.</summary>
+    public Button? defaultButton => m_SureBtn;
+
     public void ShowBoxContent(string s, bool isForce)
     {
         if (m_Tips is not null) m_Tips.Content = s;

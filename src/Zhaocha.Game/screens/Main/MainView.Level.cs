@@ -38,6 +38,7 @@ public sealed partial class MainView
         m_PictureZoom?.ResetZoom();
 
         var template = ChooseTemplate(out var rects, out var cut);
+        ResetHint();
         ReturnFramesToPool();
         if (template is null)
         {
@@ -185,6 +186,7 @@ public sealed partial class MainView
         if (index >= 0 && index < other.Count) SetFound(other[index]);
         m_LeftRectIndexs.Remove(index);
         m_HasRectIndex.Add(index);
+        OnDifferenceFound(index);
 
         ShowStarNum();
         if (m_HasRectIndex.Count >= m_FinishNum) WinLevel();

@@ -85,6 +85,7 @@ public sealed partial class MainView : ViewBase
         ScreenButtons.Listen(m_TurntableBtn, OnClickTurntableBtn);
         ScreenButtons.Listen(m_JoinQQGroupBtn, OnJoinQQGroupBtnClicked);
         ScreenButtons.Listen(m_BackStartBtn, OnClickBackStartBtn);
+        ScreenButtons.Listen(m_HintBtn, OnClickHintBtn);
         if (m_PicOne is not null) ScreenButtons.Listen(m_PicOne.SceneObject, OnImageClicked);
         if (m_PicTwo is not null) ScreenButtons.Listen(m_PicTwo.SceneObject, OnImageClicked);
 

@@ -7,7 +7,7 @@ namespace Orvane;
 
 /// <summary>
 /// Zooms the two level pictures together: the mouse wheel over either picture zooms both
-/// (1× to 3×) around the pointer, and a drag pans both while zoomed. Each picture sits, centred,
+/// (1× to 3×) around the pointer, and a drag or the arrow keys pan both while zoomed. Each picture sits, centred,
 /// in a clipping viewport of its own size, and its difference frames are its children, so taps
 /// land on the right frame at any zoom.
 /// </summary>
@@ -66,6 +66,14 @@ public sealed class PicturePairZoom : Component, IScrollHandler, IBeginDragHandl
     }
 
     public void OnEndDrag(PointerEventData eventData) => m_Panning = false;
+
+    /// <summary>Moves both pictures by <paramref name="delta"/> canvas units while zoomed (the arrow keys); at 1× there is nothing to pan.</summary>
+    public void Pan(Vector2 delta)
+    {
+        if (m_Zoom <= kMinZoom) return;
+        m_Offset += delta;
+        Apply();
+    }
 
     private RectTransform? ViewUnder(Vector2 position)
     {

@@ -1,0 +1,37 @@
+namespace Zhaocha.Engine.Input;
+
+/// <summary>The keyboard keys a frame reports beyond the back key and text editing: Enter, the arrows and the letters.</summary>
+public enum Key
+{
+    Enter,
+    Left,
+    Right,
+    Up,
+    Down,
+    A,
+    B,
+    C,
+    D,
+    E,
+    F,
+    G,
+    H,
+    I,
+    J,
+    K,
+    L,
+    M,
+    N,
+    O,
+    P,
+    Q,
+    R,
+    S,
+    T,
+    U,
+    V,
+    W,
+    X,
+    Y,
+    Z,
+}
