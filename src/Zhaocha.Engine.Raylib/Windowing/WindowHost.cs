@@ -134,7 +134,7 @@ public sealed class WindowHost : IDisposable
     public void Run()
     {
         if (!_open) Open();
-        var frameSeconds = 1.0 / Math.Max(1, _options.TargetFps);
+        var pacer = new FramePacer(_options.TargetFps);
         var clock = Stopwatch.StartNew();
         var frameStart = 0.0;
         var lastPresent = double.NegativeInfinity;
@@ -167,8 +167,7 @@ public sealed class WindowHost : IDisposable
             }
             FrameShown?.Invoke(this, clock.Elapsed.TotalSeconds);
 
-            var left = frameStart + frameSeconds - clock.Elapsed.TotalSeconds;
-            if (left > 0) WaitTime(left);
+            FramePacer.Sleep(pacer.Next(clock.Elapsed.TotalSeconds));
         }
         SavePlacement();
     }
