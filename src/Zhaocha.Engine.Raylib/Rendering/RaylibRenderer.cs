@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using System.Diagnostics.CodeAnalysis;
+using System.Numerics;
 using Raylib_cs;
+using Zhaocha.Engine.Mathematics;
 using Zhaocha.Engine.Rendering;
 using static Raylib_cs.Raylib;
 using EngineColor = Zhaocha.Engine.Mathematics.Color;
@@ -26,6 +28,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     private readonly GpuTextureCache _textures = new();
     private readonly FrameChangeDetector _changes = new();
+    private readonly OcclusionCuller _occlusion = new();
     private readonly Stopwatch _sinceSweep = Stopwatch.StartNew();
     private RenderTexture2D _canvas;
     private bool _disposed;
@@ -53,6 +56,16 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Whether the last <see cref="Render"/> drew anything new; false when the frame matched the one before and the canvas was left as it was.</summary>
     public bool LastRenderChanged { get; private set; } = true;
 
+    /// <summary>The canvas region the last <see cref="Render"/> drew again (canvas units); null when it drew all of it or nothing.</summary>
+    public Rect? LastRenderRegion { get; private set; }
+
+    /// <summary>
+    /// How far (canvas units) quads may move before a frame whose only change is that movement is
+    /// drawn; 0 draws every change. The window sets it to one window pixel while no finger is on
+    /// the screen, so a slow ambient turn is drawn at the rate it shows.
+    /// </summary>
+    public float MotionTolerance { get; set; }
+
     /// <summary>Textures currently held on the GPU.</summary>
     public int GpuTextureCount => _textures.Count;
 
@@ -64,12 +77,18 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             _textures.Sweep();
             _sinceSweep.Restart();
         }
-        LastRenderChanged = _changes.Changed(list, clearColor);
-        if (!LastRenderChanged) return;
+        var canvasSize = new Vector2(CanvasWidth, CanvasHeight);
+        var change = _changes.Compare(list, clearColor, canvasSize, MotionTolerance);
+        LastRenderChanged = change.Changed;
+        LastRenderRegion = change.Region;
+        if (!change.Changed) return;
+        var hidden = _occlusion.Hidden(list, canvasSize);
 
         BeginTextureMode(_canvas);
         try
         {
+            // Only the changed region is cleared and drawn again; the rest of the canvas keeps its pixels.
+            if (change.Region is { } region) Scissor(region);
             ClearBackground(ToRaylib(clearColor));
             // Colour blends as usual; alpha accumulates towards opaque, so translucent quads on an
             // opaque canvas leave it opaque (plain alpha blending would make it see-through).
@@ -78,8 +97,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             // Mirrored quads (negative scale) and the y flip reverse the winding; draw both faces.
             Rlgl.DisableBackfaceCulling();
             foreach (var batch in list.Batches)
-                DrawBatch(list, batch);
+                DrawBatch(list, batch, change.Region, hidden);
             Rlgl.DrawRenderBatchActive();
+            if (change.Region is not null) EndScissorMode();
             Rlgl.EnableBackfaceCulling();
             EndBlendMode();
         }
@@ -103,8 +123,18 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         UnloadRenderTexture(_canvas);
     }
 
-    private void DrawBatch(DrawList list, DrawBatch batch)
+    private void DrawBatch(DrawList list, DrawBatch batch, Rect? region, ReadOnlySpan<bool> hidden)
     {
+        // What this batch may touch: its clip within the region drawn again.
+        var area = (batch.Clip, region) switch
+        {
+            ({ } c, { } r) => Rect.Intersect(c, r),
+            ({ } c, null) => c,
+            (null, { } r) => r,
+            _ => default(Rect?),
+        };
+        if (area is { Width: <= 0 } or { Height: <= 0 }) return;
+
         uint textureId;
         if (batch.Texture is null)
         {
@@ -119,22 +149,15 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             return; // released: nothing left to draw with
         }
 
-        var clipped = false;
-        if (batch.Clip is { } clip)
-        {
-            var pixels = PixelRect.FromCanvasClip(clip, CanvasWidth, CanvasHeight);
-            if (pixels.IsEmpty) return;
-            // Inside texture mode raylib turns a top-left rectangle into the framebuffer's own.
-            BeginScissorMode(pixels.X, pixels.Y, pixels.Width, pixels.Height);
-            clipped = true;
-        }
+        if (batch.Clip is not null && !Scissor(area!.Value)) return;
 
-        var vertices = list.Vertices;
+        var vertices = list.VertexSpan;
         Rlgl.SetTexture(textureId);
         Rlgl.Begin(DrawMode.Quads);
         var end = (batch.FirstQuad + batch.QuadCount) * 4;
         for (var i = batch.FirstQuad * 4; i < end; i += 4)
         {
+            if (hidden[i / 4] || (region is { } r && !Reaches(vertices, i, r))) continue;
             Rlgl.CheckRenderBatchLimit(4);
             for (var k = 0; k < 4; k++)
             {
@@ -147,7 +170,37 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         Rlgl.End();
         Rlgl.SetTexture(0);
 
-        if (clipped) EndScissorMode();
+        // Back to the region's scissor, or none.
+        if (batch.Clip is not null)
+        {
+            if (region is { } back) Scissor(back);
+            else EndScissorMode();
+        }
+    }
+
+    /// <summary>Whether the quad starting at vertex <paramref name="i"/> reaches into <paramref name="region"/>.</summary>
+    private static bool Reaches(ReadOnlySpan<Vertex> vertices, int i, Rect region)
+    {
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        for (var k = 0; k < 4; k++)
+        {
+            var p = vertices[i + k].Position;
+            x0 = MathF.Min(x0, p.X);
+            y0 = MathF.Min(y0, p.Y);
+            x1 = MathF.Max(x1, p.X);
+            y1 = MathF.Max(y1, p.Y);
+        }
+        return x1 > region.XMin && x0 < region.XMax && y1 > region.YMin && y0 < region.YMax;
+    }
+
+    /// <summary>Limits drawing to a canvas rectangle; false when it covers no pixel.</summary>
+    private bool Scissor(Rect area)
+    {
+        var pixels = PixelRect.FromCanvasClip(area, CanvasWidth, CanvasHeight);
+        if (pixels.IsEmpty) return false;
+        // Inside texture mode raylib turns a top-left rectangle into the framebuffer's own.
+        BeginScissorMode(pixels.X, pixels.Y, pixels.Width, pixels.Height);
+        return true;
     }
 
     internal static Raylib_cs.Color ToRaylib(EngineColor c)

@@ -144,8 +144,10 @@ public sealed class WindowHost : IDisposable
             var now = clock.Elapsed.TotalSeconds;
             var delta = now - frameStart;
             frameStart = now;
+            var pointerBefore = _world.Input.PointerPosition;
             _input!.Poll(_world.Input);
             if (_input.WasPressed(KeyboardKey.F11)) ToggleFullScreen();
+            _renderer!.MotionTolerance = AmbientTolerance(_world.Input, pointerBefore);
             _world.Frame(delta, _renderer);
 
             var size = (GetScreenWidth(), GetScreenHeight());
@@ -170,6 +172,19 @@ public sealed class WindowHost : IDisposable
             FramePacer.Sleep(pacer.Next(clock.Elapsed.TotalSeconds));
         }
         SavePlacement();
+    }
+
+    /// <summary>
+    /// One window pixel in canvas units while the player is not touching anything, so movement
+    /// that shifts no pixel waits to be drawn; none while a finger is down, moving or typing, so
+    /// taps and drags answer at the display's rate.
+    /// </summary>
+    private float AmbientTolerance(Engine.Input.InputFrame input, System.Numerics.Vector2 pointerBefore)
+    {
+        var active = input.PointerHeld || input.PointerPosition != pointerBefore || input.ScrollDelta != 0
+            || input.BackPressed || input.TypedText.Length > 0 || input.EditKeys.Count > 0;
+        var scale = Letterbox.Scale;
+        return active || scale <= 0 ? 0 : 1 / scale;
     }
 
     /// <summary>Saves the canvas as it was last drawn (without the bars) as a PNG file.</summary>
