@@ -10,7 +10,7 @@ public static class CanvasScreenshot
     public static void SavePng(RaylibRenderer renderer, string path)
     {
         ArgumentNullException.ThrowIfNull(renderer);
-        var png = EncodePng(renderer.CanvasTexture);
+        var png = CapturePng(renderer);
         var full = Path.GetFullPath(path);
         // Written next to the target and renamed, so a reader never sees half a picture.
         var temporary = full + ".tmp";
@@ -23,7 +23,16 @@ public static class CanvasScreenshot
     public static byte[] CapturePng(RaylibRenderer renderer)
     {
         ArgumentNullException.ThrowIfNull(renderer);
-        return EncodePng(renderer.CanvasTexture);
+        // The window shows the canvas at the window's scale; the picture is the canvas at its own size.
+        var canvas = renderer.DrawCanvasSize();
+        try
+        {
+            return EncodePng(canvas.Texture);
+        }
+        finally
+        {
+            UnloadRenderTexture(canvas);
+        }
     }
 
     private static unsafe byte[] EncodePng(Texture2D canvas)

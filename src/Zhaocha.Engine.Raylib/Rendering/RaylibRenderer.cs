@@ -30,27 +30,49 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private readonly FrameChangeDetector _changes = new();
     private readonly OcclusionCuller _occlusion = new();
     private readonly Stopwatch _sinceSweep = Stopwatch.StartNew();
+    private const float MinScale = 0.05f;
+    private const float MaxScale = 8;
+
     private RenderTexture2D _canvas;
+    private float _scale = 1;
+    private DrawList? _lastList;
+    private EngineColor _lastClear;
     private bool _disposed;
 
     public RaylibRenderer(int canvasWidth = World.ReferenceWidth, int canvasHeight = World.ReferenceHeight)
     {
         CanvasWidth = canvasWidth;
         CanvasHeight = canvasHeight;
-        _canvas = LoadRenderTexture(canvasWidth, canvasHeight);
-        if (_canvas.Id == 0) throw new InvalidOperationException("the graphics driver could not create the canvas render texture");
-        // The canvas is scaled to the window with a bilinear filter.
-        SetTextureFilter(_canvas.Texture, TextureFilter.Bilinear);
-        BeginTextureMode(_canvas);
-        ClearBackground(Raylib_cs.Color.Black);
-        EndTextureMode();
+        _canvas = NewTarget(canvasWidth, canvasHeight);
     }
 
     public int CanvasWidth { get; }
 
     public int CanvasHeight { get; }
 
-    /// <summary>The texture holding the last frame drawn; its rows are stored bottom-up, as OpenGL keeps them.</summary>
+    /// <summary>
+    /// Window pixels per canvas unit: the canvas is drawn at the size it is shown, so nothing is
+    /// scaled twice and small text and edges stay sharp. A new scale draws the next frame whole.
+    /// </summary>
+    public float PixelScale
+    {
+        get => _scale;
+        set
+        {
+            var scale = float.IsFinite(value) ? Math.Clamp(value, MinScale, MaxScale) : 1;
+            if (scale == _scale) return;
+            _scale = scale;
+            var (w, h) = PixelSize(scale);
+            if (w != _canvas.Texture.Width || h != _canvas.Texture.Height)
+            {
+                UnloadRenderTexture(_canvas);
+                _canvas = NewTarget(w, h);
+            }
+            _changes.Reset();
+        }
+    }
+
+    /// <summary>The texture holding the last frame drawn, <see cref="PixelScale"/> times the canvas; its rows are stored bottom-up, as OpenGL keeps them.</summary>
     public Texture2D CanvasTexture => _canvas.Texture;
 
     /// <summary>Whether the last <see cref="Render"/> drew anything new; false when the frame matched the one before and the canvas was left as it was.</summary>
@@ -77,18 +99,46 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             _textures.Sweep();
             _sinceSweep.Restart();
         }
+        _lastList = list;
+        _lastClear = clearColor;
         var canvasSize = new Vector2(CanvasWidth, CanvasHeight);
         var change = _changes.Compare(list, clearColor, canvasSize, MotionTolerance);
         LastRenderChanged = change.Changed;
         LastRenderRegion = change.Region;
         if (!change.Changed) return;
-        var hidden = _occlusion.Hidden(list, canvasSize);
+        try
+        {
+            Draw(_canvas, _scale, list, clearColor, change.Region);
+        }
+        catch
+        {
+            // A frame drawn only in part must not count as the picture to keep.
+            _changes.Reset();
+            throw;
+        }
+    }
 
-        BeginTextureMode(_canvas);
+    /// <summary>
+    /// The last frame drawn again at one pixel per canvas unit, for a screenshot of the canvas at
+    /// its own size; the caller unloads it.
+    /// </summary>
+    public RenderTexture2D DrawCanvasSize()
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        var target = NewTarget(CanvasWidth, CanvasHeight);
+        if (_lastList is { } list) Draw(target, 1, list, _lastClear, null);
+        return target;
+    }
+
+    private void Draw(RenderTexture2D target, float scale, DrawList list, EngineColor clearColor, Rect? region)
+    {
+        var hidden = _occlusion.Hidden(list, new Vector2(CanvasWidth, CanvasHeight));
+        var pass = new Pass(scale, CanvasHeight, region, hidden);
+        BeginTextureMode(target);
         try
         {
             // Only the changed region is cleared and drawn again; the rest of the canvas keeps its pixels.
-            if (change.Region is { } region) Scissor(region);
+            if (region is { } r) Scissor(r, scale);
             ClearBackground(ToRaylib(clearColor));
             // Colour blends as usual; alpha accumulates towards opaque, so translucent quads on an
             // opaque canvas leave it opaque (plain alpha blending would make it see-through).
@@ -97,17 +147,11 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             // Mirrored quads (negative scale) and the y flip reverse the winding; draw both faces.
             Rlgl.DisableBackfaceCulling();
             foreach (var batch in list.Batches)
-                DrawBatch(list, batch, change.Region, hidden);
+                DrawBatch(list, batch, pass);
             Rlgl.DrawRenderBatchActive();
-            if (change.Region is not null) EndScissorMode();
+            if (region is not null) EndScissorMode();
             Rlgl.EnableBackfaceCulling();
             EndBlendMode();
-        }
-        catch
-        {
-            // A frame drawn only in part must not count as the picture to keep.
-            _changes.Reset();
-            throw;
         }
         finally
         {
@@ -123,8 +167,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         UnloadRenderTexture(_canvas);
     }
 
-    private void DrawBatch(DrawList list, DrawBatch batch, Rect? region, ReadOnlySpan<bool> hidden)
+    private void DrawBatch(DrawList list, DrawBatch batch, in Pass pass)
     {
+        var region = pass.Region;
         // What this batch may touch: its clip within the region drawn again.
         var area = (batch.Clip, region) switch
         {
@@ -149,7 +194,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             return; // released: nothing left to draw with
         }
 
-        if (batch.Clip is not null && !Scissor(area!.Value)) return;
+        if (batch.Clip is not null && !Scissor(area!.Value, pass.Scale)) return;
 
         var vertices = list.VertexSpan;
         Rlgl.SetTexture(textureId);
@@ -157,14 +202,14 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         var end = (batch.FirstQuad + batch.QuadCount) * 4;
         for (var i = batch.FirstQuad * 4; i < end; i += 4)
         {
-            if (hidden[i / 4] || (region is { } r && !Reaches(vertices, i, r))) continue;
+            if (pass.Hidden[i / 4] || (region is { } r && !Reaches(vertices, i, r))) continue;
             Rlgl.CheckRenderBatchLimit(4);
             for (var k = 0; k < 4; k++)
             {
                 var v = vertices[i + k];
                 Rlgl.Color4ub((byte)v.Color, (byte)(v.Color >> 8), (byte)(v.Color >> 16), (byte)(v.Color >> 24));
                 Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
-                Rlgl.Vertex2f(v.Position.X, CanvasHeight - v.Position.Y);
+                Rlgl.Vertex2f(v.Position.X * pass.Scale, (pass.CanvasHeight - v.Position.Y) * pass.Scale);
             }
         }
         Rlgl.End();
@@ -173,7 +218,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         // Back to the region's scissor, or none.
         if (batch.Clip is not null)
         {
-            if (region is { } back) Scissor(back);
+            if (region is { } back) Scissor(back, pass.Scale);
             else EndScissorMode();
         }
     }
@@ -194,13 +239,36 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     }
 
     /// <summary>Limits drawing to a canvas rectangle; false when it covers no pixel.</summary>
-    private bool Scissor(Rect area)
+    private bool Scissor(Rect area, float scale)
     {
-        var pixels = PixelRect.FromCanvasClip(area, CanvasWidth, CanvasHeight);
+        var pixels = PixelRect.FromCanvasClip(area, CanvasWidth, CanvasHeight, scale);
         if (pixels.IsEmpty) return false;
         // Inside texture mode raylib turns a top-left rectangle into the framebuffer's own.
         BeginScissorMode(pixels.X, pixels.Y, pixels.Width, pixels.Height);
         return true;
+    }
+
+    private (int Width, int Height) PixelSize(float scale) =>
+        (Math.Max(1, (int)MathF.Ceiling(CanvasWidth * scale - 0.01f)), Math.Max(1, (int)MathF.Ceiling(CanvasHeight * scale - 0.01f)));
+
+    private static RenderTexture2D NewTarget(int width, int height)
+    {
+        var target = LoadRenderTexture(width, height);
+        if (target.Id == 0) throw new InvalidOperationException("the graphics driver could not create the canvas render texture");
+        SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        BeginTextureMode(target);
+        ClearBackground(Raylib_cs.Color.Black);
+        EndTextureMode();
+        return target;
+    }
+
+    /// <summary>One drawing of a list: pixels per canvas unit, the region drawn again (null for all) and the quads nothing shows.</summary>
+    private readonly ref struct Pass(float scale, int canvasHeight, Rect? region, ReadOnlySpan<bool> hidden)
+    {
+        public float Scale { get; } = scale;
+        public int CanvasHeight { get; } = canvasHeight;
+        public Rect? Region { get; } = region;
+        public ReadOnlySpan<bool> Hidden { get; } = hidden;
     }
 
     internal static Raylib_cs.Color ToRaylib(EngineColor c)

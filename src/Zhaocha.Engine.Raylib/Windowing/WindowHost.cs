@@ -148,6 +148,7 @@ public sealed class WindowHost : IDisposable
             _input!.Poll(_world.Input);
             if (_input.WasPressed(KeyboardKey.F11)) ToggleFullScreen();
             _renderer!.MotionTolerance = AmbientTolerance(_world.Input, pointerBefore);
+            if (Letterbox.Scale > 0) _renderer.PixelScale = Letterbox.Scale;
             _world.Frame(delta, _renderer);
 
             var size = (GetScreenWidth(), GetScreenHeight());
@@ -242,8 +243,9 @@ public sealed class WindowHost : IDisposable
         if (box.Scale > 0)
         {
             // Render textures are stored bottom-up: a negative source height shows them upright.
+            // Drawn at the window's scale already, the canvas goes on whole pixels, one to one.
             var source = new Rectangle(0, 0, canvas.Width, -canvas.Height);
-            var target = new Rectangle(box.Offset.X, box.Offset.Y, box.ScaledSize.X, box.ScaledSize.Y);
+            var target = new Rectangle(MathF.Round(box.Offset.X), MathF.Round(box.Offset.Y), canvas.Width, canvas.Height);
             DrawTexturePro(canvas, source, target, Vector2.Zero, 0, Raylib_cs.Color.White);
         }
         EndDrawing();
