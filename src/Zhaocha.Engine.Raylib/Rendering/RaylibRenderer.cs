@@ -119,14 +119,14 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     }
 
     /// <summary>
-    /// The last frame drawn again at one pixel per canvas unit, for a screenshot of the canvas at
-    /// its own size; the caller unloads it.
+    /// A frame drawn at one pixel per canvas unit, for a screenshot of the canvas at its own size:
+    /// <paramref name="list"/> (built at that scale), else the last frame drawn. The caller unloads it.
     /// </summary>
-    public RenderTexture2D DrawCanvasSize()
+    public RenderTexture2D DrawCanvasSize(DrawList? list = null)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
         var target = NewTarget(CanvasWidth, CanvasHeight);
-        if (_lastList is { } list) Draw(target, 1, list, _lastClear, null);
+        if ((list ?? _lastList) is { } frame) Draw(target, 1, frame, _lastClear, null);
         return target;
     }
 

@@ -6,6 +6,7 @@ using Zhaocha.Engine.Audio;
 using Zhaocha.Engine.Platform;
 using Zhaocha.Engine.Raylib.Audio;
 using Zhaocha.Engine.Raylib.Rendering;
+using Zhaocha.Engine.Rendering;
 using static Raylib_cs.Raylib;
 
 namespace Zhaocha.Engine.Raylib.Windowing;
@@ -99,7 +100,7 @@ public sealed class WindowHost : IDisposable
         _renderer = new RaylibRenderer((int)_world.CanvasSize.X, (int)_world.CanvasSize.Y);
         if (_audio is null) OpenAudio();
         _input = new RaylibInput(() => Letterbox);
-        _world.Application.ScreenCapture = () => CanvasScreenshot.CapturePng(Renderer);
+        _world.Application.ScreenCapture = () => CanvasScreenshot.CapturePng(Renderer, CanvasSizeFrame());
     }
 
     /// <summary>
@@ -148,7 +149,7 @@ public sealed class WindowHost : IDisposable
             _input!.Poll(_world.Input);
             if (_input.WasPressed(KeyboardKey.F11)) ToggleFullScreen();
             _renderer!.MotionTolerance = AmbientTolerance(_world.Input, pointerBefore);
-            if (Letterbox.Scale > 0) _renderer.PixelScale = Letterbox.Scale;
+            if (Letterbox.Scale > 0) _renderer.PixelScale = _world.PixelScale = Letterbox.Scale;
             _world.Frame(delta, _renderer);
 
             var size = (GetScreenWidth(), GetScreenHeight());
@@ -189,7 +190,15 @@ public sealed class WindowHost : IDisposable
     }
 
     /// <summary>Saves the canvas as it was last drawn (without the bars) as a PNG file.</summary>
-    public void SaveScreenshot(string path) => CanvasScreenshot.SavePng(Renderer, path);
+    public void SaveScreenshot(string path) => CanvasScreenshot.SavePng(Renderer, path, CanvasSizeFrame());
+
+    /// <summary>The current frame built again for the canvas's own size, its text rasterised for it.</summary>
+    private DrawList CanvasSizeFrame()
+    {
+        var list = new DrawList();
+        _world.BuildDrawList(list, 1);
+        return list;
+    }
 
     public void Dispose()
     {

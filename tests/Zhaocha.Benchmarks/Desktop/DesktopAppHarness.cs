@@ -1,4 +1,5 @@
 using System.Globalization;
+using Microsoft.Extensions.Logging;
 using Zhaocha.Server.Hosting;
 using Zhaocha.Server.Settings;
 
@@ -78,6 +79,7 @@ public sealed class DesktopAppHarness : IHarness
         Urls = "http://127.0.0.1:0",
         DataDirectory = Directory.CreateTempSubdirectory("zhaocha-desktop-bench-server-").FullName,
         Settings = settings,
+        ConfigureLogging = logging => logging.ClearProviders(),
     }).GetAwaiter().GetResult();
 
     /// <summary>A reference program: first frame, a window of its steady drawing, memory at 20 s.</summary>
@@ -132,13 +134,13 @@ public sealed class DesktopAppHarness : IHarness
             if (!ui.WaitFor("SplashAd/SkipButton", wait, out var skip)) throw new StepFailed("no splash advert");
             round.States["splash"] = Sample(p, TimeSpan.FromSeconds(2.5));
             ui.Tap(skip);
-            if (!ui.WaitFor("LoginView/WechatLoginBtn", wait, out var wechat)) throw new StepFailed("no login screen");
+            if (!ui.WaitFor("LoginView/WechatLoginBtn", wait, out _)) throw new StepFailed("no login screen");
             Until(() => !ui.Shows("SplashAd/SkipButton") && ui.All(path => path.Length > 1 && path[0] == "LoadingUIRoot(Clone)" && path[1] == "InfoObj").Count == 0, wait);
             Thread.Sleep(1000);
             round.States["login"] = Sample(p, Window);
 
-            for (var i = 0; i < 3 && !ui.Shows("ReadAgreementBtn/Box/CheckIcon"); i++) ui.TapWhenShown("AgreementRow/ReadAgreementBtn", wait);
-            ui.Tap(wechat);
+            if (!ui.TapUntil("AgreementRow/ReadAgreementBtn", () => ui.Shows("ReadAgreementBtn/Box/CheckIcon"))) throw new StepFailed("the agreements would not tick");
+            if (!ui.TapUntil("LoginView/WechatLoginBtn", () => ui.Shows("WechatAuthorisationSheet/Panel/Confirm"))) throw new StepFailed("no WeChat sheet");
             if (!ui.TapWhenShown("WechatAuthorisationSheet/Panel/Confirm", wait)) throw new StepFailed("no WeChat sheet");
             if (!ui.WaitFor("StartRoot/StartBtn", TimeSpan.FromSeconds(60), out var start)) throw new StepFailed("no start screen");
             if (ui.WaitFor("SplashAd/SkipButton", TimeSpan.FromSeconds(3), out var again)) ui.Tap(again);

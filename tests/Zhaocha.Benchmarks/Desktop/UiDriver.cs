@@ -46,6 +46,23 @@ internal sealed class UiDriver(string display, string treePath, int pid)
         Thread.Sleep(300);
     }
 
+    /// <summary>Taps the object until <paramref name="done"/> holds, a few times at most: a tap the game does not take is tried again.</summary>
+    public bool TapUntil(string suffix, Func<bool> done, int tries = 3)
+    {
+        for (var i = 0; i < tries; i++)
+        {
+            if (!WaitFor(suffix, TimeSpan.FromSeconds(10), out var item)) return false;
+            Tap(item);
+            var clock = Stopwatch.StartNew();
+            while (clock.Elapsed < TimeSpan.FromSeconds(4))
+            {
+                if (done()) return true;
+                Thread.Sleep(200);
+            }
+        }
+        return false;
+    }
+
     public bool TapWhenShown(string suffix, TimeSpan timeout)
     {
         if (!WaitFor(suffix, timeout, out var item)) return false;
