@@ -78,8 +78,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Whether the last <see cref="Render"/> drew anything new; false when the frame matched the one before and the canvas was left as it was.</summary>
     public bool LastRenderChanged { get; private set; } = true;
 
-    /// <summary>The canvas region the last <see cref="Render"/> drew again (canvas units); null when it drew all of it or nothing.</summary>
-    public Rect? LastRenderRegion { get; private set; }
+    /// <summary>The canvas regions the last <see cref="Render"/> drew again (canvas units); null when it drew all of it or nothing.</summary>
+    public IReadOnlyList<Rect>? LastRenderRegions { get; private set; }
 
     /// <summary>
     /// How far (canvas units) quads may move before a frame whose only change is that movement is
@@ -104,11 +104,11 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         var canvasSize = new Vector2(CanvasWidth, CanvasHeight);
         var change = _changes.Compare(list, clearColor, canvasSize, MotionTolerance);
         LastRenderChanged = change.Changed;
-        LastRenderRegion = change.Region;
+        LastRenderRegions = change.Regions;
         if (!change.Changed) return;
         try
         {
-            Draw(_canvas, _scale, list, clearColor, change.Region);
+            Draw(_canvas, _scale, list, clearColor, change.Regions);
         }
         catch
         {
@@ -130,33 +130,44 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         return target;
     }
 
-    private void Draw(RenderTexture2D target, float scale, DrawList list, EngineColor clearColor, Rect? region)
+    /// <summary>Draws the list into the target, all of it or only the given regions (the rest keeps its pixels).</summary>
+    private void Draw(RenderTexture2D target, float scale, DrawList list, EngineColor clearColor, IReadOnlyList<Rect>? regions)
     {
         var hidden = _occlusion.Hidden(list, new Vector2(CanvasWidth, CanvasHeight));
-        var pass = new Pass(scale, CanvasHeight, region, hidden);
         BeginTextureMode(target);
         try
         {
-            // Only the changed region is cleared and drawn again; the rest of the canvas keeps its pixels.
-            if (region is { } r) Scissor(r, scale);
-            ClearBackground(ToRaylib(clearColor));
-            // Colour blends as usual; alpha accumulates towards opaque, so translucent quads on an
-            // opaque canvas leave it opaque (plain alpha blending would make it see-through).
-            Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
-            BeginBlendMode(BlendMode.CustomSeparate);
-            // Mirrored quads (negative scale) and the y flip reverse the winding; draw both faces.
-            Rlgl.DisableBackfaceCulling();
-            foreach (var batch in list.Batches)
-                DrawBatch(list, batch, pass);
-            Rlgl.DrawRenderBatchActive();
-            if (region is not null) EndScissorMode();
-            Rlgl.EnableBackfaceCulling();
-            EndBlendMode();
+            if (regions is null)
+            {
+                DrawPass(list, clearColor, new Pass(scale, CanvasHeight, null, hidden));
+                return;
+            }
+            foreach (var region in regions)
+                DrawPass(list, clearColor, new Pass(scale, CanvasHeight, region, hidden));
         }
         finally
         {
             EndTextureMode();
         }
+    }
+
+    private void DrawPass(DrawList list, EngineColor clearColor, in Pass pass)
+    {
+        var region = pass.Region;
+        if (region is { } r && !Scissor(r, pass.Scale)) return;
+        ClearBackground(ToRaylib(clearColor));
+        // Colour blends as usual; alpha accumulates towards opaque, so translucent quads on an
+        // opaque canvas leave it opaque (plain alpha blending would make it see-through).
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        BeginBlendMode(BlendMode.CustomSeparate);
+        // Mirrored quads (negative scale) and the y flip reverse the winding; draw both faces.
+        Rlgl.DisableBackfaceCulling();
+        foreach (var batch in list.Batches)
+            DrawBatch(list, batch, pass);
+        Rlgl.DrawRenderBatchActive();
+        if (region is not null) EndScissorMode();
+        Rlgl.EnableBackfaceCulling();
+        EndBlendMode();
     }
 
     public void Dispose()

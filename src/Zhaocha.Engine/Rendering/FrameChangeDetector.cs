@@ -9,7 +9,8 @@ namespace Zhaocha.Engine.Rendering;
 /// canvas, or all of it. Quads are compared with their texture (by its <see cref="Texture.Version"/>)
 /// and clip; where the frames have the same quads in the same textures, the region is the union
 /// of the quads that changed, where they were and where they are now; where quads came or went,
-/// it spans the quads between the frames' common start and common end. A new clear colour
+/// it spans the quads between the frames' common start and common end. Changes apart from each
+/// other keep rectangles apart (see <see cref="DirtyRegions"/>). A new clear colour
 /// changes everything. A renderer that keeps its last picture then redraws only that region.
 /// A frame whose only change is quads moved by less than the motion tolerance (a slow turn that
 /// shifts no pixel yet) is not kept: the next one is compared with the picture still shown, so the
@@ -23,6 +24,11 @@ public sealed class FrameChangeDetector
     // How much a turned quad's diagonals may differ from before through rounding alone.
     private const float RigidSlack = 0.01f;
 
+    // Past this share of the canvas, one drawing of all of it is cheaper than several of parts.
+    private const float WholeShare = 0.85f;
+
+    private readonly DirtyRegions _changed = new();
+    private readonly DirtyRegions _snapped = new();
     private Vertex[] _vertices = [];
     private QuadKey[] _keys = [];
     private QuadKey[] _newKeys = [];
@@ -45,13 +51,13 @@ public sealed class FrameChangeDetector
         var quads = list.QuadCount;
         FillKeys(list, quads);
         var canvas = new Rect(0, 0, canvasSize.X, canvasSize.Y);
+        _changed.Clear();
         var change = !_hasFrame || clearColor != _clear
             ? FrameChange.Everything
             : quads == _quadCount ? CompareInPlace(vertices, quads, motionTolerance) : CompareEnds(vertices, quads);
         if (!change.Changed) return change;
-        if (change.Region is { } region) change = Snap(region, canvas);
         Keep(vertices, quads, clearColor);
-        return change;
+        return change.Regions is null ? change : Snap(canvas);
     }
 
     /// <summary>Forgets the last frame, so the next one counts as changed everywhere.</summary>
@@ -60,7 +66,6 @@ public sealed class FrameChangeDetector
     private FrameChange CompareInPlace(ReadOnlySpan<Vertex> vertices, int quads, float tolerance)
     {
         var old = _vertices.AsSpan(0, quads * 4);
-        var region = default(Rect?);
         var onlySmallMoves = true;
         for (var q = 0; q < quads; q++)
         {
@@ -69,11 +74,10 @@ public sealed class FrameChangeDetector
             var sameKey = _newKeys[q] == _keys[q];
             if (sameKey && MemoryMarshal.AsBytes(now).SequenceEqual(MemoryMarshal.AsBytes(before))) continue;
             if (onlySmallMoves) onlySmallMoves = sameKey && MovedUnder(before, now, tolerance);
-            region = Union(region, Shown(before, _keys[q].Clip));
-            region = Union(region, Shown(now, _newKeys[q].Clip));
+            Add(Shown(before, _keys[q].Clip));
+            Add(Shown(now, _newKeys[q].Clip));
         }
-        if (region is null || onlySmallMoves) return FrameChange.None;
-        return new FrameChange(true, region.Value);
+        return _changed.IsEmpty || onlySmallMoves ? FrameChange.None : new FrameChange(true, _changed.Rectangles);
     }
 
     private FrameChange CompareEnds(ReadOnlySpan<Vertex> vertices, int quads)
@@ -84,10 +88,9 @@ public sealed class FrameChangeDetector
         while (head < shortest && SameQuad(vertices, head, old, head)) head++;
         var tail = 0;
         while (tail < shortest - head && SameQuad(vertices, quads - 1 - tail, old, _quadCount - 1 - tail)) tail++;
-        var region = default(Rect?);
-        for (var q = head; q < _quadCount - tail; q++) region = Union(region, Shown(old.Slice(q * 4, 4), _keys[q].Clip));
-        for (var q = head; q < quads - tail; q++) region = Union(region, Shown(vertices.Slice(q * 4, 4), _newKeys[q].Clip));
-        return region is { } r ? new FrameChange(true, r) : FrameChange.None;
+        for (var q = head; q < _quadCount - tail; q++) Add(Shown(old.Slice(q * 4, 4), _keys[q].Clip));
+        for (var q = head; q < quads - tail; q++) Add(Shown(vertices.Slice(q * 4, 4), _newKeys[q].Clip));
+        return _changed.IsEmpty ? FrameChange.None : new FrameChange(true, _changed.Rectangles);
     }
 
     private bool SameQuad(ReadOnlySpan<Vertex> vertices, int q, ReadOnlySpan<Vertex> old, int oldQ) =>
@@ -115,20 +118,24 @@ public sealed class FrameChangeDetector
         return bounds.Width <= 0 || bounds.Height <= 0 ? null : bounds;
     }
 
-    private static Rect? Union(Rect? a, Rect? b)
+    private void Add(Rect? r)
     {
-        if (a is not { } x) return b;
-        if (b is not { } y) return a;
-        return Rect.FromMinMax(Vector2.Min(x.Min, y.Min), Vector2.Max(x.Max, y.Max));
+        if (r is { } shown) _changed.Add(shown);
     }
 
-    private static FrameChange Snap(Rect region, Rect canvas)
+    /// <summary>The changed rectangles widened to whole units and cut to the canvas, joined again where that made them meet.</summary>
+    private FrameChange Snap(Rect canvas)
     {
-        var min = Vector2.Max(canvas.Min, new Vector2(MathF.Floor(region.XMin - Margin), MathF.Floor(region.YMin - Margin)));
-        var max = Vector2.Min(canvas.Max, new Vector2(MathF.Ceiling(region.XMax + Margin), MathF.Ceiling(region.YMax + Margin)));
-        if (max.X <= min.X || max.Y <= min.Y) return FrameChange.None;
-        var snapped = Rect.FromMinMax(min, max);
-        return snapped == canvas ? FrameChange.Everything : new FrameChange(true, snapped);
+        _snapped.Clear();
+        foreach (var region in _changed.Rectangles)
+        {
+            var min = Vector2.Max(canvas.Min, new Vector2(MathF.Floor(region.XMin - Margin), MathF.Floor(region.YMin - Margin)));
+            var max = Vector2.Min(canvas.Max, new Vector2(MathF.Ceiling(region.XMax + Margin), MathF.Ceiling(region.YMax + Margin)));
+            if (max.X > min.X && max.Y > min.Y) _snapped.Add(Rect.FromMinMax(min, max));
+        }
+        if (_snapped.IsEmpty) return FrameChange.None;
+        if (_snapped.Area >= canvas.Width * canvas.Height * WholeShare) return FrameChange.Everything;
+        return new FrameChange(true, [.. _snapped.Rectangles]);
     }
 
     private void FillKeys(DrawList list, int quads)
@@ -156,8 +163,8 @@ public sealed class FrameChangeDetector
     private readonly record struct QuadKey(int Texture, int Version, bool Released, bool Smooth, Rect? Clip);
 }
 
-/// <summary>What a frame changed: nothing, the <see cref="Region"/> of the canvas (canvas units), or all of it (no region).</summary>
-public readonly record struct FrameChange(bool Changed, Rect? Region)
+/// <summary>What a frame changed: nothing, the <see cref="Regions"/> of the canvas (canvas units, apart from each other), or all of it (no regions).</summary>
+public readonly record struct FrameChange(bool Changed, IReadOnlyList<Rect>? Regions)
 {
     public static FrameChange None => new(false, null);
 

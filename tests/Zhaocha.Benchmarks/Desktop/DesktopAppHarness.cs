@@ -15,7 +15,8 @@ namespace Zhaocha.Benchmarks.Desktop;
 /// first frame from process start and resident memory (with its anonymous part) after 20 s;
 /// every ratio is the median of the rounds' ratios with their spread, and each goal's verdict.
 /// The app is the published one (artifacts/publish/zhaocha) when present, else the Release
-/// build; build it and the content first. DESKTOP_ROUNDS sets the rounds (default 5).
+/// build; build it and the content first. DESKTOP_ROUNDS sets the rounds (default 5); DESKTOP_PLAYED=0
+/// leaves out the played run; DESKTOP_APP names another build of the app to measure.
 /// </summary>
 public sealed class DesktopAppHarness : IHarness
 {
@@ -47,6 +48,7 @@ public sealed class DesktopAppHarness : IHarness
         }
         var content = Path.Combine(root, "artifacts/content/StreamingAssets");
         var rounds = int.TryParse(Environment.GetEnvironmentVariable("DESKTOP_ROUNDS"), out var r) && r > 0 ? r : 5;
+        var played = Environment.GetEnvironmentVariable("DESKTOP_PLAYED") != "0";
         output.WriteLine($"app: {app}; {rounds} rounds; window {Width}x{Height}");
         using var xvfb = VirtualDisplay.Start();
         var pure = StartServer(new GameSettings { ConfigCallNotFound = true, FallbackFileNotFound = true });
@@ -61,7 +63,7 @@ public sealed class DesktopAppHarness : IHarness
             var full = StartServer(new GameSettings());
             try
             {
-                Journey(xvfb.Display, app, content, full.BaseAddress.ToString(), round, output);
+                if (played) Journey(xvfb.Display, app, content, full.BaseAddress.ToString(), round, output);
             }
             finally
             {

@@ -85,7 +85,8 @@ public sealed class FrameChangeRegionTests
         var change = detector.Compare(List(Quad(14, 10, 10, 10), still), Color.Black, Canvas);
 
         // Whole units, widened by one for the sampler: 10..24 across, 10..20 up.
-        Assert.Equal(new FrameChange(true, new Rect(9, 9, 16, 12)), change);
+        Assert.True(change.Changed);
+        Assert.Equal(new Rect(9, 9, 16, 12), Assert.Single(change.Regions!));
         Assert.False(detector.Compare(List(Quad(14, 10, 10, 10), still), Color.Black, Canvas).Changed);
     }
 
@@ -99,7 +100,20 @@ public sealed class FrameChangeRegionTests
 
         var change = detector.Compare(List(below, Quad(20, 20, 5, 5), Quad(30, 20, 5, 5), above), Color.Black, Canvas);
 
-        Assert.Equal(new Rect(29, 19, 7, 7), change.Region);
+        Assert.Equal([new Rect(29, 19, 7, 7)], change.Regions!);
+    }
+
+    [Fact]
+    public void Changes_far_apart_keep_rectangles_of_their_own()
+    {
+        // A timer at the top and a banner at the bottom: not one box over everything between.
+        var detector = new FrameChangeDetector();
+        var page = Quad(0, 0, 100, 100);
+        detector.Compare(List(page, Quad(10, 90, 5, 5), Quad(80, 2, 10, 5)), Color.Black, Canvas);
+
+        var change = detector.Compare(List(page, Quad(10, 90, 6, 5), Quad(80, 2, 10, 5, 0xFF00FF00)), Color.Black, Canvas);
+
+        Assert.Equal([new Rect(9, 89, 8, 7), new Rect(79, 1, 12, 7)], change.Regions!.OrderByDescending(r => r.Y).ToArray());
     }
 
     [Fact]
@@ -134,5 +148,26 @@ public sealed class FrameChangeRegionTests
 
         Assert.True(detector.Compare(List(Quad(10, 10, 50.2f, 5), Quad(10, 40, 5, 5)), Color.Black, Canvas, motionTolerance: 2).Changed);
         Assert.True(detector.Compare(List(Quad(10, 10, 50.2f, 5), Quad(10, 40, 5, 5, 0xFEFFFFFF)), Color.Black, Canvas, motionTolerance: 2).Changed);
+    }
+}
+
+public sealed class DirtyRegionsTests
+{
+    [Fact]
+    public void Rectangles_that_meet_are_joined_and_past_the_limit_the_cheapest_pair_is()
+    {
+        var regions = new DirtyRegions();
+        regions.Add(new Rect(0, 0, 10, 10));
+        regions.Add(new Rect(5, 5, 10, 10));     // overlaps the first: one rectangle
+        regions.Add(new Rect(100, 0, 10, 10));
+        regions.Add(new Rect(0, 100, 10, 10));
+        regions.Add(new Rect(200, 200, 10, 10));
+        Assert.Equal(4, regions.Rectangles.Count);
+        Assert.Contains(new Rect(0, 0, 15, 15), regions.Rectangles);
+
+        regions.Add(new Rect(112, 0, 10, 10));    // a fifth: joined with its near neighbour at x 100
+
+        Assert.Equal(4, regions.Rectangles.Count);
+        Assert.Contains(new Rect(100, 0, 22, 10), regions.Rectangles);
     }
 }
