@@ -52,8 +52,8 @@ public sealed class OcclusionCuller
                 if (shown.Width * shown.Height >= minArea && IsOpaque(quad, batch.Texture)) count = Keep(shown, count);
             }
         }
-        // Forget opacity answers for textures that have since changed, so the cache stays small.
-        if (_opacity.Count > 64) _opacity.Clear();
+        // Forget opacity answers now and then (textures change versions), so the cache stays small.
+        if (_opacity.Count > 1024) _opacity.Clear();
         return hidden;
     }
 
