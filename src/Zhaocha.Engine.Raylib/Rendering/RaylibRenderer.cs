@@ -10,10 +10,13 @@ using EngineColor = Zhaocha.Engine.Mathematics.Color;
 namespace Zhaocha.Engine.Raylib.Rendering;
 
 /// <summary>
-/// Draws a frame's quads into the canvas render texture (canvas size, y flipped from the
-/// canvas's y-up to the texture's rows from the top), batch by batch with each batch's texture
-/// and clip rectangle. GPU copies of textures are made on first use and freed a few seconds after
-/// their texture is released or collected. Create it after the window is open; main thread only.
+/// Draws a frame's quads into the canvas render texture, at <see cref="PixelScale"/> pixels per
+/// canvas unit (y flipped from the canvas's y-up to the texture's rows from the top), batch by
+/// batch with each batch's texture and clip rectangle. The texture keeps its picture between
+/// frames: a frame redraws only the rectangles that changed (<see cref="FrameChangeDetector"/>)
+/// and skips quads an opaque quad above wholly covers (<see cref="OcclusionCuller"/>). GPU copies
+/// of textures are made on first use and freed a few seconds after their texture is released or
+/// collected. Create it after the window is open; main thread only.
 /// </summary>
 [SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Justification = "The GPU cache is swept on real time, whatever the game's time scale.")]
 public sealed class RaylibRenderer : IRenderer, IDisposable
