@@ -19,7 +19,7 @@ namespace Zhaocha.Engine.Raylib.Rendering;
 /// collected. Create it after the window is open; main thread only.
 /// </summary>
 [SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Justification = "The GPU cache is swept on real time, whatever the game's time scale.")]
-public sealed class RaylibRenderer : IRenderer, IDisposable
+public sealed partial class RaylibRenderer : IRenderer, IDisposable
 {
     private const double SweepIntervalSeconds = 3;
 
@@ -72,6 +72,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
                 _canvas = NewTarget(w, h);
             }
             _changes.Reset();
+            ForgetOverlay();
         }
     }
 
@@ -111,12 +112,14 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         if (!change.Changed) return;
         try
         {
-            Draw(_canvas, _scale, list, clearColor, change.Regions);
+            var overlaid = PrepareOverlay(list, change);
+            Draw(_canvas, _scale, list, clearColor, change.Regions, overlaid);
         }
         catch
         {
             // A frame drawn only in part must not count as the picture to keep.
             _changes.Reset();
+            ForgetOverlay();
             throw;
         }
     }
@@ -129,24 +132,29 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
         var target = NewTarget(CanvasWidth, CanvasHeight);
-        if ((list ?? _lastList) is { } frame) Draw(target, 1, frame, _lastClear, null);
+        if ((list ?? _lastList) is { } frame) Draw(target, 1, frame, _lastClear, null, 0);
         return target;
     }
 
-    /// <summary>Draws the list into the target, all of it or only the given regions (the rest keeps its pixels).</summary>
-    private void Draw(RenderTexture2D target, float scale, DrawList list, EngineColor clearColor, IReadOnlyList<Rect>? regions)
+    /// <summary>
+    /// Draws the list into the target, all of it or only the given regions (the rest keeps its
+    /// pixels). The last <paramref name="overlaid"/> quads are not drawn: the overlay that holds
+    /// them is laid over instead.
+    /// </summary>
+    private void Draw(RenderTexture2D target, float scale, DrawList list, EngineColor clearColor, IReadOnlyList<Rect>? regions, int overlaid)
     {
         var hidden = _occlusion.Hidden(list, new Vector2(CanvasWidth, CanvasHeight));
+        var end = list.QuadCount - overlaid;
         BeginTextureMode(target);
         try
         {
             if (regions is null)
             {
-                DrawPass(list, clearColor, new Pass(scale, CanvasHeight, null, hidden));
+                DrawPass(list, clearColor, new Pass(scale, CanvasHeight, null, hidden, 0, end, overlaid > 0));
                 return;
             }
             foreach (var region in regions)
-                DrawPass(list, clearColor, new Pass(scale, CanvasHeight, region, hidden));
+                DrawPass(list, clearColor, new Pass(scale, CanvasHeight, region, hidden, 0, end, overlaid > 0));
         }
         finally
         {
@@ -168,6 +176,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         foreach (var batch in list.Batches)
             DrawBatch(list, batch, pass);
         Rlgl.DrawRenderBatchActive();
+        if (pass.Overlay) LayOverlay();
         if (region is not null) EndScissorMode();
         Rlgl.EnableBackfaceCulling();
         EndBlendMode();
@@ -179,10 +188,12 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         _disposed = true;
         _textures.Dispose();
         UnloadRenderTexture(_canvas);
+        UnloadOverlay();
     }
 
     private void DrawBatch(DrawList list, DrawBatch batch, in Pass pass)
     {
+        if (batch.FirstQuad + batch.QuadCount <= pass.FirstQuad || batch.FirstQuad >= pass.EndQuad) return;
         var region = pass.Region;
         // What this batch may touch: its clip within the region drawn again.
         var area = (batch.Clip, region) switch
@@ -213,8 +224,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         var vertices = list.VertexSpan;
         Rlgl.SetTexture(textureId);
         Rlgl.Begin(DrawMode.Quads);
-        var end = (batch.FirstQuad + batch.QuadCount) * 4;
-        for (var i = batch.FirstQuad * 4; i < end; i += 4)
+        var end = Math.Min(batch.FirstQuad + batch.QuadCount, pass.EndQuad) * 4;
+        for (var i = Math.Max(batch.FirstQuad, pass.FirstQuad) * 4; i < end; i += 4)
         {
             if (pass.Hidden[i / 4] || (region is { } r && !Reaches(vertices, i, r))) continue;
             Rlgl.CheckRenderBatchLimit(4);
@@ -276,13 +287,19 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         return target;
     }
 
-    /// <summary>One drawing of a list: pixels per canvas unit, the region drawn again (null for all) and the quads nothing shows.</summary>
-    private readonly ref struct Pass(float scale, int canvasHeight, Rect? region, ReadOnlySpan<bool> hidden)
+    /// <summary>
+    /// One drawing of a list: pixels per canvas unit, the region drawn again (null for all), the
+    /// quads nothing shows, the range of quads drawn and whether the overlay is laid over them.
+    /// </summary>
+    private readonly ref struct Pass(float scale, int canvasHeight, Rect? region, ReadOnlySpan<bool> hidden, int firstQuad, int endQuad, bool overlay)
     {
         public float Scale { get; } = scale;
         public int CanvasHeight { get; } = canvasHeight;
         public Rect? Region { get; } = region;
         public ReadOnlySpan<bool> Hidden { get; } = hidden;
+        public int FirstQuad { get; } = firstQuad;
+        public int EndQuad { get; } = endQuad;
+        public bool Overlay { get; } = overlay;
     }
 
     internal static Raylib_cs.Color ToRaylib(EngineColor c)

@@ -57,7 +57,7 @@ public sealed class FrameChangeDetector
             : quads == _quadCount ? CompareInPlace(vertices, quads, motionTolerance) : CompareEnds(vertices, quads);
         if (!change.Changed) return change;
         Keep(vertices, quads, clearColor);
-        return change.Regions is null ? change : Snap(canvas);
+        return change.Regions is null ? change : Snap(canvas) with { UnchangedTail = change.UnchangedTail };
     }
 
     /// <summary>Forgets the last frame, so the next one counts as changed everywhere.</summary>
@@ -67,6 +67,7 @@ public sealed class FrameChangeDetector
     {
         var old = _vertices.AsSpan(0, quads * 4);
         var onlySmallMoves = true;
+        var lastChanged = -1;
         for (var q = 0; q < quads; q++)
         {
             var now = vertices.Slice(q * 4, 4);
@@ -74,10 +75,11 @@ public sealed class FrameChangeDetector
             var sameKey = _newKeys[q] == _keys[q];
             if (sameKey && MemoryMarshal.AsBytes(now).SequenceEqual(MemoryMarshal.AsBytes(before))) continue;
             if (onlySmallMoves) onlySmallMoves = sameKey && MovedUnder(before, now, tolerance);
+            lastChanged = q;
             Add(Shown(before, _keys[q].Clip));
             Add(Shown(now, _newKeys[q].Clip));
         }
-        return _changed.IsEmpty || onlySmallMoves ? FrameChange.None : new FrameChange(true, _changed.Rectangles);
+        return _changed.IsEmpty || onlySmallMoves ? FrameChange.None : new FrameChange(true, _changed.Rectangles, quads - 1 - lastChanged);
     }
 
     private FrameChange CompareEnds(ReadOnlySpan<Vertex> vertices, int quads)
@@ -90,7 +92,7 @@ public sealed class FrameChangeDetector
         while (tail < shortest - head && SameQuad(vertices, quads - 1 - tail, old, _quadCount - 1 - tail)) tail++;
         for (var q = head; q < _quadCount - tail; q++) Add(Shown(old.Slice(q * 4, 4), _keys[q].Clip));
         for (var q = head; q < quads - tail; q++) Add(Shown(vertices.Slice(q * 4, 4), _newKeys[q].Clip));
-        return _changed.IsEmpty ? FrameChange.None : new FrameChange(true, _changed.Rectangles);
+        return _changed.IsEmpty ? FrameChange.None : new FrameChange(true, _changed.Rectangles, tail);
     }
 
     private bool SameQuad(ReadOnlySpan<Vertex> vertices, int q, ReadOnlySpan<Vertex> old, int oldQ) =>
@@ -163,8 +165,12 @@ public sealed class FrameChangeDetector
     private readonly record struct QuadKey(int Texture, int Version, bool Released, bool Smooth, Rect? Clip);
 }
 
-/// <summary>What a frame changed: nothing, the <see cref="Regions"/> of the canvas (canvas units, apart from each other), or all of it (no regions).</summary>
-public readonly record struct FrameChange(bool Changed, IReadOnlyList<Rect>? Regions)
+/// <summary>
+/// What a frame changed: nothing, the <see cref="Regions"/> of the canvas (canvas units, apart
+/// from each other), or all of it (no regions). <see cref="UnchangedTail"/> counts the quads at
+/// the end of the list (drawn last, on top) that are just as they were.
+/// </summary>
+public readonly record struct FrameChange(bool Changed, IReadOnlyList<Rect>? Regions, int UnchangedTail = 0)
 {
     public static FrameChange None => new(false, null);
 
