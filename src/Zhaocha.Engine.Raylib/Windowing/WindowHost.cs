@@ -77,8 +77,7 @@ public sealed class WindowHost : IDisposable
         if (_open) throw new InvalidOperationException("the window is already open");
         var (probe, reason) = DisplayProbe.Connect();
         if (probe is null) throw new DisplayUnavailableException(reason ?? "no display");
-        var placement = _options.PlacementPath is { } path ? WindowPlacement.Load(path, _world.Log) : null;
-        var (width, height) = placement is not null && !_options.SizeGiven ? (placement.Width, placement.Height) : (_options.Width, _options.Height);
+        var (placement, width, height) = OpeningSize(_world.Log);
         using (probe)
         {
             SetTraceLogLevel(TraceLogLevel.Warning);
@@ -101,6 +100,24 @@ public sealed class WindowHost : IDisposable
         if (_audio is null) OpenAudio();
         _input = new RaylibInput(() => Letterbox);
         _world.Application.ScreenCapture = () => CanvasScreenshot.CapturePng(Renderer, CanvasSizeFrame());
+    }
+
+    /// <summary>
+    /// The scale the canvas will be shown at once the window opens at its size, for work done
+    /// before it opens (text laid out for the first frame is then rasterised at the right size).
+    /// </summary>
+    public float PlannedScale()
+    {
+        var (_, width, height) = OpeningSize(null); // a bad file is reported once, when the window opens
+        var scale = Letterbox.Fit(new Vector2(width, height), _world.CanvasSize).Scale;
+        return scale > 0 ? scale : 1;
+    }
+
+    private (WindowPlacement? Placement, int Width, int Height) OpeningSize(Logging.Logger? log)
+    {
+        var placement = _options.PlacementPath is { } path ? WindowPlacement.Load(path, log) : null;
+        var (width, height) = placement is not null && !_options.SizeGiven ? (placement.Width, placement.Height) : (_options.Width, _options.Height);
+        return (placement, width, height);
     }
 
     /// <summary>
