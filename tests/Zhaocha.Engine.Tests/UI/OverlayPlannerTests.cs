@@ -4,6 +4,8 @@ namespace Zhaocha.Engine.Tests.UI;
 
 public sealed class OverlayPlannerTests
 {
+    private static readonly int[] PulsingTails = [40, 5, 40, 5, 40, 5];
+
     [Fact]
     public void An_overlay_is_made_for_layers_that_stood_two_frames_and_dropped_when_one_changes()
     {
@@ -24,7 +26,7 @@ public sealed class OverlayPlannerTests
     {
         var plan = new OverlayPlanner();
         // A button above the rays pulses: the unchanged tail is cut each frame at another place.
-        var made = new[] { 40, 5, 40, 5, 40, 5 }.Select(tail => plan.Next(tail, 100)).ToArray();
+        var made = PulsingTails.Select(tail => plan.Next(tail, 100)).ToArray();
         Assert.All(made, m => Assert.Equal(0, m));
 
         var few = new OverlayPlanner();
