@@ -113,10 +113,11 @@ public sealed class DesktopAppHarness : IHarness
     {
         var first = p.WaitFirstFrame(FirstFrameTimeout);
         p.WaitUntil(Settle);
+        // The still screen and the references use little CPU: a long window keeps the machine's
+        // other work from swaying their ratio.
         p.Mark();
-        Thread.Sleep(Window);
-        var sample = p.Take();
         p.WaitUntil(MemoryAt);
+        var sample = p.Take();
         var (rss, anon) = p.Memory();
         return new ProgramRun(first, sample, rss, anon);
     }
