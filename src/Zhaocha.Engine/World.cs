@@ -89,6 +89,26 @@ public sealed partial class World
 
     public Vector2 CanvasSize { get; } = new(ReferenceWidth, ReferenceHeight);
 
+    /// <summary>
+    /// Screen pixels per canvas unit where the canvas is shown (1 headless). Text rasterises its
+    /// glyphs at this scale and lands them on whole screen pixels, so it is as sharp at any
+    /// window size as in a native program; the window host sets it before each frame.
+    /// </summary>
+    public float PixelScale
+    {
+        get => _pixelScale;
+        set => _pixelScale = float.IsFinite(value) && value > 0 ? value : 1;
+    }
+
+    /// <summary>Builds the current frame's draw list at another <see cref="PixelScale"/> (a screenshot at the canvas's own size), leaving the frame's own as it is.</summary>
+    public void BuildDrawList(DrawList into, float pixelScale)
+    {
+        var kept = PixelScale;
+        PixelScale = pixelScale;
+        try { Drawer.Build(into); }
+        finally { PixelScale = kept; }
+    }
+
     public EngineClock Clock { get; }
 
     public EngineRandom Random { get; } = new();
@@ -114,6 +134,8 @@ public sealed partial class World
 
     /// <summary>The draw list of the last frame drawn.</summary>
     public DrawList LastDrawList => _drawList;
+
+    private float _pixelScale = 1;
 
     internal Lifecycle Lifecycle { get; }
 

@@ -97,6 +97,8 @@ internal sealed class DesktopApp(AppOptions options)
             SizeGiven = options.WindowSizeGiven,
             PlacementPath = Path.Combine(dataDirectory, WindowPlacementFile),
         });
+        // The first frame's text is rasterised for the window's scale.
+        world.PixelScale = host.PlannedScale();
         // The sound output needs no window: it opens on a worker thread, and the game starts
         // there with it, while the window opens here; the frames then run here.
         var gameStart = Task.Run(() =>

@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Zhaocha.Engine.Rendering;
 using static Raylib_cs.Raylib;
 
 namespace Zhaocha.Engine.Raylib.Rendering;
@@ -7,10 +8,10 @@ namespace Zhaocha.Engine.Raylib.Rendering;
 public static class CanvasScreenshot
 {
     /// <exception cref="IOException">The picture could not be encoded or written (its folder must exist: none is made).</exception>
-    public static void SavePng(RaylibRenderer renderer, string path)
+    public static void SavePng(RaylibRenderer renderer, string path, DrawList? frame = null)
     {
         ArgumentNullException.ThrowIfNull(renderer);
-        var png = EncodePng(renderer.CanvasTexture);
+        var png = CapturePng(renderer, frame);
         var full = Path.GetFullPath(path);
         // Written next to the target and renamed, so a reader never sees half a picture.
         var temporary = full + ".tmp";
@@ -18,12 +19,21 @@ public static class CanvasScreenshot
         File.Move(temporary, full, overwrite: true);
     }
 
-    /// <summary>The canvas as an opaque PNG, in memory.</summary>
+    /// <summary>The canvas as an opaque PNG, in memory: <paramref name="frame"/> when given (a draw list built at one pixel per canvas unit), else the last frame drawn.</summary>
     /// <exception cref="IOException">The picture could not be read back or encoded.</exception>
-    public static byte[] CapturePng(RaylibRenderer renderer)
+    public static byte[] CapturePng(RaylibRenderer renderer, DrawList? frame = null)
     {
         ArgumentNullException.ThrowIfNull(renderer);
-        return EncodePng(renderer.CanvasTexture);
+        // The window shows the canvas at the window's scale; the picture is the canvas at its own size.
+        var canvas = renderer.DrawCanvasSize(frame);
+        try
+        {
+            return EncodePng(canvas.Texture);
+        }
+        finally
+        {
+            UnloadRenderTexture(canvas);
+        }
     }
 
     private static unsafe byte[] EncodePng(Texture2D canvas)

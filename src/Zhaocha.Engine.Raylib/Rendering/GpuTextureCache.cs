@@ -112,6 +112,8 @@ internal sealed class GpuTextureCache : IDisposable
             }
         }
         ApplySampling(gpu, texture.Smooth);
+        // The GPU holds the picture now; a texture decoded from PNG need not keep a second copy.
+        texture.ReleaseDecodedPixels();
         return gpu;
     }
 

@@ -6,6 +6,7 @@ using Zhaocha.Engine.Audio;
 using Zhaocha.Engine.Platform;
 using Zhaocha.Engine.Raylib.Audio;
 using Zhaocha.Engine.Raylib.Rendering;
+using Zhaocha.Engine.Rendering;
 using static Raylib_cs.Raylib;
 
 namespace Zhaocha.Engine.Raylib.Windowing;
@@ -76,8 +77,7 @@ public sealed class WindowHost : IDisposable
         if (_open) throw new InvalidOperationException("the window is already open");
         var (probe, reason) = DisplayProbe.Connect();
         if (probe is null) throw new DisplayUnavailableException(reason ?? "no display");
-        var placement = _options.PlacementPath is { } path ? WindowPlacement.Load(path, _world.Log) : null;
-        var (width, height) = placement is not null && !_options.SizeGiven ? (placement.Width, placement.Height) : (_options.Width, _options.Height);
+        var (placement, width, height) = OpeningSize(_world.Log);
         using (probe)
         {
             SetTraceLogLevel(TraceLogLevel.Warning);
@@ -99,7 +99,25 @@ public sealed class WindowHost : IDisposable
         _renderer = new RaylibRenderer((int)_world.CanvasSize.X, (int)_world.CanvasSize.Y);
         if (_audio is null) OpenAudio();
         _input = new RaylibInput(() => Letterbox);
-        _world.Application.ScreenCapture = () => CanvasScreenshot.CapturePng(Renderer);
+        _world.Application.ScreenCapture = () => CanvasScreenshot.CapturePng(Renderer, CanvasSizeFrame());
+    }
+
+    /// <summary>
+    /// The scale the canvas will be shown at once the window opens at its size, for work done
+    /// before it opens (text laid out for the first frame is then rasterised at the right size).
+    /// </summary>
+    public float PlannedScale()
+    {
+        var (_, width, height) = OpeningSize(null); // a bad file is reported once, when the window opens
+        var scale = Letterbox.Fit(new Vector2(width, height), _world.CanvasSize).Scale;
+        return scale > 0 ? scale : 1;
+    }
+
+    private (WindowPlacement? Placement, int Width, int Height) OpeningSize(Logging.Logger? log)
+    {
+        var placement = _options.PlacementPath is { } path ? WindowPlacement.Load(path, log) : null;
+        var (width, height) = placement is not null && !_options.SizeGiven ? (placement.Width, placement.Height) : (_options.Width, _options.Height);
+        return (placement, width, height);
     }
 
     /// <summary>
@@ -134,7 +152,7 @@ public sealed class WindowHost : IDisposable
     public void Run()
     {
         if (!_open) Open();
-        var frameSeconds = 1.0 / Math.Max(1, _options.TargetFps);
+        var pacer = new FramePacer(_options.TargetFps);
         var clock = Stopwatch.StartNew();
         var frameStart = 0.0;
         var lastPresent = double.NegativeInfinity;
@@ -144,8 +162,11 @@ public sealed class WindowHost : IDisposable
             var now = clock.Elapsed.TotalSeconds;
             var delta = now - frameStart;
             frameStart = now;
+            var pointerBefore = _world.Input.PointerPosition;
             _input!.Poll(_world.Input);
             if (_input.WasPressed(KeyboardKey.F11)) ToggleFullScreen();
+            _renderer!.MotionTolerance = AmbientTolerance(_world.Input, pointerBefore);
+            if (Letterbox.Scale > 0) _renderer.PixelScale = _world.PixelScale = Letterbox.Scale;
             _world.Frame(delta, _renderer);
 
             var size = (GetScreenWidth(), GetScreenHeight());
@@ -167,14 +188,34 @@ public sealed class WindowHost : IDisposable
             }
             FrameShown?.Invoke(this, clock.Elapsed.TotalSeconds);
 
-            var left = frameStart + frameSeconds - clock.Elapsed.TotalSeconds;
-            if (left > 0) WaitTime(left);
+            FramePacer.Sleep(pacer.Next(clock.Elapsed.TotalSeconds));
         }
         SavePlacement();
     }
 
+    /// <summary>
+    /// One window pixel in canvas units while the player is not touching anything, so movement
+    /// that shifts no pixel waits to be drawn; none while a finger is down, moving or typing, so
+    /// taps and drags answer at the display's rate.
+    /// </summary>
+    private float AmbientTolerance(Engine.Input.InputFrame input, System.Numerics.Vector2 pointerBefore)
+    {
+        var active = input.PointerHeld || input.PointerPosition != pointerBefore || input.ScrollDelta != 0
+            || input.BackPressed || input.TypedText.Length > 0 || input.EditKeys.Count > 0;
+        var scale = Letterbox.Scale;
+        return active || scale <= 0 ? 0 : 1 / scale;
+    }
+
     /// <summary>Saves the canvas as it was last drawn (without the bars) as a PNG file.</summary>
-    public void SaveScreenshot(string path) => CanvasScreenshot.SavePng(Renderer, path);
+    public void SaveScreenshot(string path) => CanvasScreenshot.SavePng(Renderer, path, CanvasSizeFrame());
+
+    /// <summary>The current frame built again for the canvas's own size, its text rasterised for it.</summary>
+    private DrawList CanvasSizeFrame()
+    {
+        var list = new DrawList();
+        _world.BuildDrawList(list, 1);
+        return list;
+    }
 
     public void Dispose()
     {
@@ -230,8 +271,9 @@ public sealed class WindowHost : IDisposable
         if (box.Scale > 0)
         {
             // Render textures are stored bottom-up: a negative source height shows them upright.
+            // Drawn at the window's scale already, the canvas goes on whole pixels, one to one.
             var source = new Rectangle(0, 0, canvas.Width, -canvas.Height);
-            var target = new Rectangle(box.Offset.X, box.Offset.Y, box.ScaledSize.X, box.ScaledSize.Y);
+            var target = new Rectangle(MathF.Round(box.Offset.X), MathF.Round(box.Offset.Y), canvas.Width, canvas.Height);
             DrawTexturePro(canvas, source, target, Vector2.Zero, 0, Raylib_cs.Color.White);
         }
         EndDrawing();

@@ -74,10 +74,20 @@ public sealed class Texture
         }
     }
 
+    /// <summary>
+    /// Lets go of the decoded pixels of a texture made from PNG bytes and never written since, once
+    /// a backend holds its own copy: they are decoded again if asked for. Other textures keep theirs.
+    /// </summary>
+    public void ReleaseDecodedPixels()
+    {
+        if (_png is not null) _pixels = null;
+    }
+
     /// <summary>Writes a block of RGBA pixels at (x, y) from the top left.</summary>
     public void WriteRegion(int x, int y, int width, int height, ReadOnlySpan<byte> rgba)
     {
         var pixels = Pixels;
+        _png = null; // the pixels are now the only copy
         for (var row = 0; row < height; row++)
             rgba.Slice(row * width * 4, width * 4).CopyTo(pixels.AsSpan(((y + row) * Width + x) * 4));
         Version++;
@@ -111,6 +121,7 @@ public sealed class Texture
     public void Resize(int width, int height)
     {
         var old = Pixels;
+        _png = null;
         var grown = new byte[width * height * 4];
         for (var row = 0; row < Math.Min(height, Height); row++)
             old.AsSpan(row * Width * 4, Math.Min(width, Width) * 4).CopyTo(grown.AsSpan(row * width * 4));

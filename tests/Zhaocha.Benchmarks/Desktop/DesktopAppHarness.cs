@@ -1,37 +1,41 @@
-using System.Diagnostics;
 using System.Globalization;
-using System.Net;
-using System.Net.Sockets;
+using Microsoft.Extensions.Logging;
 using Zhaocha.Server.Hosting;
 using Zhaocha.Server.Settings;
 
 namespace Zhaocha.Benchmarks.Desktop;
 
 /// <summary>
-/// The desktop app against the smallest Raylib-cs program (<see cref="MinimalWindow"/>), run one
-/// after the other under one Xvfb of its own, each from a cold process: time from process start
-/// to the first frame with the canvas on it, CPU cores used while the screen is still, and
-/// resident memory. Prints the medians of several starts and a few longer runs of each, and
-/// the app's ratios to the minimal program's. The app is the published one (artifacts/publish/zhaocha) when present,
-/// else the Release build; build it first.
+/// The desktop app against two references (<see cref="MinimalWindow"/>: "plain" and "canvas"),
+/// in alternated rounds under one Xvfb of the harness's own, each program from a cold process.
+/// Per round: the references; the app on its still start screen (a returning player of the pure
+/// client mode, so nothing moves); and the app played as a new player through the splash advert,
+/// the login screen, a level and the rewarded video after it. For each state it prints CPU cores,
+/// frames shown per second and pixels shaded per frame shown, beside the references; then the
+/// first frame from process start and resident memory (with its anonymous part) after 20 s;
+/// every ratio is the median of the rounds' ratios with their spread, and each goal's verdict.
+/// The app is the published one (artifacts/publish/zhaocha) when present, else the Release
+/// build; build it and the content first. DESKTOP_ROUNDS sets the rounds (default 5); DESKTOP_PLAYED=0
+/// leaves out the played run; DESKTOP_APP names another build of the app to measure.
 /// </summary>
 public sealed class DesktopAppHarness : IHarness
 {
-    // Start times vary from run to run more than CPU use does: more starts, fewer long runs.
-    private const int StartRuns = 7;
-    private const int CpuRuns = 2;
     private const int Width = 450;
     private const int Height = 800;
+    private const double CanvasArea = 720 * 1280;
     private static readonly TimeSpan Settle = TimeSpan.FromSeconds(3);
-    private static readonly TimeSpan CpuWindow = TimeSpan.FromSeconds(6);
+    private static readonly TimeSpan Window = TimeSpan.FromSeconds(4);
+    private static readonly TimeSpan MemoryAt = TimeSpan.FromSeconds(20);
     private static readonly TimeSpan FirstFrameTimeout = TimeSpan.FromSeconds(30);
-    private const double ClockTicksPerSecond = 100; // USER_HZ on Linux
 
     private const string ReturningPlayer = """{"format":"zhaocha-preferences","version":1,"int":{},"float":{},"string":{"Uuid":"desktop-bench"}}""";
 
+    private static readonly string[] States = ["still", "splash", "login", "level", "video"];
+    private static readonly string[] Animated = ["splash", "login", "video"];
+
     public string Name => "desktop";
 
-    public string Description => "desktop app vs a minimal Raylib-cs window under Xvfb: first frame, still-screen CPU, resident memory";
+    public string Description => "desktop app vs plain and canvas Raylib-cs references under Xvfb: CPU and pixels per state, first frame, memory";
 
     public void Run(TextWriter output)
     {
@@ -42,109 +46,215 @@ public sealed class DesktopAppHarness : IHarness
             output.WriteLine("the app is not built: dotnet build -c Release src/Zhaocha.App (or publish it to artifacts/publish/zhaocha)");
             return;
         }
-        output.WriteLine($"app: {app}");
+        var content = Path.Combine(root, "artifacts/content/StreamingAssets");
+        var rounds = int.TryParse(Environment.GetEnvironmentVariable("DESKTOP_ROUNDS"), out var r) && r > 0 ? r : 5;
+        var played = Environment.GetEnvironmentVariable("DESKTOP_PLAYED") != "0";
+        output.WriteLine($"app: {app}; {rounds} rounds; window {Width}x{Height}");
         using var xvfb = VirtualDisplay.Start();
-        // The CPU runs measure the main view's start screen, which stands still: a returning player
-        // of the pure client mode (the server answers 404 to the configuration calls), so no advert
-        // and no animated login screen moves.
-        var still = LocalGameServer.StartAsync(new ServerOptions
-        {
-            Urls = "http://127.0.0.1:0",
-            DataDirectory = Directory.CreateTempSubdirectory("zhaocha-desktop-bench-server-").FullName,
-            Settings = new GameSettings { ConfigCallNotFound = true, FallbackFileNotFound = true },
-        }).GetAwaiter().GetResult();
+        var pure = StartServer(new GameSettings { ConfigCallNotFound = true, FallbackFileNotFound = true });
         var self = typeof(DesktopAppHarness).Assembly.Location;
-        var appRuns = new List<Sample>();
-        var minimalRuns = new List<Sample>();
-        for (var i = 0; i < StartRuns + CpuRuns; i++)
+        var results = new List<Round>();
+        for (var i = 0; i < rounds; i++)
         {
-            var measureCpu = i >= StartRuns;
-            var seconds = measureCpu ? (Settle + CpuWindow).TotalSeconds + 3 : 1;
-            var data = Directory.CreateTempSubdirectory("zhaocha-desktop-bench-");
+            var round = new Round();
+            round.Plain = Reference(xvfb.Display, self, "plain");
+            round.Canvas = Reference(xvfb.Display, self, "canvas");
+            round.App = Still(xvfb.Display, app, content, pure.BaseAddress.ToString());
+            var full = StartServer(new GameSettings());
             try
             {
-                var quitAfter = seconds.ToString(CultureInfo.InvariantCulture);
-                if (measureCpu) File.WriteAllText(Path.Combine(data.FullName, "preferences.json"), ReturningPlayer);
-                appRuns.Add(Measure(xvfb.Display, app, measureCpu, measureCpu
-                    ? ["--data-dir", data.FullName, "--server", still.BaseAddress.ToString(), "--no-local-server", "--quit-after", quitAfter]
-                    : ["--data-dir", data.FullName, "--server", $"http://127.0.0.1:{FreePort()}/", "--quit-after", quitAfter]));
+                if (played) Journey(xvfb.Display, app, content, full.BaseAddress.ToString(), round, output);
             }
             finally
             {
-                data.Delete(recursive: true);
+                full.DisposeAsync().AsTask().GetAwaiter().GetResult();
             }
-            minimalRuns.Add(Measure(xvfb.Display, self, measureCpu,
-                [MinimalWindow.Command, Width.ToString(CultureInfo.InvariantCulture), Height.ToString(CultureInfo.InvariantCulture), seconds.ToString(CultureInfo.InvariantCulture)]));
+            results.Add(round);
+            output.WriteLine($"round {i + 1}: {round}");
         }
-
-        still.DisposeAsync().AsTask().GetAwaiter().GetResult();
-
-        var a = Sample.Median(appRuns);
-        var m = Sample.Median(minimalRuns);
-        output.WriteLine($"{"",-9} {"first frame ms",14} {"still CPU cores",15} {"RSS MB",7}");
-        output.WriteLine($"{"app",-9} {a.FirstFrameMs,14:F0} {a.CpuCores,15:F3} {a.RssMb,7:F0}");
-        output.WriteLine($"{"minimal",-9} {m.FirstFrameMs,14:F0} {m.CpuCores,15:F3} {m.RssMb,7:F0}");
-        output.WriteLine($"{"ratio",-9} {a.FirstFrameMs / m.FirstFrameMs,14:F2} {a.CpuCores / m.CpuCores,15:F2} {a.RssMb / m.RssMb,7:F2}   (goals: first frame ≤ 1.5, CPU ≤ 1.3)");
-        output.WriteLine($"runs: app {string.Join(", ", appRuns)}; minimal {string.Join(", ", minimalRuns)}");
+        pure.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        Report(results, output);
     }
 
-    private static Sample Measure(string display, string dll, bool measureCpu, string[] args)
+    private static RunningGameServer StartServer(GameSettings settings) => LocalGameServer.StartAsync(new ServerOptions
     {
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
-        start.ArgumentList.Add(dll);
-        foreach (var a in args) start.ArgumentList.Add(a);
-        start.Environment["DISPLAY"] = display;
-        var firstFrame = new TaskCompletionSource<double>(TaskCreationOptions.RunContinuationsAsynchronously);
-        var clock = Stopwatch.StartNew();
-        using var process = new Process { StartInfo = start };
-        process.ErrorDataReceived += (_, e) =>
-        {
-            if (e.Data?.Contains("first frame shown", StringComparison.Ordinal) == true) firstFrame.TrySetResult(clock.Elapsed.TotalMilliseconds);
-        };
-        process.OutputDataReceived += (_, _) => { };
-        process.Start();
-        process.BeginErrorReadLine();
-        process.BeginOutputReadLine();
+        Urls = "http://127.0.0.1:0",
+        DataDirectory = Directory.CreateTempSubdirectory("zhaocha-desktop-bench-server-").FullName,
+        Settings = settings,
+        ConfigureLogging = logging => logging.ClearProviders(),
+    }).GetAwaiter().GetResult();
+
+    /// <summary>A reference program: first frame, a window of its steady drawing, memory at 20 s.</summary>
+    private static ProgramRun Reference(string display, string self, string mode)
+    {
+        var seconds = (MemoryAt.TotalSeconds + 1).ToString(CultureInfo.InvariantCulture);
+        using var p = MeasuredProcess.Start(display, self, [MinimalWindow.Command, mode, Width.ToString(CultureInfo.InvariantCulture), Height.ToString(CultureInfo.InvariantCulture), seconds]);
+        return Steady(p);
+    }
+
+    /// <summary>The app's still start screen: first frame, a window of it, memory at 20 s.</summary>
+    private static ProgramRun Still(string display, string app, string content, string server)
+    {
+        var data = Directory.CreateTempSubdirectory("zhaocha-desktop-bench-");
         try
         {
-            if (!firstFrame.Task.Wait(FirstFrameTimeout)) throw new InvalidOperationException($"{dll} showed no frame within {FirstFrameTimeout.TotalSeconds} s");
-            var first = firstFrame.Task.Result;
-            if (!measureCpu)
-            {
-                process.WaitForExit(30_000);
-                return new Sample(first, double.NaN, double.NaN);
-            }
-            Thread.Sleep(Settle);
-            var before = CpuTicks(process.Id);
-            var window = Stopwatch.StartNew();
-            Thread.Sleep(CpuWindow);
-            var cores = (CpuTicks(process.Id) - before) / ClockTicksPerSecond / window.Elapsed.TotalSeconds;
-            var rss = RssMb(process.Id);
-            process.WaitForExit(30_000);
-            return new Sample(first, cores, rss);
+            File.WriteAllText(Path.Combine(data.FullName, "preferences.json"), ReturningPlayer);
+            using var p = MeasuredProcess.Start(display, app, ["--data-dir", data.FullName, "--content", content, "--window", $"{Width}x{Height}",
+                "--server", server, "--no-local-server", "--quit-after", (MemoryAt.TotalSeconds + 1).ToString(CultureInfo.InvariantCulture)]);
+            return Steady(p);
         }
         finally
         {
-            if (!process.HasExited) process.Kill(entireProcessTree: true);
+            data.Delete(recursive: true);
         }
     }
 
-    /// <summary>User and system CPU ticks of a process, all its threads.</summary>
-    private static long CpuTicks(int pid)
+    private static ProgramRun Steady(MeasuredProcess p)
     {
-        var stat = File.ReadAllText($"/proc/{pid}/stat");
-        // Fields after the command name, which is in parentheses and may hold spaces.
-        var fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
-        return long.Parse(fields[11], CultureInfo.InvariantCulture) + long.Parse(fields[12], CultureInfo.InvariantCulture);
+        var first = p.WaitFirstFrame(FirstFrameTimeout);
+        p.WaitUntil(Settle);
+        // The still screen and the references use little CPU: a long window keeps the machine's
+        // other work from swaying their ratio.
+        p.Mark();
+        p.WaitUntil(MemoryAt);
+        var sample = p.Take();
+        var (rss, anon) = p.Memory();
+        return new ProgramRun(first, sample, rss, anon);
     }
 
-    private static double RssMb(int pid)
+    /// <summary>A new player through the splash, the login screen, a level and its rewarded video.</summary>
+    private static void Journey(string display, string app, string content, string server, Round round, TextWriter output)
     {
-        foreach (var line in File.ReadLines($"/proc/{pid}/status"))
-            if (line.StartsWith("VmRSS:", StringComparison.Ordinal))
-                return long.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], CultureInfo.InvariantCulture) / 1024.0;
-        return double.NaN;
+        var data = Directory.CreateTempSubdirectory("zhaocha-desktop-bench-");
+        var tree = Path.Combine(data.FullName, "ui-tree.json");
+        try
+        {
+            using var p = MeasuredProcess.Start(display, app, ["--data-dir", data.FullName, "--content", content, "--window", $"{Width}x{Height}",
+                "--server", server, "--no-local-server", "--ui-tree", tree, "--quit-after", "120"]);
+            p.WaitFirstFrame(FirstFrameTimeout);
+            var ui = new UiDriver(display, tree, p.Id);
+            var wait = TimeSpan.FromSeconds(30);
+            if (!ui.WaitFor("SplashAd/SkipButton", wait, out var skip)) throw new StepFailed("no splash advert");
+            round.States["splash"] = Sample(p, TimeSpan.FromSeconds(2.5));
+            ui.Tap(skip);
+            if (!ui.WaitFor("LoginView/WechatLoginBtn", wait, out _)) throw new StepFailed("no login screen");
+            Until(() => !ui.Shows("SplashAd/SkipButton") && ui.All(path => path.Length > 1 && path[0] == "LoadingUIRoot(Clone)" && path[1] == "InfoObj").Count == 0, wait);
+            Thread.Sleep(1000);
+            round.States["login"] = Sample(p, Window);
+
+            if (!ui.TapUntil("AgreementRow/ReadAgreementBtn", () => ui.Shows("ReadAgreementBtn/Box/CheckIcon"))) throw new StepFailed("the agreements would not tick");
+            if (!ui.TapUntil("LoginView/WechatLoginBtn", () => ui.Shows("WechatAuthorisationSheet/Panel/Confirm"))) throw new StepFailed("no WeChat sheet");
+            if (!ui.TapWhenShown("WechatAuthorisationSheet/Panel/Confirm", wait)) throw new StepFailed("no WeChat sheet");
+            if (!ui.WaitFor("StartRoot/StartBtn", TimeSpan.FromSeconds(60), out var start)) throw new StepFailed("no start screen");
+            if (ui.WaitFor("SplashAd/SkipButton", TimeSpan.FromSeconds(3), out var again)) ui.Tap(again);
+            Thread.Sleep(1000);
+            ui.Tap(start);
+            List<System.Text.Json.JsonElement> frames = [];
+            Until(() => (frames = ui.All(path => path.Length > 1 && path[^2] == "PicTwo")).Count > 0, wait);
+            if (frames.Count == 0) throw new StepFailed("no level");
+            Thread.Sleep(1000);
+            round.States["level"] = Sample(p, Window);
+            round.LevelMemory = p.Memory();
+
+            foreach (var frame in ui.All(path => path.Length > 1 && path[^2] == "PicTwo")) ui.Tap(frame);
+            if (!ui.TapWhenShown("ViewRoot/SuccessView/Frame/AdPanel/ShowAdBtn", wait)) throw new StepFailed("no success view");
+            if (!ui.WaitFor("RewardVideoAd/ExitButton", wait, out _)) throw new StepFailed("no rewarded video");
+            Thread.Sleep(1000);
+            round.States["video"] = Sample(p, Window);
+        }
+        catch (StepFailed ex)
+        {
+            output.WriteLine($"  the played run stopped: {ex.Message}");
+        }
+        finally
+        {
+            data.Delete(recursive: true);
+        }
     }
+
+    private static StateSample Sample(MeasuredProcess p, TimeSpan window)
+    {
+        p.Mark();
+        Thread.Sleep(window);
+        return p.Take();
+    }
+
+    private static void Until(Func<bool> condition, TimeSpan timeout)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition() && clock.Elapsed < timeout) Thread.Sleep(200);
+    }
+
+    private static void Report(List<Round> rounds, TextWriter output)
+    {
+        double Median(IEnumerable<double> values) => Stats(values).Median;
+        output.WriteLine();
+        output.WriteLine($"{"state",-8} {"app cores",10} {"fps",5} {"Mpx/frame",9} {"canvases",8} | {"× plain (spread)",22} {"× canvas (spread)",22} | goal");
+        foreach (var (name, sample) in new[] { ("plain", (Func<Round, StateSample?>)(r => r.Plain.Sample)), ("canvas", r => r.Canvas.Sample) })
+        {
+            var cores = Median(rounds.Select(r => sample(r)?.Cores ?? double.NaN));
+            var fps = Median(rounds.Select(r => sample(r)?.Fps ?? double.NaN));
+            var px = Median(rounds.Select(r => sample(r)?.PixelsPerFrame ?? double.NaN));
+            output.WriteLine($"{name,-8} {cores,10:F3} {fps,5:F0} {px / 1e6,9:F3} {px / CanvasArea,8:F2} |");
+        }
+        foreach (var state in States)
+        {
+            var app = rounds.Select(r => state == "still" ? r.App.Sample : r.States.TryGetValue(state, out var s) ? s : (StateSample?)null).ToList();
+            var cores = Median(app.Select(s => s?.Cores ?? double.NaN));
+            var fps = Median(app.Select(s => s?.Fps ?? double.NaN));
+            var px = Median(app.Select(s => s?.PixelsPerFrame ?? double.NaN));
+            var toPlain = Stats(rounds.Select((r, i) => (app[i]?.Cores ?? double.NaN) / r.Plain.Sample.Cores));
+            var toCanvas = Stats(rounds.Select((r, i) => (app[i]?.Cores ?? double.NaN) / r.Canvas.Sample.Cores));
+            var goal = state switch
+            {
+                "still" => Verdict(toPlain.Median <= 0.1, "CPU ≤ 0.1 × plain"),
+                _ when Animated.Contains(state) => Verdict(toCanvas.Median <= 1.3 && px / CanvasArea <= 1.3, "CPU ≤ 1.3 × canvas, ≤ 1.3 canvases a frame"),
+                _ => "(no goal)",
+            };
+            output.WriteLine($"{state,-8} {cores,10:F3} {fps,5:F0} {px / 1e6,9:F3} {px / CanvasArea,8:F2} | {toPlain,22} {toCanvas,22} | {goal}");
+        }
+
+        var first = Stats(rounds.Select(r => r.App.FirstFrameMs / r.Plain.FirstFrameMs));
+        output.WriteLine();
+        output.WriteLine($"first frame from process start: app {Median(rounds.Select(r => r.App.FirstFrameMs)):F0} ms, plain {Median(rounds.Select(r => r.Plain.FirstFrameMs)):F0} ms, canvas {Median(rounds.Select(r => r.Canvas.FirstFrameMs)):F0} ms; app × plain {first}: {Verdict(first.Median <= 1.3, "≤ 1.3")}");
+        var startMemory = Stats(rounds.Select(r => r.App.RssMb / r.Plain.RssMb));
+        var levelMemory = Stats(rounds.Select(r => r.LevelMemory.Rss / r.Plain.RssMb));
+        output.WriteLine($"RSS after 20 s: start screen {Median(rounds.Select(r => r.App.RssMb)):F0} MB (anonymous {Median(rounds.Select(r => r.App.AnonMb)):F0}), plain {Median(rounds.Select(r => r.Plain.RssMb)):F0} MB (anonymous {Median(rounds.Select(r => r.Plain.AnonMb)):F0}); app × plain {startMemory}: {Verdict(startMemory.Median <= 1.3, "≤ 1.3")}");
+        output.WriteLine($"RSS in a level: {Median(rounds.Select(r => r.LevelMemory.Rss)):F0} MB (anonymous {Median(rounds.Select(r => r.LevelMemory.Anonymous)):F0}); app × plain {levelMemory}: {Verdict(levelMemory.Median <= 1.3, "≤ 1.3")}");
+    }
+
+    private static string Verdict(bool met, string goal) => $"{(met ? "met" : "NOT met")} ({goal})";
+
+    private static Spread Stats(IEnumerable<double> values)
+    {
+        var sorted = values.Where(double.IsFinite).Order().ToArray();
+        if (sorted.Length == 0) return new Spread(double.NaN, double.NaN, double.NaN);
+        var median = sorted.Length % 2 == 1 ? sorted[sorted.Length / 2] : (sorted[sorted.Length / 2 - 1] + sorted[sorted.Length / 2]) / 2;
+        return new Spread(median, sorted[0], sorted[^1]);
+    }
+
+    private readonly record struct Spread(double Median, double Min, double Max)
+    {
+        public override string ToString() => double.IsNaN(Median) ? "–" : $"{Median:F2} ({Min:F2}–{Max:F2})";
+    }
+
+    private sealed record ProgramRun(double FirstFrameMs, StateSample Sample, double RssMb, double AnonMb);
+
+    private sealed class Round
+    {
+        public ProgramRun Plain { get; set; } = null!;
+        public ProgramRun Canvas { get; set; } = null!;
+        public ProgramRun App { get; set; } = null!;
+        public Dictionary<string, StateSample> States { get; } = [];
+        public (double Rss, double Anonymous) LevelMemory { get; set; } = (double.NaN, double.NaN);
+
+        public override string ToString() =>
+            $"plain {Plain.Sample.Cores:F3} cores, canvas {Canvas.Sample.Cores:F3}, app still {App.Sample.Cores:F3}, "
+            + string.Join(", ", States.Select(s => $"{s.Key} {s.Value.Cores:F3}/{s.Value.PixelsPerFrame / 1e6:F2} Mpx"))
+            + $"; first frame app {App.FirstFrameMs:F0} ms plain {Plain.FirstFrameMs:F0} ms; RSS app {App.RssMb:F0} MB plain {Plain.RssMb:F0} MB";
+    }
+
+    private sealed class StepFailed(string message) : Exception(message);
 
     private static string RepositoryRoot()
     {
@@ -155,39 +265,17 @@ public sealed class DesktopAppHarness : IHarness
 
     private static readonly string[] AppCandidates = ["artifacts/publish/zhaocha/zhaocha.dll", "src/Zhaocha.App/bin/Release/net10.0/zhaocha.dll"];
 
-    private static string? AppPath(string root) => AppCandidates.Select(p => Path.Combine(root, p)).FirstOrDefault(File.Exists);
-
-    private static int FreePort()
-    {
-        var listener = new TcpListener(IPAddress.Loopback, 0);
-        listener.Start();
-        var port = ((IPEndPoint)listener.LocalEndpoint).Port;
-        listener.Stop();
-        return port;
-    }
-
-    private sealed record Sample(double FirstFrameMs, double CpuCores, double RssMb)
-    {
-        public static Sample Median(List<Sample> runs) => new(
-            MedianOf(runs.Select(r => r.FirstFrameMs)), MedianOf(runs.Select(r => r.CpuCores)), MedianOf(runs.Select(r => r.RssMb)));
-
-        private static double MedianOf(IEnumerable<double> values)
-        {
-            var sorted = values.Where(double.IsFinite).Order().ToArray();
-            return sorted.Length == 0 ? double.NaN : sorted[sorted.Length / 2];
-        }
-
-        public override string ToString() => double.IsFinite(CpuCores) ? $"{FirstFrameMs:F0} ms/{CpuCores:F3} cores/{RssMb:F0} MB" : $"{FirstFrameMs:F0} ms";
-    }
+    private static string? AppPath(string root) =>
+        Environment.GetEnvironmentVariable("DESKTOP_APP") is { Length: > 0 } given ? given : AppCandidates.Select(p => Path.Combine(root, p)).FirstOrDefault(File.Exists);
 
     /// <summary>An Xvfb of the harness's own, kept from resetting between its clients.</summary>
     private sealed class VirtualDisplay : IDisposable
     {
         private static readonly string[] XvfbArguments = ["-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp", "-noreset"];
 
-        private readonly Process _process;
+        private readonly System.Diagnostics.Process _process;
 
-        private VirtualDisplay(Process process, string display)
+        private VirtualDisplay(System.Diagnostics.Process process, string display)
         {
             _process = process;
             Display = display;
@@ -197,9 +285,9 @@ public sealed class DesktopAppHarness : IHarness
 
         public static VirtualDisplay Start()
         {
-            var start = new ProcessStartInfo("Xvfb") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            var start = new System.Diagnostics.ProcessStartInfo("Xvfb") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
             foreach (var a in XvfbArguments) start.ArgumentList.Add(a);
-            var process = Process.Start(start) ?? throw new InvalidOperationException("cannot start Xvfb");
+            var process = System.Diagnostics.Process.Start(start) ?? throw new InvalidOperationException("cannot start Xvfb");
             process.BeginErrorReadLine();
             var number = process.StandardOutput.ReadLine() ?? throw new InvalidOperationException("Xvfb did not say its display number");
             return new VirtualDisplay(process, ":" + number.Trim());

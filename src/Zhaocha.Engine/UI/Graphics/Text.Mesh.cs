@@ -15,31 +15,39 @@ public sealed partial class Text
         {
             var generation = atlas.Generation;
             mesh.Clear();
-            AddGlyphs(mesh, rect, atlas);
+            AddGlyphs(mesh, rect, atlas, World.PixelScale);
             _builtGeneration = atlas.Generation;
+            _builtScale = World.PixelScale;
             if (generation == atlas.Generation) return;
         }
     }
 
-    private void AddGlyphs(MeshBuilder mesh, Rect rect, GlyphAtlas atlas)
+    /// <summary>
+    /// Glyphs are rasterised at the size they take on screen (<paramref name="scale"/> screen
+    /// pixels per canvas unit) and placed on whole screen pixels, so each texel lands on one pixel.
+    /// </summary>
+    private void AddGlyphs(MeshBuilder mesh, Rect rect, GlyphAtlas atlas, float scale)
     {
         var color = VertexColor.Pack(Color);
         var size = _layout.FontSize;
+        var pixelSize = Math.Max(1, (int)MathF.Round(size * scale));
+        var unit = 1 / scale;
         foreach (var lc in _layout.Chars)
         {
             var ch = _chars[lc.CharIndex];
             var info = new QuadInfo(lc.CharIndex, ch.SourceIndex, lc.Line, ch.Codepoint);
             var quadColor = ch.HasColor ? VertexColor.Pack(ch.Color with { A = ch.Color.A * Color.A }) : color;
-            var pen = new Vector2(rect.XMin + MathF.Round(lc.X), rect.YMax + lc.Baseline);
-            var g = lc.Glyph.IsBlank ? default : atlas.Get(lc.Glyph, size);
+            // The rectangle's corner sits on a whole pixel already (see SnapsToPixels).
+            var pen = new Vector2(rect.XMin + MathF.Round(lc.X * scale) * unit, rect.YMax + MathF.Round(lc.Baseline * scale) * unit);
+            var g = lc.Glyph.IsBlank ? default : atlas.Get(lc.Glyph, pixelSize);
             if (g.Width == 0 || g.Height == 0)
             {
                 mesh.AddRect(pen, pen, Vector2.Zero, Vector2.Zero, quadColor, info);
                 continue;
             }
             float w = atlas.Texture.Width, h = atlas.Texture.Height;
-            var min = new Vector2(pen.X + g.OffsetX, pen.Y - g.OffsetY - g.Height);
-            var max = new Vector2(pen.X + g.OffsetX + g.Width, pen.Y - g.OffsetY);
+            var min = pen + new Vector2(g.OffsetX, -g.OffsetY - g.Height) * unit;
+            var max = pen + new Vector2(g.OffsetX + g.Width, -g.OffsetY) * unit;
             mesh.AddRect(min, max, new Vector2(g.X / w, (g.Y + g.Height) / h), new Vector2((g.X + g.Width) / w, g.Y / h), quadColor, info);
         }
     }

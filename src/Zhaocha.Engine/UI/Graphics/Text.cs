@@ -33,6 +33,7 @@ public sealed partial class Text : Graphic
     private bool _layoutDirty = true;
     private Vector2 _layoutSize;
     private int _builtGeneration = -1;
+    private float _builtScale = 1;
     private int _settingsVersion;
     private (int Version, float Width) _preferredWidth = (-1, 0);
     private (int Version, float ForWidth, float Height) _preferredHeight = (-1, 0, 0);
@@ -146,7 +147,7 @@ public sealed partial class Text : Graphic
 
     protected internal override bool SnapsToPixels => true;
 
-    protected override bool IsMeshStale => _builtGeneration != World.Fonts.Atlas.Generation;
+    protected override bool IsMeshStale => _builtGeneration != World.Fonts.Atlas.Generation || _builtScale != World.PixelScale;
 
     private void Changed()
     {

@@ -34,7 +34,7 @@ public sealed class CanvasDrawer
             if (e.Hidden || e.Alpha <= 0 || !e.Graphic.IsAlive) continue;
             var graphic = e.Graphic;
             graphic.UpdateMesh(e.Rect);
-            var world = graphic.SnapsToPixels ? Snap(e.World, e.Rect) : e.World;
+            var world = graphic.SnapsToPixels ? Snap(e.World, e.Rect, World.PixelScale) : e.World;
             // Wholly clipped away (a list row scrolled out of its mask): no quad could show, and its
             // canvas copy is left untouched, so a long list costs little beyond its visible rows.
             if (e.Clip is { } clip && !CanvasTraversal.Bounds(graphic.MeshBounds, world).Overlaps(clip)) continue;
@@ -69,16 +69,17 @@ public sealed class CanvasDrawer
 
     /// <summary>
     /// Moves an unrotated, unscaled transform so the rectangle's upper-left corner lands on a whole
-    /// canvas pixel: glyphs are placed on whole units from there, so they sample the atlas 1:1.
+    /// screen pixel (<paramref name="scale"/> per canvas unit): glyphs are placed on whole pixels
+    /// from there, so they sample the atlas 1:1.
     /// </summary>
-    private static Matrix3x2 Snap(in Matrix3x2 m, Rect rect)
+    private static Matrix3x2 Snap(in Matrix3x2 m, Rect rect, float scale)
     {
         if (m.M11 != 1 || m.M22 != 1 || m.M12 != 0 || m.M21 != 0) return m;
         var x = m.M31 + rect.XMin;
         var y = m.M32 + rect.YMax;
         var snapped = m;
-        snapped.M31 += MathF.Round(x) - x;
-        snapped.M32 += MathF.Round(y) - y;
+        snapped.M31 += MathF.Round(x * scale) / scale - x;
+        snapped.M32 += MathF.Round(y * scale) / scale - y;
         return snapped;
     }
 }

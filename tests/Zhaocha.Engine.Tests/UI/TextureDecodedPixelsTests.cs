@@ -1,0 +1,34 @@
+using Zhaocha.Engine.Rendering;
+using Zhaocha.Engine.Tests.Support;
+
+namespace Zhaocha.Engine.Tests.UI;
+
+public sealed class TextureDecodedPixelsTests
+{
+    [Fact]
+    public void A_png_texture_lets_its_pixels_go_and_decodes_them_again_when_asked()
+    {
+        var texture = Texture.FromPng("picture", Media.Png(3, 2));
+        var first = texture.Pixels.ToArray();
+
+        texture.ReleaseDecodedPixels();
+
+        Assert.False(texture.IsDecoded);
+        Assert.Equal(first, texture.Pixels);
+    }
+
+    [Fact]
+    public void Pixels_written_since_the_png_or_made_in_memory_are_kept()
+    {
+        var written = Texture.FromPng("picture", Media.Png(3, 2));
+        written.WriteRegion(0, 0, 1, 1, [1, 2, 3, 4]);
+        var blank = Texture.Blank("atlas", 2, 2);
+
+        written.ReleaseDecodedPixels();
+        blank.ReleaseDecodedPixels();
+
+        Assert.True(written.IsDecoded);
+        Assert.Equal([1, 2, 3, 4], written.Pixels[..4]);
+        Assert.True(blank.IsDecoded);
+    }
+}
