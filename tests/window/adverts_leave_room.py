@@ -18,6 +18,9 @@ import sys
 import time
 import urllib.request
 
+import automation
+from automation import GameWindow
+
 APP, SERVER, WORK = sys.argv[1], sys.argv[2], sys.argv[3]
 ADVERTS = {"banner": (1, ["AdNetworkLayer", "BannerAd", "Strip"]), "native": (2, ["AdNetworkLayer", "NativeAd", "Card"])}
 VIEWS = ["SuccessView", "RewardView", "CashView", "BankView", "TurntableView"]
@@ -35,22 +38,8 @@ def free_port():
         return s.getsockname()[1]
 
 
-def read_tree(path):
-    try:
-        with open(path, encoding="utf-8") as f:
-            return json.load(f)
-    except (OSError, ValueError):
-        return []
-
-
 def wait_for(what, condition, seconds):
-    deadline = time.monotonic() + seconds
-    while time.monotonic() < deadline:
-        found = condition()
-        if found:
-            return found
-        time.sleep(0.25)
-    raise SystemExit(f"advert room FAILED: {what} did not happen within {seconds} s")
+    return automation.wait_for(what, condition, seconds, "advert room")
 
 
 def answers(url):
@@ -65,37 +54,8 @@ def meets(a, b):
     return a["x"] < b["x"] + b["width"] and b["x"] < a["x"] + a["width"] and a["y"] < b["y"] + b["height"] and b["y"] < a["y"] + a["height"]
 
 
-class Game:
-    def __init__(self, data, server, tree, extra):
-        self.tree_path = tree
-        self.process = subprocess.Popen(["dotnet", APP, "--data-dir", data, "--ui-tree", tree, "--window", "540x960",
-                                         "--server", server, "--no-local-server"] + extra)
-        self.window = wait_for("the game window", lambda: subprocess.run(
-            ["xdotool", "search", "--pid", str(self.process.pid)], capture_output=True, text=True).stdout.split()[-1:], 60)[0]
-
-    def tree(self):
-        return read_tree(self.tree_path)
-
-    def find(self, suffix):
-        names = suffix.split("/")
-        return next((i for i in self.tree() if i["path"][-len(names):] == names), None)
-
-    def tap(self, item):
-        rect = item["rect"]
-        x, y = int(rect["x"] + rect["width"] / 2), int(rect["y"] + rect["height"] / 2)
-        subprocess.run(["xdotool", "mousemove", "--window", self.window, str(x), str(y)], check=True)
-        time.sleep(0.05)
-        subprocess.run(["xdotool", "mousedown", "1"], check=True)
-        time.sleep(0.08)
-        subprocess.run(["xdotool", "mouseup", "1"], check=True)
-        time.sleep(0.3)
-
-    def stop(self):
-        self.process.terminate()
-        try:
-            self.process.wait(15)
-        except subprocess.TimeoutExpired:
-            self.process.kill()
+def start_game(data, server, tree, extra):
+    return GameWindow(APP, data, tree, ["--server", server, "--no-local-server", *extra], failure="advert room")
 
 
 def no_loading_or_splash(game):
@@ -164,7 +124,7 @@ def main():
         data = os.path.join(WORK, f"{placement}-data")
         try:
             wait_for("the game server", lambda: answers(address + "health"), 60)
-            game = Game(data, address, os.path.join(WORK, f"{placement}-tree.json"), [])
+            game = start_game(data, address, os.path.join(WORK, f"{placement}-tree.json"), [])
             try:
                 enter(game, first=True)
                 # The start screen asks for its advert whenever it comes back from another view.
@@ -177,7 +137,7 @@ def main():
             finally:
                 game.stop()
             for view in VIEWS:
-                game = Game(data, address, os.path.join(WORK, f"{placement}-{view}.json"), ["--open-view", view])
+                game = start_game(data, address, os.path.join(WORK, f"{placement}-{view}.json"), ["--open-view", view])
                 try:
                     enter(game, first=False)
                     wait_for(view, lambda: any(i["path"][:2] == ["ViewRoot", view] for i in game.tree()), 20)

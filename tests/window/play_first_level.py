@@ -8,11 +8,10 @@ first level, the success view, its rewarded video and the reward view with the s
 
 Exit code 0 when the level was won and the video paid; otherwise 1 with the step that failed."""
 
-import json
 import os
-import subprocess
 import sys
-import time
+
+from automation import GameWindow
 
 APP, DATA, SHOT = sys.argv[1], sys.argv[2], sys.argv[3]
 TREE = os.path.join(DATA, "ui-tree.json")
@@ -20,44 +19,6 @@ TREE = os.path.join(DATA, "ui-tree.json")
 
 def log(message):
     print(f"window test: {message}", flush=True)
-
-
-def tree():
-    try:
-        with open(TREE, encoding="utf-8") as f:
-            return json.load(f)
-    except (OSError, ValueError):
-        return []
-
-
-def find(suffix, items=None):
-    """The first object on screen whose path ends with the '/'-separated names of suffix."""
-    names = suffix.split("/")
-    for item in items if items is not None else tree():
-        if item["path"][-len(names):] == names:
-            return item
-    return None
-
-
-def wait_for(what, condition, seconds=40):
-    deadline = time.monotonic() + seconds
-    while time.monotonic() < deadline:
-        found = condition()
-        if found:
-            return found
-        time.sleep(0.25)
-    raise SystemExit(f"window test FAILED: {what} did not happen within {seconds} s")
-
-
-def tap(item):
-    rect = item["rect"]
-    x, y = int(rect["x"] + rect["width"] / 2), int(rect["y"] + rect["height"] / 2)
-    subprocess.run(["xdotool", "mousemove", "--window", window, str(x), str(y)], check=True)
-    time.sleep(0.05)
-    subprocess.run(["xdotool", "mousedown", "1"], check=True)
-    time.sleep(0.08)
-    subprocess.run(["xdotool", "mouseup", "1"], check=True)
-    time.sleep(0.3)
 
 
 def tap_until(item, what, condition, tries=3):
@@ -98,11 +59,10 @@ def skip_splash(seconds=20):
     log("skipped the splash advert")
 
 
-app = subprocess.Popen(["dotnet", APP, "--data-dir", DATA, "--ui-tree", TREE, "--window", "540x960"])
+game = GameWindow(APP, DATA, TREE)
+tree, find, tap, wait_for = game.tree, game.find, game.tap, game.wait_for
 try:
-    window = wait_for("the game window", lambda: subprocess.run(
-        ["xdotool", "search", "--pid", str(app.pid)], capture_output=True, text=True).stdout.split()[-1:], 60)[0]
-    log(f"window {window}")
+    log(f"window {game.window}")
 
     # The login screen: the agreements first, then WeChat, then the authorisation sheet.
     wait_for("the login screen", lambda: find("LoginView/WechatLoginBtn"), 60)
@@ -134,11 +94,7 @@ try:
     log(f"the video paid {added['text']} coins")
     if not added["text"] or int(added["text"]) <= 0:
         raise SystemExit("window test FAILED: the reward view shows no coins")
-    subprocess.run(["import", "-window", window, SHOT], check=False)
+    game.screenshot(SHOT)
 finally:
-    app.terminate()
-    try:
-        app.wait(15)
-    except subprocess.TimeoutExpired:
-        app.kill()
+    game.stop()
 log("passed")
