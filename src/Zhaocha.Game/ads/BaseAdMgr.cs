@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Zhaocha.Engine;
 using Zhaocha.Sdk;
 using Zhaocha.Sdk.Ads;
@@ -15,6 +16,7 @@ public abstract class BaseAdMgr
     public const string kNotLoadedToast = "请先加载广告或等广告加载完成";
 
     /// <summary>The SDK's ad-manager object, fetched on first need.</summary>
+    [SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The ad layer's design names this field mAdManager.")]
     protected IAdManagerObject? mAdManager;
 
     /// <summary>A loaded ad is waiting to be shown.</summary>

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Zhaocha.Sdk.Ads;
 
 namespace Orvane;
@@ -10,6 +11,7 @@ internal sealed class NoAdSdk : IAdMediationSdk
 {
     private const string kMessage = "no ad SDK in this build";
 
+    [SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "Read as NoAdSdk.instance, like every manager's instance.")]
     public static readonly NoAdSdk instance = new();
 
     public bool IsInitialized => false;

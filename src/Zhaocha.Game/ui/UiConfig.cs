@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Zhaocha.Engine.Mathematics;
 
 namespace Orvane;
@@ -26,6 +27,7 @@ public static class UiConfig
     public const string sRoomEndConditionNode = "Ui/Item/RoomEndConditionNode";
 
     /// <summary>Text colour of each item quality, 1 to 6.</summary>
+    [SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The design names this map s_QualityColorDic.")]
     public static readonly IReadOnlyDictionary<int, Color> s_QualityColorDic = new Dictionary<int, Color>
     {
         [1] = Color.FromBytes(0, 0, 0),
@@ -37,6 +39,7 @@ public static class UiConfig
     };
 
     /// <summary>Frame sprite path of each item quality, 1 to 6.</summary>
+    [SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The design names this map s_ItemQualityFrameDic.")]
     public static readonly IReadOnlyDictionary<int, string> s_ItemQualityFrameDic = new Dictionary<int, string>
     {
         [1] = "ItemFrame|ItemFrame_01",

@@ -10,7 +10,7 @@ namespace Zhaocha.Game.Tests.protocol;
 public sealed record Reply(int Status, string Body)
 {
     /// <summary>Never answers: the client's time-out has to end the attempt.</summary>
-    public static readonly Reply Hang = new(-1, "");
+    public static Reply Hang { get; } = new(-1, "");
 
     public static Reply Ok(string body) => new(200, body);
 }

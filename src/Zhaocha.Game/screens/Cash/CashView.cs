@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json.Nodes;
@@ -22,6 +23,7 @@ public sealed class CashView : ViewBase
     public const int kColumns = 2;
 
     /// <summary>Width and height of one card plus the gap beside and below it, in canvas pixels.</summary>
+    [SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "A constant that C# cannot declare const keeps the k of constants.")]
     public static readonly Vector2 kItemStep = new(290f, 200f);
 
     public const string kQQGroupContent = "为了方便查询提现进度，及时反馈提现问题，请加入官方QQ群。";

@@ -12,7 +12,7 @@ namespace Zhaocha.Game.Tests.ui.Joystick;
 /// </summary>
 public abstract class JoystickScope : UiTestScope
 {
-    protected static readonly Vector2 Rest = new(200, 200);
+    protected static Vector2 Rest { get; } = new(200, 200);
 
     protected JoystickScope()
     {
