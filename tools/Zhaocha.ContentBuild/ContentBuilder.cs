@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Diagnostics.CodeAnalysis;
 using Zhaocha.ContentBuild.Pipeline;
 using Zhaocha.Wire.Tea;
 
@@ -11,6 +12,7 @@ namespace Zhaocha.ContentBuild;
 /// </summary>
 public static class ContentBuilder
 {
+    [SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Justification = "The build's report says how long it took; nothing built depends on it.")]
     public static ContentBuildResult Build(ContentBuildOptions options)
     {
         var clock = Stopwatch.StartNew();
