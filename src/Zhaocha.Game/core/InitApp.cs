@@ -20,6 +20,7 @@ public sealed partial class InitApp
     public const string kWithdrawClosedTip = "当前提现功能已关闭，如有疑问请加群后咨询客服";
     private const string kPreloadLog = "OnAdPreloadMsg: ";
 
+    private readonly MessageSubscriptions m_messages = new();
     private bool m_preLoad;
 
     /// <summary>True while the advert start-up waits for a preload to finish.</summary>
@@ -104,8 +105,7 @@ public sealed partial class InitApp
             yield break;
         }
 
-        var bus = MessageManager.instance;
-        bus.RegisterActionByMsgType(MsgType.PangleAdMsg.kAdPreloadMsg, OnAdPreloadMsg);
+        m_messages.On(MsgType.PangleAdMsg.kAdPreloadMsg, OnAdPreloadMsg);
 
         GameLog.Debug(kPreloadLog + "PAT_SPLASH " + EngineSeconds());
         if (!string.IsNullOrEmpty(user.splashAdId))
@@ -130,7 +130,7 @@ public sealed partial class InitApp
 
         GameLog.Debug(kPreloadLog + "bannerAdId " + EngineSeconds());
 
-        bus.RemoveActionByMsgType(MsgType.PangleAdMsg.kAdPreloadMsg, OnAdPreloadMsg);
+        m_messages.Remove(MsgType.PangleAdMsg.kAdPreloadMsg);
         loader.AddLoadProcess(SceneLoadManager.kTwoPoint);
 
         if (string.IsNullOrEmpty(user.splashAdId))
@@ -141,7 +141,7 @@ public sealed partial class InitApp
         else
         {
             loader.AddLoadProcess(SceneLoadManager.kFullPoint);
-            bus.RegisterActionByMsgType(MsgType.PangleAdMsg.kSplashAdEndMsg, OnSplashAdEndMsg);
+            m_messages.On(MsgType.PangleAdMsg.kSplashAdEndMsg, OnSplashAdEndMsg);
             PangleAdManager.instance?.TryPlayPreLoadAd(PangleAdType.PAT_SPLASH, user.splashAdId);
         }
     }
@@ -169,7 +169,7 @@ public sealed partial class InitApp
     public void OnSplashAdEndMsg(object[] args)
     {
         MessageManager.Dispatch(MsgType.MainViewMsg.kEnterGameViewMsg, []);
-        MessageManager.instance.RemoveActionByMsgType(MsgType.PangleAdMsg.kSplashAdEndMsg, OnSplashAdEndMsg);
+        m_messages.Remove(MsgType.PangleAdMsg.kSplashAdEndMsg);
     }
 
     private static double EngineSeconds() => Client.instance.World.Clock.Time;

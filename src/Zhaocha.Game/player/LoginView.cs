@@ -20,6 +20,7 @@ public sealed partial class LoginView : Component
     public const string kLoginFailedTip = "Login failed!!";
     public const int kAgreementTipId = 1;
 
+    private readonly MessageSubscriptions m_messages = new();
     [SerializeField] private SceneObject? m_WechatLoginBtn;
     [SerializeField] private SceneObject? m_ReadAgreementBtn;
     [SerializeField] private SceneObject? m_CheckIcon;
@@ -38,19 +39,12 @@ public sealed partial class LoginView : Component
         if (view is not null) view.Name = kLoginViewPath[(kLoginViewPath.LastIndexOf('/') + 1)..];
     }
 
-    protected override void Awake()
-    {
-        MessageManager.instance.RegisterActionByMsgType(MsgType.GlobalMsg.kSdkLoginCallBackMsg, OnSdkCallBackMsg);
-        MessageManager.instance.RegisterActionByMsgType(MsgType.GlobalMsg.kAdditionCheckMsg, CheckPlayerCanPlay);
-        MessageManager.instance.RegisterActionByMsgType(MsgType.GlobalMsg.kAdditionErrorMsg, OnAdditionError);
-    }
+    protected override void Awake() => m_messages
+        .On(MsgType.GlobalMsg.kSdkLoginCallBackMsg, OnSdkCallBackMsg)
+        .On(MsgType.GlobalMsg.kAdditionCheckMsg, CheckPlayerCanPlay)
+        .On(MsgType.GlobalMsg.kAdditionErrorMsg, OnAdditionError);
 
-    protected override void OnDestroy()
-    {
-        MessageManager.instance.RemoveActionByMsgType(MsgType.GlobalMsg.kSdkLoginCallBackMsg, OnSdkCallBackMsg);
-        MessageManager.instance.RemoveActionByMsgType(MsgType.GlobalMsg.kAdditionCheckMsg, CheckPlayerCanPlay);
-        MessageManager.instance.RemoveActionByMsgType(MsgType.GlobalMsg.kAdditionErrorMsg, OnAdditionError);
-    }
+    protected override void OnDestroy() => m_messages.RemoveAll();
 
     protected override void Start()
     {

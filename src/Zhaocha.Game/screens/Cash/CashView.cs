@@ -34,6 +34,7 @@ public sealed class CashView : ViewBase
     private const int kCashFullAdType = 3;
     private const int kCashFullIntervalIndex = 2;
 
+    private readonly MessageSubscriptions m_messages = new();
     [SerializeField] private SceneObject? m_BackBtn;
     [SerializeField] private SceneObject? m_WithdrawRecordBtn;
     [SerializeField] private SceneObject? m_ItemParent;
@@ -54,11 +55,10 @@ public sealed class CashView : ViewBase
         ScreenButtons.Listen(m_WithdrawRecordBtn, OnClickWithdrawRecordBtn);
         ScreenButtons.Listen(m_HelpBtn, OnClickHelpBtn);
         ScreenButtons.Listen(m_WithdrawBtn, OnClickWithdrawBtn);
-        MessageManager.instance.RegisterActionByMsgType(MsgType.CashViewMsg.ClickCashItem, ClickCashItem);
+        m_messages.On(MsgType.CashViewMsg.ClickCashItem, ClickCashItem);
     }
 
-    protected override void OnDestroy() =>
-        MessageManager.instance.RemoveActionByMsgType(MsgType.CashViewMsg.ClickCashItem, ClickCashItem);
+    protected override void OnDestroy() => m_messages.RemoveAll();
 
     public override void BeginShow(object[] args)
     {
