@@ -2,7 +2,6 @@ using System.Collections;
 using System.Globalization;
 using Orvane.GameSDKInterface;
 using Zhaocha.Engine.Routines;
-using static Orvane.AnswerReader;
 
 namespace Orvane;
 
@@ -52,17 +51,7 @@ public sealed partial class InitApp
     {
         if (ProtocolManager.instance.AcceptedAnswer(error, result) is not { } json) return;
 
-        var user = UserInfoManager.instance;
-        user.money = RequiredInt(json, "money");
-        user.nickName = RequiredText(json, "nickname");
-        user.wechatAvatar = RequiredText(json, "headimgurl");
-        user.token = RequiredText(json, "token");
-        user.turntableNum = RequiredInt(json, "luckTime");
-        user.userId = RequiredInt(json, "userId");
-        user.todayCollect = RequiredInt(json, "todayCollect");
-        user.usableNum = RequiredInt(json, "usableNum");
-        user.collectStatus = RequiredInt(json, "collectStatus");
-        user.shareUrl = RequiredText(json, "shareUrl");
+        LoginAnswer.Read(json, withUuid: false).ApplyTo(UserInfoManager.instance);
         EnterGame();
     }
 

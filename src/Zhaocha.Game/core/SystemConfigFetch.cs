@@ -28,10 +28,10 @@ public partial class Client
     {
         if (ProtocolManager.instance.AcceptedAnswer(error, result) is not { } json) return;
 
-        var cashConfigList = RequiredArray(json, "cashConfigList");
+        var cashConfigList = RequiredArray(json, AnswerMembers.CashConfigList);
         var options = cashConfigList.Select(ReadCashOption).ToList();
-        var key = WireFormat.EncryptKeyFromSecret(RequiredText(json, "localMsgSecret"));
-        var param = ParseObject(DesProtect.ToDESDecrypt(RequiredText(json, "clientParam"), key));
+        var key = WireFormat.EncryptKeyFromSecret(RequiredText(json, AnswerMembers.LocalMsgSecret));
+        var param = ParseObject(DesProtect.ToDESDecrypt(RequiredText(json, AnswerMembers.ClientParam), key));
         var clientVersion = RequiredInt(param, "clientVersion");
         var privacyUrl = RequiredText(param, "private_url");
         var userUrl = RequiredText(param, "user_service_url");
@@ -185,12 +185,12 @@ public partial class Client
         var option = node as JsonObject ?? throw new FormatException("an element of \"cashConfigList\" is not an object");
         return new RedPacketSys
         {
-            id = RequiredInt(option, "id"),
-            cashName = RequiredText(option, "cashName"),
-            allCount = RequiredInt(option, "allCount"),
-            dailyCount = RequiredInt(option, "dailyCount"),
-            needMoney = RequiredInt(option, "needMoney"),
-            isCheck = RequiredBool(option, "isCheck"),
+            id = RequiredInt(option, AnswerMembers.OptionId),
+            cashName = RequiredText(option, AnswerMembers.OptionCashName),
+            allCount = RequiredInt(option, AnswerMembers.OptionAllCount),
+            dailyCount = RequiredInt(option, AnswerMembers.OptionDailyCount),
+            needMoney = RequiredInt(option, AnswerMembers.OptionNeedMoney),
+            isCheck = RequiredBool(option, AnswerMembers.OptionIsCheck),
         };
     }
 

@@ -3,7 +3,6 @@ using Zhaocha.Engine.Core;
 using Zhaocha.Engine.Templates;
 using Zhaocha.Engine.UI;
 using Zhaocha.Engine.UI.Events;
-using static Orvane.AnswerReader;
 
 namespace Orvane;
 
@@ -114,31 +113,7 @@ public sealed partial class LoginView : Component
     {
         if (ProtocolManager.instance.AcceptedAnswer(error, result) is not { } json) return;
 
-        // Everything is read before anything is stored, so an answer that cannot be used changes nothing.
-        var money = RequiredInt(json, "money");
-        var nickname = RequiredText(json, "nickname");
-        var headimgurl = RequiredText(json, "headimgurl");
-        var token = RequiredText(json, "token");
-        var uuid = RequiredText(json, "uuid");
-        var userId = RequiredInt(json, "userId");
-        var luckTime = RequiredInt(json, "luckTime");
-        var todayCollect = RequiredInt(json, "todayCollect");
-        var usableNum = RequiredInt(json, "usableNum");
-        var collectStatus = RequiredInt(json, "collectStatus");
-        var shareUrl = RequiredText(json, "shareUrl");
-
-        var user = UserInfoManager.instance;
-        user.money = money;
-        user.nickName = nickname;
-        user.wechatAvatar = headimgurl;
-        user.token = token;
-        user.uuid = uuid;
-        user.userId = userId;
-        user.turntableNum = luckTime;
-        user.todayCollect = todayCollect;
-        user.usableNum = usableNum;
-        user.collectStatus = collectStatus;
-        user.shareUrl = shareUrl;
+        LoginAnswer.Read(json, withUuid: true).ApplyTo(UserInfoManager.instance);
         if (PangleAdManager.instance is { } ads)
         {
             // A new login starts the too-many-clicks warning afresh.

@@ -49,18 +49,18 @@ internal sealed class ConfigCalls
         {
             options.Add(new JsonObject
             {
-                ["id"] = o.Id,
-                ["cashName"] = o.CashName,
-                ["allCount"] = o.AllCount,
-                ["dailyCount"] = o.DailyCount,
-                ["needMoney"] = o.NeedMoney,
-                ["isCheck"] = o.IsCheck,
+                [AnswerMembers.OptionId] = o.Id,
+                [AnswerMembers.OptionCashName] = o.CashName,
+                [AnswerMembers.OptionAllCount] = o.AllCount,
+                [AnswerMembers.OptionDailyCount] = o.DailyCount,
+                [AnswerMembers.OptionNeedMoney] = o.NeedMoney,
+                [AnswerMembers.OptionIsCheck] = o.IsCheck,
             });
         }
         var answer = Answers.Ok();
-        answer["cashConfigList"] = options;
-        answer["localMsgSecret"] = Secret(desKey);
-        answer["clientParam"] = DesCodec.Encrypt(JsonSerializer.Serialize(WithAgreementLinks(settings.ClientParams, publicAddress), ParamJson), desKey);
+        answer[AnswerMembers.CashConfigList] = options;
+        answer[AnswerMembers.LocalMsgSecret] = Secret(desKey);
+        answer[AnswerMembers.ClientParam] = DesCodec.Encrypt(JsonSerializer.Serialize(WithAgreementLinks(settings.ClientParams, publicAddress), ParamJson), desKey);
         return answer;
     }
 

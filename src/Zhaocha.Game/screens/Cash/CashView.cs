@@ -6,6 +6,7 @@ using Zhaocha.Engine.Core;
 using Zhaocha.Engine.Templates;
 using Zhaocha.Engine.UI;
 using Zhaocha.Engine.UI.Events;
+using Zhaocha.Wire;
 using static Orvane.AnswerReader;
 
 namespace Orvane;
@@ -149,7 +150,7 @@ public sealed class CashView : ViewBase
     public void ShowQQGroupPanel(JsonObject resultJson)
     {
         var key = UserInfoManager.instance.qqGroupKey;
-        var asked = resultJson["qqStatus"] is JsonValue status && status.TryGetValue(out int value) && value == 1;
+        var asked = resultJson[AnswerMembers.QqStatus] is JsonValue status && status.TryGetValue(out int value) && value == 1;
         if (!asked || string.IsNullOrEmpty(key)) return;
         var dialog = new ConfirmStruct { content = kQQGroupContent, yesText = kQQGroupSure, noText = kQQGroupCancel };
         ScreenManager.instance.ShowDialog(dialog, () => GameSdkInterface.JoinQQGroup(key), null);
@@ -181,9 +182,9 @@ public sealed class CashView : ViewBase
     // Everything is read before anything changes, so an answer that lacks a member changes nothing.
     private void Refresh(JsonObject json, bool applied = false)
     {
-        var money = RequiredInt(json, "money");
-        var daily = ReadCountMap(json, "receiveMoneyDaily");
-        var total = ReadCountMap(json, "receiveMoneyAll");
+        var money = RequiredInt(json, AnswerMembers.Money);
+        var daily = ReadCountMap(json, AnswerMembers.ReceiveMoneyDaily);
+        var total = ReadCountMap(json, AnswerMembers.ReceiveMoneyAll);
 
         var user = UserInfoManager.instance;
         user.money = money;
