@@ -36,15 +36,19 @@ public static class VideoClaim
     /// </summary>
     public static void ApplyPayout(JsonObject json, Action<int> showReward)
     {
-        var player = PlayerFields.Read(json, PlayerFieldGroups.Money);
-        var addMoney = RequiredInt(json, AddMoney);
-        int? potShare = Has(json, AddSavingPotMoney) ? RequiredInt(json, AddSavingPotMoney) : null;
+        var (player, addMoney, potShare) = ReadPayout(json);
 
         player.ApplyTo(UserInfoManager.instance);
         MessageManager.Dispatch(MsgType.GlobalMsg.kUpdateMoneyMsg, []);
         showReward(addMoney);
         if (potShare > 0) ShowPotShare(potShare.Value);
     }
+
+    /// <summary>The payout answer: the player's fields, the coins paid and the pot's share when given.</summary>
+    public static (PlayerFields player, int addMoney, int? potShare) ReadPayout(JsonObject json) => (
+        PlayerFields.Read(json, PlayerFieldGroups.Money),
+        RequiredInt(json, AddMoney),
+        Has(json, AddSavingPotMoney) ? RequiredInt(json, AddSavingPotMoney) : null);
 
     public static void ShowPotShare(int coins) =>
         ScreenManager.instance.ShowTip(kSavingPotTip + coins.ToString(CultureInfo.InvariantCulture), false, true);

@@ -87,10 +87,10 @@ public sealed class CashRecordView : ViewBase
         GetCashRecordInfos();
     }
 
-    private static JsonArray ReadList(JsonObject json) =>
+    public static JsonArray ReadList(JsonObject json) =>
         RequiredEmbedded(json, AnswerMembers.List) as JsonArray ?? throw new FormatException("the answer's \"list\" holds no array");
 
-    private static CashRecordData ReadRecord(JsonNode? node)
+    public static CashRecordData ReadRecord(JsonNode? node)
     {
         var element = node as JsonObject ?? throw new FormatException("an element of the answer's \"list\" is not an object");
         return new CashRecordData

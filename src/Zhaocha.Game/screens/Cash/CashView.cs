@@ -201,8 +201,8 @@ public sealed class CashView : ViewBase
         InitView();
     }
 
-    // The map of option ids (decimal text) to counts.
-    private static Dictionary<string, int> ReadCountMap(JsonObject json, string key)
+    /// <summary>The map of option ids (decimal text) to counts.</summary>
+    public static Dictionary<string, int> ReadCountMap(JsonObject json, string key)
     {
         var map = RequiredEmbedded(json, key) as JsonObject ?? throw new FormatException($"the answer's \"{key}\" is not an object");
         var counts = new Dictionary<string, int>();
