@@ -17,6 +17,25 @@ public static class VideoClaim
     public const string kSavingPotTip = "获得储钱罐金币: ";
 
     /// <summary>
+    /// Starts a claim: the exam version plays its own unit at once (or calls
+    /// <paramref name="noVideo"/> when it has none); the others send <paramref name="askKey"/>
+    /// and hear its answer in <paramref name="onKey"/>.
+    /// </summary>
+    public static void Start(Func<ProtocolBase> askKey, ProtocolResultHandler onKey, Action<string> play, Action noVideo)
+    {
+        var user = UserInfoManager.instance;
+        if (user.clientVersion == Config.kExamVerison)
+        {
+            if (string.IsNullOrEmpty(user.rewardVideoId)) noVideo();
+            else play(user.rewardVideoId);
+            return;
+        }
+        var request = askKey();
+        request.ResultHander += onKey;
+        request.Send();
+    }
+
+    /// <summary>
     /// False, with a tip, when the server asks for the check ("checkStatus" "1") and an
     /// accessibility service is on: such a service could watch the video in the player's place.
     /// </summary>

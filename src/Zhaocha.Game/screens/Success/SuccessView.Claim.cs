@@ -27,23 +27,7 @@ public sealed partial class SuccessView
         RequestPlayAd();
     }
 
-    public void RequestPlayAd()
-    {
-        var user = UserInfoManager.instance;
-        if (user.clientVersion == Config.kExamVerison)
-        {
-            if (string.IsNullOrEmpty(user.rewardVideoId))
-            {
-                HideView();
-                return;
-            }
-            PlayRewardVideo(user.rewardVideoId);
-            return;
-        }
-        var request = ServerApi.StartVideo();
-        request.ResultHander += RequestPlayAdResultHander;
-        request.Send();
-    }
+    public void RequestPlayAd() => VideoClaim.Start(ServerApi.StartVideo, RequestPlayAdResultHander, PlayRewardVideo, HideView);
 
     public void RequestPlayAdResultHander(string error, string result, ProtocolBase protocol)
     {

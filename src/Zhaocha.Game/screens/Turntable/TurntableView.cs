@@ -101,23 +101,7 @@ public sealed class TurntableView : ViewBase
     }
 
     /// <summary>Starts a spin: the exam version goes straight to the video, the others ask the server for the draw first.</summary>
-    public void RequestLuckDraw()
-    {
-        var user = UserInfoManager.instance;
-        if (user.clientVersion == Config.kExamVerison)
-        {
-            if (string.IsNullOrEmpty(user.rewardVideoId))
-            {
-                HideView();
-                return;
-            }
-            PlayVideo(user.rewardVideoId);
-            return;
-        }
-        var request = ServerApi.LuckyDraw();
-        request.ResultHander += RequestLuckDrawResultHander;
-        request.Send();
-    }
+    public void RequestLuckDraw() => VideoClaim.Start(ServerApi.LuckyDraw, RequestLuckDrawResultHander, PlayVideo, HideView);
 
     public void RequestLuckDrawResultHander(string error, string result, ProtocolBase protocol)
     {
