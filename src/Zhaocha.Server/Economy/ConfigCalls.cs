@@ -87,17 +87,17 @@ internal sealed class ConfigCalls
         var p = settings.ClientParams;
         var file = new JsonObject
         {
-            ["m_banner_ad"] = p.BannerAd,
-            ["m_kaiping_ad"] = p.SplashAd,
-            ["m_xinxiliu_ad"] = p.NativeAd,
-            ["m_rewardVideoId"] = settings.RewardedAdUnit,
-            ["ad_model"] = p.AdModel,
-            ["m_fullVideoId"] = p.FullVideoId,
-            ["m_appId"] = p.AppId,
-            ["weixinId"] = p.WeixinId,
-            ["qqgroupkey"] = p.QqGroupKey,
-            ["autoFullVideoTime"] = p.AutoFullVideoTime,
-            ["FullVideoType"] = p.FullVideoType,
+            [ClientParamMembers.BannerAd] = p.BannerAd,
+            [ClientParamMembers.SplashAd] = p.SplashAd,
+            [ClientParamMembers.NativeAd] = p.NativeAd,
+            [ClientParamMembers.RewardVideoId] = settings.RewardedAdUnit,
+            [ClientParamMembers.AdModel] = p.AdModel,
+            [ClientParamMembers.FullVideoId] = p.FullVideoId,
+            [ClientParamMembers.AppId] = p.AppId,
+            [ClientParamMembers.WeixinId] = p.WeixinId,
+            [ClientParamMembers.QqGroupKey] = p.QqGroupKey,
+            [ClientParamMembers.AutoFullVideoTime] = p.AutoFullVideoTime,
+            [ClientParamMembers.FullVideoType] = p.FullVideoType,
         };
         foreach (var absent in file.Where(kv => kv.Value is null).Select(kv => kv.Key).ToList())
             file.Remove(absent);
