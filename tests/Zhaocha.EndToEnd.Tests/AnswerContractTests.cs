@@ -1,7 +1,9 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Orvane;
+using Zhaocha.Engine.Core;
 using Zhaocha.Server.Settings;
+using Zhaocha.StandIns.Android;
 using Zhaocha.Wire;
 using static Orvane.AnswerReader;
 
@@ -16,7 +18,8 @@ public sealed class AnswerContractTests : LocalServerScope
     private const string kOpenId = "open-id-contract";
     private string m_key = "";
 
-    private async Task<string> Start()
+    /// <param name="withGame">Starts the game too, far enough to change scenes, as a lost login makes it.</param>
+    private async Task Start(bool withGame)
     {
         await StartServer(new GameSettings
         {
@@ -24,6 +27,7 @@ public sealed class AnswerContractTests : LocalServerScope
             DailySpins = 1,
             CashOptions = [new CashOption { Id = 1, CashName = "0.3元", AllCount = 1, DailyCount = 1, NeedMoney = 1, Amount = "0.3" }],
         });
+        if (withGame) StartGame();
         var config = Accepted(Post(ApiPaths.GetSystemConfigList, JsonSerializer.Serialize(new { gameKey = WireFormat.GameKey("zhaocha") })));
         m_key = WireFormat.EncryptKeyFromSecret(RequiredText(config, AnswerMembers.LocalMsgSecret));
         var param = ParseObject(DesProtect.ToDESDecrypt(RequiredText(config, AnswerMembers.ClientParam), m_key));
@@ -32,7 +36,6 @@ public sealed class AnswerContractTests : LocalServerScope
         Assert.Equal((1, "0.3元", 1, 1, 1, false), (RequiredInt(option, AnswerMembers.OptionId), RequiredText(option, AnswerMembers.OptionCashName),
             RequiredInt(option, AnswerMembers.OptionAllCount), RequiredInt(option, AnswerMembers.OptionDailyCount),
             RequiredInt(option, AnswerMembers.OptionNeedMoney), RequiredBool(option, AnswerMembers.OptionIsCheck)));
-        return m_key;
     }
 
     private string Post(string path, string param)
@@ -52,20 +55,31 @@ public sealed class AnswerContractTests : LocalServerScope
     private static JsonObject Accepted(string text) =>
         ProtocolManager.instance.AcceptedAnswer("", text) ?? throw new Xunit.Sdk.XunitException("refused: " + text);
 
-    private static void AssertRefused(string text, int code)
+    /// <summary>A refusal, through the game's envelope check: its text is shown, and the codes of a lost login lead back to the login scene.</summary>
+    private void AssertRefused(string text, int code)
     {
-        // The codes that return to login need a started game to load the login scene; the
-        // game's login return itself is covered where a game runs.
-        if (code == ResultCodes.Failure) Assert.Null(ProtocolManager.instance.AcceptedAnswer("", text));
         var json = ParseObject(text);
         Assert.Equal(code, RequiredInt(json, WireFormat.CodeMember));
         Assert.NotEmpty(RequiredText(json, WireFormat.ErrorMsgMember));
+        Host.RunUntil(() => !SceneLoadManager.instance.isLoadingScene, "the scene is settled", maxFrames: 1200);
+
+        Assert.Null(ProtocolManager.instance.AcceptedAnswer("", text));
+
+        Assert.Equal(code != ResultCodes.Failure, SceneLoadManager.instance.isLoadingScene);
+    }
+
+    private void StartGame()
+    {
+        SdkManager.Register(Host.World, new SdkSettings());
+        GameScenes.Register(Host.World);
+        new SceneObject(Host.World, "Client").AddComponent<Client>();
+        Host.RunUntil(() => Host.Log.Contains(kStartContinued), "the configuration is known", maxFrames: 1200);
     }
 
     [Fact]
     public async Task Every_success_answer_reads_with_the_games_readers()
     {
-        await Start();
+        await Start(withGame: false);
         var login = LoginAnswer.Read(Accepted(Call(ApiPaths.WxLogin, new { code = kOpenId, imei = "", oaid = "", androidid = "" })), withUuid: true);
         var again = LoginAnswer.Read(Accepted(Call(ApiPaths.LoginByUuid, new { login.uuid })), withUuid: false);
         Assert.Equal(login.userId, again.userId);
@@ -101,7 +115,7 @@ public sealed class AnswerContractTests : LocalServerScope
     [Fact]
     public async Task Every_refusal_reads_as_a_refusal_with_a_text_for_the_player()
     {
-        await Start();
+        await Start(withGame: true);
         var refusals = new List<(string text, int code)>
         {
             (Post(ApiPaths.GetSystemConfigList, JsonSerializer.Serialize(new { gameKey = "wrong" })), ResultCodes.Failure),
