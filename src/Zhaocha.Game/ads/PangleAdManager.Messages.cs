@@ -2,29 +2,18 @@ namespace Orvane;
 
 public sealed partial class PangleAdManager
 {
-    public override void OnStart()
-    {
-        var bus = MessageManager.instance;
-        bus.RegisterActionByMsgType(MsgType.PangleAdMsg.kPangleAdShowEndMsg, OnPangleAdShowEndMsg);
-        bus.RegisterActionByMsgType(MsgType.PangleAdMsg.kPangleFullAdShowEndMsg, OnFullScreenAdShowMsg);
-        bus.RegisterActionByMsgType(MsgType.GlobalMsg.kPreloadAdMsg, OnPreloadAdMsg);
-        bus.RegisterActionByMsgType(MsgType.PangleAdMsg.kStartPreloadAdMsg, OnPreloadFullAd);
-        bus.RegisterActionByMsgType(MsgType.PangleAdMsg.kNativeAdShowMsg, OnNativeAdShowMsg);
-        bus.RegisterActionByMsgType(MsgType.PangleAdMsg.kBannerAdShowMsg, OnBannerAdShowMsg);
-        bus.RegisterActionByMsgType(MsgType.PangleAdMsg.kAdShowSendMsg, OnSendTrackMsg);
-    }
+    private readonly MessageSubscriptions m_messages = new();
 
-    public override void OnOnDestroy()
-    {
-        var bus = MessageManager.instance;
-        bus.RemoveActionByMsgType(MsgType.PangleAdMsg.kPangleAdShowEndMsg, OnPangleAdShowEndMsg);
-        bus.RemoveActionByMsgType(MsgType.PangleAdMsg.kPangleFullAdShowEndMsg, OnFullScreenAdShowMsg);
-        bus.RemoveActionByMsgType(MsgType.GlobalMsg.kPreloadAdMsg, OnPreloadAdMsg);
-        bus.RemoveActionByMsgType(MsgType.PangleAdMsg.kStartPreloadAdMsg, OnPreloadFullAd);
-        bus.RemoveActionByMsgType(MsgType.PangleAdMsg.kNativeAdShowMsg, OnNativeAdShowMsg);
-        bus.RemoveActionByMsgType(MsgType.PangleAdMsg.kBannerAdShowMsg, OnBannerAdShowMsg);
-        bus.RemoveActionByMsgType(MsgType.PangleAdMsg.kAdShowSendMsg, OnSendTrackMsg);
-    }
+    public override void OnStart() => m_messages
+        .On(MsgType.PangleAdMsg.kPangleAdShowEndMsg, OnPangleAdShowEndMsg)
+        .On(MsgType.PangleAdMsg.kPangleFullAdShowEndMsg, OnFullScreenAdShowMsg)
+        .On(MsgType.GlobalMsg.kPreloadAdMsg, OnPreloadAdMsg)
+        .On(MsgType.PangleAdMsg.kStartPreloadAdMsg, OnPreloadFullAd)
+        .On(MsgType.PangleAdMsg.kNativeAdShowMsg, OnNativeAdShowMsg)
+        .On(MsgType.PangleAdMsg.kBannerAdShowMsg, OnBannerAdShowMsg)
+        .On(MsgType.PangleAdMsg.kAdShowSendMsg, OnSendTrackMsg);
+
+    public override void OnOnDestroy() => m_messages.RemoveAll();
 
     /// <summary>A rewarded-video outcome: the pending callback hears it, and later outcomes of the same showing find none.</summary>
     public void OnPangleAdShowEndMsg(object[] args)

@@ -16,6 +16,8 @@ namespace Orvane;
 /// </summary>
 public partial class Client : Component
 {
+    private readonly MessageSubscriptions m_messages = new();
+
     public const string kLoadingViewPath = "UI/View/LoadingView/LoadingUIRoot";
     public const string kFirstPopViewPath = "UI/View/LoginView/FirstPopView";
     public const string kRootTip = "不支持Root权限手机";
@@ -84,11 +86,9 @@ public partial class Client : Component
         NoticeMessage.Create();
     }
 
-    public void RegisterMsgListeners() =>
-        MessageManager.instance.RegisterActionByMsgType(MsgType.GlobalMsg.kAgreeUserAgreement, AgreeUserAgreement);
+    public void RegisterMsgListeners() => m_messages.On(MsgType.GlobalMsg.kAgreeUserAgreement, AgreeUserAgreement);
 
-    public void RemoveMsgListeners() =>
-        MessageManager.instance.RemoveActionByMsgType(MsgType.GlobalMsg.kAgreeUserAgreement, AgreeUserAgreement);
+    public void RemoveMsgListeners() => m_messages.RemoveAll();
 
     /// <summary>The component of kind T on the root's object or an active descendant; created under the root when there is none.</summary>
     public T CreateLink<T>() where T : Component, new()

@@ -2,7 +2,6 @@ using System.Collections;
 using System.Globalization;
 using Orvane.GameSDKInterface;
 using Zhaocha.Engine.Routines;
-using static Orvane.AnswerReader;
 
 namespace Orvane;
 
@@ -20,6 +19,7 @@ public sealed partial class InitApp
     public const string kWithdrawClosedTip = "当前提现功能已关闭，如有疑问请加群后咨询客服";
     private const string kPreloadLog = "OnAdPreloadMsg: ";
 
+    private readonly MessageSubscriptions m_messages = new();
     private bool m_preLoad;
 
     /// <summary>True while the advert start-up waits for a preload to finish.</summary>
@@ -51,17 +51,7 @@ public sealed partial class InitApp
     {
         if (ProtocolManager.instance.AcceptedAnswer(error, result) is not { } json) return;
 
-        var user = UserInfoManager.instance;
-        user.money = RequiredInt(json, "money");
-        user.nickName = RequiredText(json, "nickname");
-        user.wechatAvatar = RequiredText(json, "headimgurl");
-        user.token = RequiredText(json, "token");
-        user.turntableNum = RequiredInt(json, "luckTime");
-        user.userId = RequiredInt(json, "userId");
-        user.todayCollect = RequiredInt(json, "todayCollect");
-        user.usableNum = RequiredInt(json, "usableNum");
-        user.collectStatus = RequiredInt(json, "collectStatus");
-        user.shareUrl = RequiredText(json, "shareUrl");
+        LoginAnswer.Read(json, withUuid: false).ApplyTo(UserInfoManager.instance);
         EnterGame();
     }
 
@@ -104,8 +94,7 @@ public sealed partial class InitApp
             yield break;
         }
 
-        var bus = MessageManager.instance;
-        bus.RegisterActionByMsgType(MsgType.PangleAdMsg.kAdPreloadMsg, OnAdPreloadMsg);
+        m_messages.On(MsgType.PangleAdMsg.kAdPreloadMsg, OnAdPreloadMsg);
 
         GameLog.Debug(kPreloadLog + "PAT_SPLASH " + EngineSeconds());
         if (!string.IsNullOrEmpty(user.splashAdId))
@@ -130,7 +119,7 @@ public sealed partial class InitApp
 
         GameLog.Debug(kPreloadLog + "bannerAdId " + EngineSeconds());
 
-        bus.RemoveActionByMsgType(MsgType.PangleAdMsg.kAdPreloadMsg, OnAdPreloadMsg);
+        m_messages.Remove(MsgType.PangleAdMsg.kAdPreloadMsg);
         loader.AddLoadProcess(SceneLoadManager.kTwoPoint);
 
         if (string.IsNullOrEmpty(user.splashAdId))
@@ -141,7 +130,7 @@ public sealed partial class InitApp
         else
         {
             loader.AddLoadProcess(SceneLoadManager.kFullPoint);
-            bus.RegisterActionByMsgType(MsgType.PangleAdMsg.kSplashAdEndMsg, OnSplashAdEndMsg);
+            m_messages.On(MsgType.PangleAdMsg.kSplashAdEndMsg, OnSplashAdEndMsg);
             PangleAdManager.instance?.TryPlayPreLoadAd(PangleAdType.PAT_SPLASH, user.splashAdId);
         }
     }
@@ -169,7 +158,7 @@ public sealed partial class InitApp
     public void OnSplashAdEndMsg(object[] args)
     {
         MessageManager.Dispatch(MsgType.MainViewMsg.kEnterGameViewMsg, []);
-        MessageManager.instance.RemoveActionByMsgType(MsgType.PangleAdMsg.kSplashAdEndMsg, OnSplashAdEndMsg);
+        m_messages.Remove(MsgType.PangleAdMsg.kSplashAdEndMsg);
     }
 
     private static double EngineSeconds() => Client.instance.World.Clock.Time;

@@ -28,15 +28,15 @@ public partial class Client
     {
         if (ProtocolManager.instance.AcceptedAnswer(error, result) is not { } json) return;
 
-        var cashConfigList = RequiredArray(json, "cashConfigList");
+        var cashConfigList = RequiredArray(json, AnswerMembers.CashConfigList);
         var options = cashConfigList.Select(ReadCashOption).ToList();
-        var key = WireFormat.EncryptKeyFromSecret(RequiredText(json, "localMsgSecret"));
-        var param = ParseObject(DesProtect.ToDESDecrypt(RequiredText(json, "clientParam"), key));
-        var clientVersion = RequiredInt(param, "clientVersion");
-        var privacyUrl = RequiredText(param, "private_url");
-        var userUrl = RequiredText(param, "user_service_url");
+        var key = WireFormat.EncryptKeyFromSecret(RequiredText(json, AnswerMembers.LocalMsgSecret));
+        var param = ParseObject(DesProtect.ToDESDecrypt(RequiredText(json, AnswerMembers.ClientParam), key));
+        var clientVersion = RequiredInt(param, ClientParamMembers.ClientVersion);
+        var privacyUrl = RequiredText(param, ClientParamMembers.PrivateUrl);
+        var userUrl = RequiredText(param, ClientParamMembers.UserServiceUrl);
         var lists = ReadListsAndFullVideo(param);
-        var appId = RequiredText(param, "m_appId");
+        var appId = RequiredText(param, ClientParamMembers.AppId);
 
         var user = UserInfoManager.instance;
         user.encryptKey = key;
@@ -68,7 +68,7 @@ public partial class Client
         if (!string.IsNullOrEmpty(error)) return;
         var json = ParseObject(result);
         var lists = ReadListsAndFullVideo(json);
-        var appId = RequiredText(json, "m_appId");
+        var appId = RequiredText(json, ClientParamMembers.AppId);
 
         var user = UserInfoManager.instance;
         user.clientVersion = Config.kExamVerison;
@@ -105,15 +105,15 @@ public partial class Client
     private sealed record ConfigLists(List<int> FullVideoIntervals, List<int> ViewAdSigns, string FullVideoId, List<int> FullAdTypes);
 
     private static ConfigLists ReadListsAndFullVideo(JsonObject json) => new(
-        ParseIntList(RequiredText(json, "autoFullVideoTime"), "autoFullVideoTime", skipEmpty: true),
+        ParseIntList(RequiredText(json, ClientParamMembers.AutoFullVideoTime), ClientParamMembers.AutoFullVideoTime, skipEmpty: true),
         ReadViewAdSigns(json),
-        RequiredText(json, "m_fullVideoId"),
-        ParseIntList(RequiredText(json, "FullVideoType"), "FullVideoType", skipEmpty: true));
+        RequiredText(json, ClientParamMembers.FullVideoId),
+        ParseIntList(RequiredText(json, ClientParamMembers.FullVideoType), ClientParamMembers.FullVideoType, skipEmpty: true));
 
     // An empty text, like an absent key, means no screen shows a placement; an empty part between
     // commas is still malformed.
     private static List<int> ReadViewAdSigns(JsonObject json) =>
-        OptionalText(json, "ad_model") is { Length: > 0 } adModel ? ParseIntList(adModel, "ad_model", skipEmpty: false) : [];
+        OptionalText(json, ClientParamMembers.AdModel) is { Length: > 0 } adModel ? ParseIntList(adModel, ClientParamMembers.AdModel, skipEmpty: false) : [];
 
     private static void ApplyListsAndFullVideo(ConfigLists lists)
     {
@@ -129,22 +129,22 @@ public partial class Client
     private static void ApplyAdUnits(JsonObject json, bool withRewardVideo)
     {
         var user = UserInfoManager.instance;
-        if (OptionalText(json, "m_banner_ad") is { } banner)
+        if (OptionalText(json, ClientParamMembers.BannerAd) is { } banner)
         {
             if (banner != "0") user.bannerAdId = banner;
             GameLog.Log("m_banner_ad: " + user.bannerAdId);
         }
-        if (OptionalText(json, "m_kaiping_ad") is { } splash)
+        if (OptionalText(json, ClientParamMembers.SplashAd) is { } splash)
         {
             if (splash != "0") user.splashAdId = splash;
             GameLog.Log("m_kaiping_ad: " + user.splashAdId);
         }
-        if (OptionalText(json, "m_xinxiliu_ad") is { } native)
+        if (OptionalText(json, ClientParamMembers.NativeAd) is { } native)
         {
             user.nativeAdId = native;
             GameLog.Log("m_xinxiliu_ad: " + user.nativeAdId);
         }
-        if (withRewardVideo && OptionalText(json, "m_rewardVideoId") is { } reward)
+        if (withRewardVideo && OptionalText(json, ClientParamMembers.RewardVideoId) is { } reward)
         {
             if (reward != "0") user.rewardVideoId = reward;
             GameLog.Log("m_rewardVideoId: " + user.rewardVideoId);
@@ -162,7 +162,7 @@ public partial class Client
 
     private static void ApplyWxAppId(JsonObject json)
     {
-        if (OptionalText(json, "weixinId") is { } wxAppId)
+        if (OptionalText(json, ClientParamMembers.WeixinId) is { } wxAppId)
         {
             UserInfoManager.instance.wxAppId = wxAppId;
             GameLog.Log("WxAppId: " + wxAppId);
@@ -177,7 +177,7 @@ public partial class Client
     {
         var user = UserInfoManager.instance;
         user.qqGroupKey = "";
-        if (OptionalText(json, "qqgroupkey") is { } key) user.qqGroupKey = key;
+        if (OptionalText(json, ClientParamMembers.QqGroupKey) is { } key) user.qqGroupKey = key;
     }
 
     private static RedPacketSys ReadCashOption(JsonNode? node)
@@ -185,12 +185,12 @@ public partial class Client
         var option = node as JsonObject ?? throw new FormatException("an element of \"cashConfigList\" is not an object");
         return new RedPacketSys
         {
-            id = RequiredInt(option, "id"),
-            cashName = RequiredText(option, "cashName"),
-            allCount = RequiredInt(option, "allCount"),
-            dailyCount = RequiredInt(option, "dailyCount"),
-            needMoney = RequiredInt(option, "needMoney"),
-            isCheck = RequiredBool(option, "isCheck"),
+            id = RequiredInt(option, AnswerMembers.OptionId),
+            cashName = RequiredText(option, AnswerMembers.OptionCashName),
+            allCount = RequiredInt(option, AnswerMembers.OptionAllCount),
+            dailyCount = RequiredInt(option, AnswerMembers.OptionDailyCount),
+            needMoney = RequiredInt(option, AnswerMembers.OptionNeedMoney),
+            isCheck = RequiredBool(option, AnswerMembers.OptionIsCheck),
         };
     }
 

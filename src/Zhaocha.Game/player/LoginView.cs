@@ -3,7 +3,6 @@ using Zhaocha.Engine.Core;
 using Zhaocha.Engine.Templates;
 using Zhaocha.Engine.UI;
 using Zhaocha.Engine.UI.Events;
-using static Orvane.AnswerReader;
 
 namespace Orvane;
 
@@ -20,6 +19,7 @@ public sealed partial class LoginView : Component
     public const string kLoginFailedTip = "Login failed!!";
     public const int kAgreementTipId = 1;
 
+    private readonly MessageSubscriptions m_messages = new();
     [SerializeField] private SceneObject? m_WechatLoginBtn;
     [SerializeField] private SceneObject? m_ReadAgreementBtn;
     [SerializeField] private SceneObject? m_CheckIcon;
@@ -38,19 +38,12 @@ public sealed partial class LoginView : Component
         if (view is not null) view.Name = kLoginViewPath[(kLoginViewPath.LastIndexOf('/') + 1)..];
     }
 
-    protected override void Awake()
-    {
-        MessageManager.instance.RegisterActionByMsgType(MsgType.GlobalMsg.kSdkLoginCallBackMsg, OnSdkCallBackMsg);
-        MessageManager.instance.RegisterActionByMsgType(MsgType.GlobalMsg.kAdditionCheckMsg, CheckPlayerCanPlay);
-        MessageManager.instance.RegisterActionByMsgType(MsgType.GlobalMsg.kAdditionErrorMsg, OnAdditionError);
-    }
+    protected override void Awake() => m_messages
+        .On(MsgType.GlobalMsg.kSdkLoginCallBackMsg, OnSdkCallBackMsg)
+        .On(MsgType.GlobalMsg.kAdditionCheckMsg, CheckPlayerCanPlay)
+        .On(MsgType.GlobalMsg.kAdditionErrorMsg, OnAdditionError);
 
-    protected override void OnDestroy()
-    {
-        MessageManager.instance.RemoveActionByMsgType(MsgType.GlobalMsg.kSdkLoginCallBackMsg, OnSdkCallBackMsg);
-        MessageManager.instance.RemoveActionByMsgType(MsgType.GlobalMsg.kAdditionCheckMsg, CheckPlayerCanPlay);
-        MessageManager.instance.RemoveActionByMsgType(MsgType.GlobalMsg.kAdditionErrorMsg, OnAdditionError);
-    }
+    protected override void OnDestroy() => m_messages.RemoveAll();
 
     protected override void Start()
     {
@@ -120,31 +113,7 @@ public sealed partial class LoginView : Component
     {
         if (ProtocolManager.instance.AcceptedAnswer(error, result) is not { } json) return;
 
-        // Everything is read before anything is stored, so an answer that cannot be used changes nothing.
-        var money = RequiredInt(json, "money");
-        var nickname = RequiredText(json, "nickname");
-        var headimgurl = RequiredText(json, "headimgurl");
-        var token = RequiredText(json, "token");
-        var uuid = RequiredText(json, "uuid");
-        var userId = RequiredInt(json, "userId");
-        var luckTime = RequiredInt(json, "luckTime");
-        var todayCollect = RequiredInt(json, "todayCollect");
-        var usableNum = RequiredInt(json, "usableNum");
-        var collectStatus = RequiredInt(json, "collectStatus");
-        var shareUrl = RequiredText(json, "shareUrl");
-
-        var user = UserInfoManager.instance;
-        user.money = money;
-        user.nickName = nickname;
-        user.wechatAvatar = headimgurl;
-        user.token = token;
-        user.uuid = uuid;
-        user.userId = userId;
-        user.turntableNum = luckTime;
-        user.todayCollect = todayCollect;
-        user.usableNum = usableNum;
-        user.collectStatus = collectStatus;
-        user.shareUrl = shareUrl;
+        LoginAnswer.Read(json, withUuid: true).ApplyTo(UserInfoManager.instance);
         if (PangleAdManager.instance is { } ads)
         {
             // A new login starts the too-many-clicks warning afresh.

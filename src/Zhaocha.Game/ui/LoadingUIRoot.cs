@@ -29,6 +29,7 @@ public sealed class LoadingUIRoot : Component
 
     private static int sShowTextIndex;
 
+    private readonly MessageSubscriptions m_messages = new();
     [SerializeField] private SceneObject? m_InfoObj;
     [SerializeField] private Slider? m_LoadingProcesser;
     [SerializeField] private Image? m_Logo;
@@ -171,25 +172,13 @@ public sealed class LoadingUIRoot : Component
         m_TargetValue = 0;
     }
 
-    private void RegisterMsgListeners()
-    {
-        var bus = MessageManager.instance;
-        bus.RegisterActionByMsgType(MsgType.LoadingMsg.StarLoading, StartLoading);
-        bus.RegisterActionByMsgType(MsgType.LoadingMsg.UpdateProcess, UpdateProcess);
-        bus.RegisterActionByMsgType(MsgType.LoadingMsg.EndLoading, EndLoading);
-        bus.RegisterActionByMsgType(MsgType.LoadingMsg.LockAutoUpdate, LockAutoUpdate);
-        bus.RegisterActionByMsgType(MsgType.LoadingMsg.UnLockAutoUpdate, UnLockAutoUpdate);
-        bus.RegisterActionByMsgType(MsgType.GlobalMsg.ChangeLanguage, ChangeLanguage);
-    }
+    private void RegisterMsgListeners() => m_messages
+        .On(MsgType.LoadingMsg.StarLoading, StartLoading)
+        .On(MsgType.LoadingMsg.UpdateProcess, UpdateProcess)
+        .On(MsgType.LoadingMsg.EndLoading, EndLoading)
+        .On(MsgType.LoadingMsg.LockAutoUpdate, LockAutoUpdate)
+        .On(MsgType.LoadingMsg.UnLockAutoUpdate, UnLockAutoUpdate)
+        .On(MsgType.GlobalMsg.ChangeLanguage, ChangeLanguage);
 
-    private void RemoveMsgListeners()
-    {
-        var bus = MessageManager.instance;
-        bus.RemoveActionByMsgType(MsgType.LoadingMsg.StarLoading, StartLoading);
-        bus.RemoveActionByMsgType(MsgType.LoadingMsg.UpdateProcess, UpdateProcess);
-        bus.RemoveActionByMsgType(MsgType.LoadingMsg.EndLoading, EndLoading);
-        bus.RemoveActionByMsgType(MsgType.LoadingMsg.LockAutoUpdate, LockAutoUpdate);
-        bus.RemoveActionByMsgType(MsgType.LoadingMsg.UnLockAutoUpdate, UnLockAutoUpdate);
-        bus.RemoveActionByMsgType(MsgType.GlobalMsg.ChangeLanguage, ChangeLanguage);
-    }
+    private void RemoveMsgListeners() => m_messages.RemoveAll();
 }

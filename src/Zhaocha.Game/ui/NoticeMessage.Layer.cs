@@ -20,6 +20,7 @@ public sealed partial class NoticeMessage : Component
 
     private const string kCloneSuffix = "(Clone)";
 
+    private readonly MessageSubscriptions m_messages = new();
     private ObjectTemplate? m_TipTemplet;
     private ObjectTemplate? m_BoxTemplet;
     private ObjectTemplate? m_SureBoxTemplet;
@@ -120,21 +121,11 @@ public sealed partial class NoticeMessage : Component
 
     private static string StripClone(string name) => name.Replace(kCloneSuffix, "", StringComparison.Ordinal);
 
-    private void RegisterMsgListeners()
-    {
-        var bus = MessageManager.instance;
-        bus.RegisterActionByMsgType(MsgType.NoticeMsg.ShowWindowDialog, OnShowWindowTipsMsg);
-        bus.RegisterActionByMsgType(MsgType.NoticeMsg.ShowLockScreen, ShowLockScreen);
-        bus.RegisterActionByMsgType(MsgType.NoticeMsg.HideLockScreen, HideLockScreen);
-        bus.RegisterActionByMsgType(MsgType.NoticeMsg.CleanPool, CleanPool);
-    }
+    private void RegisterMsgListeners() => m_messages
+        .On(MsgType.NoticeMsg.ShowWindowDialog, OnShowWindowTipsMsg)
+        .On(MsgType.NoticeMsg.ShowLockScreen, ShowLockScreen)
+        .On(MsgType.NoticeMsg.HideLockScreen, HideLockScreen)
+        .On(MsgType.NoticeMsg.CleanPool, CleanPool);
 
-    private void RemoveMsgListeners()
-    {
-        var bus = MessageManager.instance;
-        bus.RemoveActionByMsgType(MsgType.NoticeMsg.ShowWindowDialog, OnShowWindowTipsMsg);
-        bus.RemoveActionByMsgType(MsgType.NoticeMsg.ShowLockScreen, ShowLockScreen);
-        bus.RemoveActionByMsgType(MsgType.NoticeMsg.HideLockScreen, HideLockScreen);
-        bus.RemoveActionByMsgType(MsgType.NoticeMsg.CleanPool, CleanPool);
-    }
+    private void RemoveMsgListeners() => m_messages.RemoveAll();
 }

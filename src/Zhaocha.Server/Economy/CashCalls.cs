@@ -3,6 +3,7 @@ using Zhaocha.Server.OperatorConsole.Metrics;
 using Zhaocha.Server.Protocol;
 using Zhaocha.Server.Settings;
 using Zhaocha.Server.Storage;
+using Zhaocha.Wire;
 
 namespace Zhaocha.Server.Economy;
 
@@ -59,7 +60,7 @@ internal sealed class CashCalls(GameContext game)
         }, ct);
         GameMetrics.Applied();
         var answer = WithCounts(Answers.Ok(), player, counts);
-        answer["qqStatus"] = string.IsNullOrEmpty(game.Settings.ClientParams.QqGroupKey) ? 0 : 1;
+        answer[AnswerMembers.QqStatus] = string.IsNullOrEmpty(game.Settings.ClientParams.QqGroupKey) ? 0 : 1;
         return answer;
     }
 
@@ -78,14 +79,14 @@ internal sealed class CashCalls(GameContext game)
             var (status, countDown, amount) = WithdrawalStatus.Of(w, now);
             list.Add(new JsonObject
             {
-                ["createTime"] = game.Clock.Format(w.CreatedMs),
-                ["amount"] = amount,
-                ["cashStatus"] = status,
-                ["checkCutDown"] = countDown,
+                [AnswerMembers.RecordCreateTime] = game.Clock.Format(w.CreatedMs),
+                [AnswerMembers.RecordAmount] = amount,
+                [AnswerMembers.RecordCashStatus] = status,
+                [AnswerMembers.RecordCheckCutDown] = countDown,
             });
         }
         var answer = Answers.Ok();
-        answer["list"] = list;
+        answer[AnswerMembers.List] = list;
         return answer;
     }
 
@@ -100,9 +101,9 @@ internal sealed class CashCalls(GameContext game)
             daily[option.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)] = c.Today;
             all[option.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)] = c.Total;
         }
-        answer["money"] = p.Money;
-        answer["receiveMoneyDaily"] = daily;
-        answer["receiveMoneyAll"] = all;
+        answer[AnswerMembers.Money] = p.Money;
+        answer[AnswerMembers.ReceiveMoneyDaily] = daily;
+        answer[AnswerMembers.ReceiveMoneyAll] = all;
         return answer;
     }
 }

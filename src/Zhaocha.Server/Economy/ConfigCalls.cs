@@ -49,18 +49,18 @@ internal sealed class ConfigCalls
         {
             options.Add(new JsonObject
             {
-                ["id"] = o.Id,
-                ["cashName"] = o.CashName,
-                ["allCount"] = o.AllCount,
-                ["dailyCount"] = o.DailyCount,
-                ["needMoney"] = o.NeedMoney,
-                ["isCheck"] = o.IsCheck,
+                [AnswerMembers.OptionId] = o.Id,
+                [AnswerMembers.OptionCashName] = o.CashName,
+                [AnswerMembers.OptionAllCount] = o.AllCount,
+                [AnswerMembers.OptionDailyCount] = o.DailyCount,
+                [AnswerMembers.OptionNeedMoney] = o.NeedMoney,
+                [AnswerMembers.OptionIsCheck] = o.IsCheck,
             });
         }
         var answer = Answers.Ok();
-        answer["cashConfigList"] = options;
-        answer["localMsgSecret"] = Secret(desKey);
-        answer["clientParam"] = DesCodec.Encrypt(JsonSerializer.Serialize(WithAgreementLinks(settings.ClientParams, publicAddress), ParamJson), desKey);
+        answer[AnswerMembers.CashConfigList] = options;
+        answer[AnswerMembers.LocalMsgSecret] = Secret(desKey);
+        answer[AnswerMembers.ClientParam] = DesCodec.Encrypt(JsonSerializer.Serialize(WithAgreementLinks(settings.ClientParams, publicAddress), ParamJson), desKey);
         return answer;
     }
 
@@ -87,17 +87,17 @@ internal sealed class ConfigCalls
         var p = settings.ClientParams;
         var file = new JsonObject
         {
-            ["m_banner_ad"] = p.BannerAd,
-            ["m_kaiping_ad"] = p.SplashAd,
-            ["m_xinxiliu_ad"] = p.NativeAd,
-            ["m_rewardVideoId"] = settings.RewardedAdUnit,
-            ["ad_model"] = p.AdModel,
-            ["m_fullVideoId"] = p.FullVideoId,
-            ["m_appId"] = p.AppId,
-            ["weixinId"] = p.WeixinId,
-            ["qqgroupkey"] = p.QqGroupKey,
-            ["autoFullVideoTime"] = p.AutoFullVideoTime,
-            ["FullVideoType"] = p.FullVideoType,
+            [ClientParamMembers.BannerAd] = p.BannerAd,
+            [ClientParamMembers.SplashAd] = p.SplashAd,
+            [ClientParamMembers.NativeAd] = p.NativeAd,
+            [ClientParamMembers.RewardVideoId] = settings.RewardedAdUnit,
+            [ClientParamMembers.AdModel] = p.AdModel,
+            [ClientParamMembers.FullVideoId] = p.FullVideoId,
+            [ClientParamMembers.AppId] = p.AppId,
+            [ClientParamMembers.WeixinId] = p.WeixinId,
+            [ClientParamMembers.QqGroupKey] = p.QqGroupKey,
+            [ClientParamMembers.AutoFullVideoTime] = p.AutoFullVideoTime,
+            [ClientParamMembers.FullVideoType] = p.FullVideoType,
         };
         foreach (var absent in file.Where(kv => kv.Value is null).Select(kv => kv.Key).ToList())
             file.Remove(absent);

@@ -3,6 +3,7 @@ using Zhaocha.Server.Limits;
 using Zhaocha.Server.Protocol;
 using Zhaocha.Server.Settings;
 using Zhaocha.Server.Storage;
+using Zhaocha.Wire;
 
 namespace Zhaocha.Server.Economy;
 
@@ -39,7 +40,7 @@ internal sealed class LoginCalls(GameContext game, Func<Uri> publicAddress)
             return player;
         }, ct);
         var answer = Answer(player, token, now);
-        answer["uuid"] = uuid;
+        answer[AnswerMembers.Uuid] = uuid;
         return answer;
     }
 
@@ -97,14 +98,14 @@ internal sealed class LoginCalls(GameContext game, Func<Uri> publicAddress)
         var today = game.Clock.DayOf(now);
         var p = stored.On(today);
         var answer = Answers.Ok();
-        answer["money"] = p.Money;
-        answer["nickname"] = p.Nickname();
-        answer["headimgurl"] = game.Settings.AvatarUrl;
-        answer["token"] = token;
-        answer["luckTime"] = p.SpinsLeft(game.Settings.DailySpins);
-        answer["userId"] = checked((int)p.Id);
+        answer[AnswerMembers.Money] = p.Money;
+        answer[AnswerMembers.Nickname] = p.Nickname();
+        answer[AnswerMembers.HeadImgUrl] = game.Settings.AvatarUrl;
+        answer[AnswerMembers.Token] = token;
+        answer[AnswerMembers.LuckTime] = p.SpinsLeft(game.Settings.DailySpins);
+        answer[AnswerMembers.UserId] = checked((int)p.Id);
         answer.WithPot(p, today);
-        answer["shareUrl"] = game.Settings.ShareUrl ?? new Uri(publicAddress(), AgreementPaths.Share).AbsoluteUri;
+        answer[AnswerMembers.ShareUrl] = game.Settings.ShareUrl ?? new Uri(publicAddress(), AgreementPaths.Share).AbsoluteUri;
         return answer;
     }
 }

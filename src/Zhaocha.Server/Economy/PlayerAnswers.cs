@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Zhaocha.Server.Storage;
+using Zhaocha.Wire;
 
 namespace Zhaocha.Server.Economy;
 
@@ -9,9 +10,9 @@ internal static class PlayerAnswers
     /// <summary>"todayCollect", "usableNum" and "collectStatus" of a player brought to today.</summary>
     public static JsonObject WithPot(this JsonObject answer, PlayerRecord p, long today)
     {
-        answer["todayCollect"] = p.PotToday;
-        answer["usableNum"] = p.PotUsable;
-        answer["collectStatus"] = p.CollectStatus(today);
+        answer[AnswerMembers.TodayCollect] = p.PotToday;
+        answer[AnswerMembers.UsableNum] = p.PotUsable;
+        answer[AnswerMembers.CollectStatus] = p.CollectStatus(today);
         return answer;
     }
 

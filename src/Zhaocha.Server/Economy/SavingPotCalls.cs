@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using Zhaocha.Server.OperatorConsole.Metrics;
 using Zhaocha.Server.Protocol;
+using Zhaocha.Wire;
 
 namespace Zhaocha.Server.Economy;
 
@@ -27,9 +28,9 @@ internal sealed class SavingPotCalls(GameContext game)
         }, ct);
         GameMetrics.Paid("pot", paid);
         var answer = Answers.Ok();
-        answer["money"] = player.Money;
+        answer[AnswerMembers.Money] = player.Money;
         answer.WithPot(player, today);
-        answer["addNum"] = paid;
+        answer[AnswerMembers.AddNum] = paid;
         return answer;
     }
 }

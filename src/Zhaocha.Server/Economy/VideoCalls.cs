@@ -2,6 +2,7 @@ using System.Text.Json.Nodes;
 using Zhaocha.Server.OperatorConsole.Metrics;
 using Zhaocha.Server.Protocol;
 using Zhaocha.Server.Storage;
+using Zhaocha.Wire;
 
 namespace Zhaocha.Server.Economy;
 
@@ -47,7 +48,7 @@ internal sealed class VideoCalls(GameContext game)
             return (player.SpinsLeft(game.Settings.DailySpins), id);
         }, ct);
         var answer = ClaimAnswer(ClaimKey.Format(claimId, secret));
-        answer["luckTime"] = spinsLeft;
+        answer[AnswerMembers.LuckTime] = spinsLeft;
         return answer;
     }
 
@@ -90,10 +91,10 @@ internal sealed class VideoCalls(GameContext game)
         }, ct);
         GameMetrics.Claimed(kind, coins);
         var answer = Answers.Ok();
-        answer["money"] = player.Money;
-        answer["addMoney"] = coins;
+        answer[AnswerMembers.Money] = player.Money;
+        answer[AnswerMembers.AddMoney] = coins;
         answer.WithPot(player, today);
-        answer["addSavingPotMoney"] = potShare;
+        answer[AnswerMembers.AddSavingPotMoney] = potShare;
         return answer;
     }
 
@@ -110,9 +111,9 @@ internal sealed class VideoCalls(GameContext game)
     private JsonObject ClaimAnswer(string key)
     {
         var answer = Answers.Ok();
-        answer["checkStatus"] = game.Settings.CheckStatus.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        answer["videoKey"] = key;
-        answer["videoKey2"] = game.Settings.RewardedAdUnit;
+        answer[AnswerMembers.CheckStatus] = game.Settings.CheckStatus.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        answer[AnswerMembers.VideoKey] = key;
+        answer[AnswerMembers.VideoKey2] = game.Settings.RewardedAdUnit;
         return answer;
     }
 }

@@ -1,4 +1,5 @@
 using System.Text.Json.Serialization;
+using Zhaocha.Wire;
 
 namespace Zhaocha.Server.Settings;
 
@@ -9,39 +10,39 @@ namespace Zhaocha.Server.Settings;
 public sealed class ClientParameters
 {
     /// <summary>1: adverts and the server economy; 2: coins kept on the device.</summary>
-    [JsonPropertyName("clientVersion")] public int ClientVersion { get; set; } = 1;
+    [JsonPropertyName(ClientParamMembers.ClientVersion)] public int ClientVersion { get; set; } = 1;
 
     /// <summary>The privacy policy; null: the page this server serves, at its public or listening address.</summary>
-    [JsonPropertyName("private_url")] public string? PrivateUrl { get; set; }
+    [JsonPropertyName(ClientParamMembers.PrivateUrl)] public string? PrivateUrl { get; set; }
 
     /// <summary>The user agreement; null: the page this server serves, at its public or listening address.</summary>
-    [JsonPropertyName("user_service_url")] public string? UserServiceUrl { get; set; }
+    [JsonPropertyName(ClientParamMembers.UserServiceUrl)] public string? UserServiceUrl { get; set; }
 
     /// <summary>Banner unit; "0" tells the client to keep its own.</summary>
-    [JsonPropertyName("m_banner_ad")] public string? BannerAd { get; set; } = "local_banner";
+    [JsonPropertyName(ClientParamMembers.BannerAd)] public string? BannerAd { get; set; } = "local_banner";
 
     /// <summary>Splash unit; "0" tells the client to keep its own.</summary>
-    [JsonPropertyName("m_kaiping_ad")] public string? SplashAd { get; set; } = "local_splash";
+    [JsonPropertyName(ClientParamMembers.SplashAd)] public string? SplashAd { get; set; } = "local_splash";
 
-    [JsonPropertyName("m_xinxiliu_ad")] public string? NativeAd { get; set; } = "local_native";
+    [JsonPropertyName(ClientParamMembers.NativeAd)] public string? NativeAd { get; set; } = "local_native";
 
     /// <summary>Seconds without adverts before a full-screen advert, per place (main, failure, cash, success).</summary>
-    [JsonPropertyName("autoFullVideoTime")] public string AutoFullVideoTime { get; set; } = "120,120,120,120";
+    [JsonPropertyName(ClientParamMembers.AutoFullVideoTime)] public string AutoFullVideoTime { get; set; } = "120,120,120,120";
 
     /// <summary>Per-view advert flags, indexed by the client's view advert indexes.</summary>
-    [JsonPropertyName("ad_model")] public string? AdModel { get; set; } = "1,1,1,1,1,1,1";
+    [JsonPropertyName(ClientParamMembers.AdModel)] public string? AdModel { get; set; } = "1,1,1,1,1,1,1";
 
-    [JsonPropertyName("m_fullVideoId")] public string FullVideoId { get; set; } = "local_full_video";
+    [JsonPropertyName(ClientParamMembers.FullVideoId)] public string FullVideoId { get; set; } = "local_full_video";
 
     /// <summary>Places (1 to 4) where full-screen adverts are allowed.</summary>
-    [JsonPropertyName("FullVideoType")] public string FullVideoType { get; set; } = "1,2,3,4";
+    [JsonPropertyName(ClientParamMembers.FullVideoType)] public string FullVideoType { get; set; } = "1,2,3,4";
 
     /// <summary>The ad network's app id; "0" or empty keeps the client's stored one.</summary>
-    [JsonPropertyName("m_appId")] public string AppId { get; set; } = "local_app";
+    [JsonPropertyName(ClientParamMembers.AppId)] public string AppId { get; set; } = "local_app";
 
     /// <summary>WeChat application id; when absent the client logs in through the game store.</summary>
-    [JsonPropertyName("weixinId")] public string? WeixinId { get; set; } = "wx0000000000000000";
+    [JsonPropertyName(ClientParamMembers.WeixinId)] public string? WeixinId { get; set; } = "wx0000000000000000";
 
     /// <summary>QQ group key of the support group; when set, withdrawals answer "qqStatus" 1.</summary>
-    [JsonPropertyName("qqgroupkey")] public string? QqGroupKey { get; set; }
+    [JsonPropertyName(ClientParamMembers.QqGroupKey)] public string? QqGroupKey { get; set; }
 }

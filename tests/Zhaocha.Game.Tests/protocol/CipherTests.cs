@@ -1,10 +1,17 @@
 using System.Text;
 using Orvane;
+using Zhaocha.Engine;
 
 namespace Zhaocha.Game.Tests.protocol;
 
 public sealed class CipherTests
 {
+    // The table key is kept per world: a world of its own keeps parallel tests from sharing it.
+    public CipherTests()
+    {
+        _ = new World();
+    }
+
     [Fact]
     public void An_eight_character_key_encrypts_a_short_text_to_one_block_and_back()
     {

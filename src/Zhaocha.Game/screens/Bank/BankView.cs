@@ -3,6 +3,7 @@ using Zhaocha.Engine.Core;
 using Zhaocha.Engine.Templates;
 using Zhaocha.Engine.UI;
 using Zhaocha.Engine.UI.Events;
+using Zhaocha.Wire;
 using static Orvane.AnswerReader;
 
 namespace Orvane;
@@ -115,18 +116,11 @@ public sealed class BankView : ViewBase
         if (ProtocolManager.instance.AcceptedAnswer(error, result) is not { } json) return;
 
         // Everything is read before anything changes, so an answer that cannot be used changes nothing.
-        var money = RequiredInt(json, "money");
-        var addNum = RequiredInt(json, "addNum");
-        int? todayCollect = Has(json, "todayCollect") ? RequiredInt(json, "todayCollect") : null;
-        int? usableNum = Has(json, "usableNum") ? RequiredInt(json, "usableNum") : null;
-        int? collectStatus = Has(json, "collectStatus") ? RequiredInt(json, "collectStatus") : null;
+        var player = PlayerFields.Read(json, PlayerFieldGroups.Money);
+        var addNum = RequiredInt(json, AnswerMembers.AddNum);
 
-        var user = UserInfoManager.instance;
-        user.money = money;
+        player.ApplyTo(UserInfoManager.instance);
         MessageManager.Dispatch(MsgType.GlobalMsg.kUpdateMoneyMsg, []);
-        if (todayCollect is { } today) user.todayCollect = today;
-        if (usableNum is { } usable) user.usableNum = usable;
-        if (collectStatus is { } status) user.collectStatus = status;
         InitView();
         ViewManager.instance?.ShowView(ViewType.RewardView, [addNum]);
     }

@@ -3,6 +3,7 @@ using System.Text.Json.Nodes;
 using Zhaocha.Engine.Core;
 using Zhaocha.Engine.Templates;
 using Zhaocha.Engine.UI.Events;
+using Zhaocha.Wire;
 using static Orvane.AnswerReader;
 
 namespace Orvane;
@@ -86,18 +87,18 @@ public sealed class CashRecordView : ViewBase
         GetCashRecordInfos();
     }
 
-    private static JsonArray ReadList(JsonObject json) =>
-        RequiredEmbedded(json, "list") as JsonArray ?? throw new FormatException("the answer's \"list\" holds no array");
+    public static JsonArray ReadList(JsonObject json) =>
+        RequiredEmbedded(json, AnswerMembers.List) as JsonArray ?? throw new FormatException("the answer's \"list\" holds no array");
 
-    private static CashRecordData ReadRecord(JsonNode? node)
+    public static CashRecordData ReadRecord(JsonNode? node)
     {
         var element = node as JsonObject ?? throw new FormatException("an element of the answer's \"list\" is not an object");
         return new CashRecordData
         {
-            timeStr = RequiredText(element, "createTime"),
-            cashNum = RequiredText(element, "amount"),
-            state = RequiredInt(element, "cashStatus"),
-            checkCutDown = OptionalLong(element, "checkCutDown"),
+            timeStr = RequiredText(element, AnswerMembers.RecordCreateTime),
+            cashNum = RequiredText(element, AnswerMembers.RecordAmount),
+            state = RequiredInt(element, AnswerMembers.RecordCashStatus),
+            checkCutDown = OptionalLong(element, AnswerMembers.RecordCheckCutDown),
         };
     }
 

@@ -7,6 +7,7 @@ using Zhaocha.Engine.Core;
 using Zhaocha.Engine.Templates;
 using Zhaocha.Engine.UI;
 using Zhaocha.Engine.UI.Events;
+using Zhaocha.Wire;
 using static Orvane.AnswerReader;
 
 namespace Orvane;
@@ -36,6 +37,7 @@ public sealed class CashView : ViewBase
     private const int kCashFullAdType = 3;
     private const int kCashFullIntervalIndex = 2;
 
+    private readonly MessageSubscriptions m_messages = new();
     [SerializeField] private SceneObject? m_BackBtn;
     [SerializeField] private SceneObject? m_WithdrawRecordBtn;
     [SerializeField] private SceneObject? m_ItemParent;
@@ -56,11 +58,10 @@ public sealed class CashView : ViewBase
         ScreenButtons.Listen(m_WithdrawRecordBtn, OnClickWithdrawRecordBtn);
         ScreenButtons.Listen(m_HelpBtn, OnClickHelpBtn);
         ScreenButtons.Listen(m_WithdrawBtn, OnClickWithdrawBtn);
-        MessageManager.instance.RegisterActionByMsgType(MsgType.CashViewMsg.ClickCashItem, ClickCashItem);
+        m_messages.On(MsgType.CashViewMsg.ClickCashItem, ClickCashItem);
     }
 
-    protected override void OnDestroy() =>
-        MessageManager.instance.RemoveActionByMsgType(MsgType.CashViewMsg.ClickCashItem, ClickCashItem);
+    protected override void OnDestroy() => m_messages.RemoveAll();
 
     public override void BeginShow(object[] args)
     {
@@ -151,7 +152,7 @@ public sealed class CashView : ViewBase
     public void ShowQQGroupPanel(JsonObject resultJson)
     {
         var key = UserInfoManager.instance.qqGroupKey;
-        var asked = resultJson["qqStatus"] is JsonValue status && status.TryGetValue(out int value) && value == 1;
+        var asked = resultJson[AnswerMembers.QqStatus] is JsonValue status && status.TryGetValue(out int value) && value == 1;
         if (!asked || string.IsNullOrEmpty(key)) return;
         var dialog = new ConfirmStruct { content = kQQGroupContent, yesText = kQQGroupSure, noText = kQQGroupCancel };
         ScreenManager.instance.ShowDialog(dialog, () => GameSdkInterface.JoinQQGroup(key), null);
@@ -183,9 +184,9 @@ public sealed class CashView : ViewBase
     // Everything is read before anything changes, so an answer that lacks a member changes nothing.
     private void Refresh(JsonObject json, bool applied = false)
     {
-        var money = RequiredInt(json, "money");
-        var daily = ReadCountMap(json, "receiveMoneyDaily");
-        var total = ReadCountMap(json, "receiveMoneyAll");
+        var money = RequiredInt(json, AnswerMembers.Money);
+        var daily = ReadCountMap(json, AnswerMembers.ReceiveMoneyDaily);
+        var total = ReadCountMap(json, AnswerMembers.ReceiveMoneyAll);
 
         var user = UserInfoManager.instance;
         user.money = money;
@@ -202,8 +203,8 @@ public sealed class CashView : ViewBase
         InitView();
     }
 
-    // The map of option ids (decimal text) to counts.
-    private static Dictionary<string, int> ReadCountMap(JsonObject json, string key)
+    /// <summary>The map of option ids (decimal text) to counts.</summary>
+    public static Dictionary<string, int> ReadCountMap(JsonObject json, string key)
     {
         var map = RequiredEmbedded(json, key) as JsonObject ?? throw new FormatException($"the answer's \"{key}\" is not an object");
         var counts = new Dictionary<string, int>();

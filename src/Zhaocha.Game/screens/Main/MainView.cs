@@ -23,6 +23,7 @@ public sealed partial class MainView : ViewBase
     public const int kFramePoolSize = 20;
     public const int kLevelNameTipId = 5;
 
+    private readonly MessageSubscriptions m_messages = new();
     [SerializeField] private SceneObject? m_LevelRoot;
     [SerializeField] private Text? m_LevelName;
     [SerializeField] private Image? m_PicOne;
@@ -89,12 +90,12 @@ public sealed partial class MainView : ViewBase
         if (m_PicOne is not null) ScreenButtons.Listen(m_PicOne.SceneObject, OnImageClicked);
         if (m_PicTwo is not null) ScreenButtons.Listen(m_PicTwo.SceneObject, OnImageClicked);
 
-        var bus = MessageManager.instance;
-        bus.RegisterActionByMsgType(MsgType.MainViewMsg.kRestartLevel, RestartLevel);
-        bus.RegisterActionByMsgType(MsgType.MainViewMsg.kReviveLevel, ReviveLevel);
-        bus.RegisterActionByMsgType(MsgType.GlobalMsg.kUpdateMoneyMsg, OnUpdateMoneyMsg);
-        bus.RegisterActionByMsgType(MsgType.MainViewMsg.kOtherViewClose, OnOtherViewClose);
-        bus.RegisterActionByMsgType(MsgType.MainViewMsg.kEnterGameViewMsg, OnEnterGameViewMsg);
+        m_messages
+            .On(MsgType.MainViewMsg.kRestartLevel, RestartLevel)
+            .On(MsgType.MainViewMsg.kReviveLevel, ReviveLevel)
+            .On(MsgType.GlobalMsg.kUpdateMoneyMsg, OnUpdateMoneyMsg)
+            .On(MsgType.MainViewMsg.kOtherViewClose, OnOtherViewClose)
+            .On(MsgType.MainViewMsg.kEnterGameViewMsg, OnEnterGameViewMsg);
 
         m_KeepTimeRoutine = StartRoutine(StartKeepTime());
         m_FullVideoRoutine = StartRoutine(PlayFullVideo());
@@ -103,12 +104,7 @@ public sealed partial class MainView : ViewBase
 
     protected override void OnDestroy()
     {
-        var bus = MessageManager.instance;
-        bus.RemoveActionByMsgType(MsgType.MainViewMsg.kRestartLevel, RestartLevel);
-        bus.RemoveActionByMsgType(MsgType.MainViewMsg.kReviveLevel, ReviveLevel);
-        bus.RemoveActionByMsgType(MsgType.GlobalMsg.kUpdateMoneyMsg, OnUpdateMoneyMsg);
-        bus.RemoveActionByMsgType(MsgType.MainViewMsg.kOtherViewClose, OnOtherViewClose);
-        bus.RemoveActionByMsgType(MsgType.MainViewMsg.kEnterGameViewMsg, OnEnterGameViewMsg);
+        m_messages.RemoveAll();
         StopRoutine(m_KeepTimeRoutine);
         StopRoutine(m_FullVideoRoutine);
     }

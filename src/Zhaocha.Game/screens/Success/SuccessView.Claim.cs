@@ -1,16 +1,13 @@
 using System.Globalization;
-using Orvane.GameSDKInterface;
 using Zhaocha.Engine.Core;
 using Zhaocha.Engine.UI.Events;
 using static Orvane.AnswerReader;
+using static Zhaocha.Wire.AnswerMembers;
 
 namespace Orvane;
 
 public sealed partial class SuccessView
 {
-    public const string kAccessibilityTip = "请关闭无障碍服务功能";
-    public const string kSavingPotTip = "获得储钱罐金币: ";
-
     /// <summary>The video button: refused during the cooldown, else the claim starts.</summary>
     public void OnClickShowAdBtn(SceneObject go, PointerEventData eventData)
     {
@@ -30,23 +27,7 @@ public sealed partial class SuccessView
         RequestPlayAd();
     }
 
-    public void RequestPlayAd()
-    {
-        var user = UserInfoManager.instance;
-        if (user.clientVersion == Config.kExamVerison)
-        {
-            if (string.IsNullOrEmpty(user.rewardVideoId))
-            {
-                HideView();
-                return;
-            }
-            PlayRewardVideo(user.rewardVideoId);
-            return;
-        }
-        var request = ServerApi.StartVideo();
-        request.ResultHander += RequestPlayAdResultHander;
-        request.Send();
-    }
+    public void RequestPlayAd() => VideoClaim.Start(ServerApi.StartVideo, RequestPlayAdResultHander, PlayRewardVideo, HideView);
 
     public void RequestPlayAdResultHander(string error, string result, ProtocolBase protocol)
     {
@@ -57,29 +38,16 @@ public sealed partial class SuccessView
         }
         if (ProtocolManager.instance.AcceptedAnswer(error, result) is not { } json) return;
 
-        if (Has(json, "checkStatus"))
-        {
-            var status = OptionalText(json, "checkStatus");
-            GameLog.Log("Check Status: " + status);
-            if (status == "1" && GameSdkInterface.IsAccessibilityEnabled())
-            {
-                ScreenManager.instance.ShowTip(kAccessibilityTip, false, true);
-                return;
-            }
-        }
-        else
-        {
-            GameLog.Log("No Check Status");
-        }
+        if (!VideoClaim.MayPlay(json)) return;
 
         var user = UserInfoManager.instance;
-        user.videoKey = OptionalText(json, "videoKey") ?? "";
-        if (!Has(json, "videoKey2"))
+        user.videoKey = OptionalText(json, VideoKey) ?? "";
+        if (OptionalText(json, VideoKey2) is not { } videoMid)
         {
             GameLog.Log("RequestPlayAdResultHander ---- No Video Key");
             return;
         }
-        user.videoMid = OptionalText(json, "videoKey2") ?? "";
+        user.videoMid = videoMid;
         GameLog.Log("RequestPlayAdResultHander ---- " + user.videoMid);
         PlayRewardVideo(user.videoMid);
     }
@@ -131,19 +99,11 @@ public sealed partial class SuccessView
     {
         if (ProtocolManager.instance.AcceptedAnswer(error, result) is not { } json) return;
 
-        var user = UserInfoManager.instance;
-        user.money = RequiredInt(json, "money");
-        MessageManager.Dispatch(MsgType.GlobalMsg.kUpdateMoneyMsg, []);
-        HideView();
-        ViewManager.instance?.ShowView(ViewType.RewardView, [RequiredInt(json, "addMoney")]);
-        if (Has(json, "todayCollect")) user.todayCollect = RequiredInt(json, "todayCollect");
-        if (Has(json, "usableNum")) user.usableNum = RequiredInt(json, "usableNum");
-        if (Has(json, "collectStatus")) user.collectStatus = RequiredInt(json, "collectStatus");
-        if (Has(json, "addSavingPotMoney"))
+        VideoClaim.ApplyPayout(json, addMoney =>
         {
-            var pot = RequiredInt(json, "addSavingPotMoney");
-            if (pot > 0) ScreenManager.instance.ShowTip(kSavingPotTip + pot.ToString(CultureInfo.InvariantCulture), false, true);
-        }
+            HideView();
+            ViewManager.instance?.ShowView(ViewType.RewardView, [addMoney]);
+        });
     }
 
     private double EngineSeconds() => World.Clock.Time;

@@ -1,12 +1,11 @@
 using System.Globalization;
-using System.Text.Json.Nodes;
-using Orvane.GameSDKInterface;
 using Zhaocha.Engine.Core;
 using Zhaocha.Engine.Templates;
 using Zhaocha.Engine.Tweens;
 using Zhaocha.Engine.UI;
 using Zhaocha.Engine.UI.Events;
 using static Orvane.AnswerReader;
+using static Zhaocha.Wire.AnswerMembers;
 
 namespace Orvane;
 
@@ -21,8 +20,6 @@ public sealed class TurntableView : ViewBase
     public const int kRound = 10;
     public const float kRotTime = 1.5f;
     public const float kRotDelay = 0.5f;
-    public const string kAccessibilityTip = "请关闭无障碍服务功能";
-    public const string kSavingPotTip = "获得储钱罐金币: ";
 
     /// <summary>The coins a spin pays in the exam version, where the wheel runs on the device.</summary>
     public const int kExamAddMoney = 15;
@@ -104,43 +101,23 @@ public sealed class TurntableView : ViewBase
     }
 
     /// <summary>Starts a spin: the exam version goes straight to the video, the others ask the server for the draw first.</summary>
-    public void RequestLuckDraw()
-    {
-        var user = UserInfoManager.instance;
-        if (user.clientVersion == Config.kExamVerison)
-        {
-            if (string.IsNullOrEmpty(user.rewardVideoId))
-            {
-                HideView();
-                return;
-            }
-            PlayVideo(user.rewardVideoId);
-            return;
-        }
-        var request = ServerApi.LuckyDraw();
-        request.ResultHander += RequestLuckDrawResultHander;
-        request.Send();
-    }
+    public void RequestLuckDraw() => VideoClaim.Start(ServerApi.LuckyDraw, RequestLuckDrawResultHander, PlayVideo, HideView);
 
     public void RequestLuckDrawResultHander(string error, string result, ProtocolBase protocol)
     {
         if (ProtocolManager.instance.AcceptedAnswer(error, result) is not { } json) return;
 
-        if (OptionalText(json, "checkStatus") == "1" && GameSdkInterface.IsAccessibilityEnabled())
-        {
-            ScreenManager.instance.ShowTip(kAccessibilityTip, false, true);
-            return;
-        }
+        if (!VideoClaim.MayPlay(json)) return;
         var user = UserInfoManager.instance;
-        user.videoKey = RequiredText(json, "videoKey");
-        if (OptionalText(json, "videoKey2") is not { } videoMid)
+        user.videoKey = RequiredText(json, VideoKey);
+        if (OptionalText(json, VideoKey2) is not { } videoMid)
         {
             GameLog.Log("RequestPlayAdResultHander ---- No Video Key");
             return;
         }
-        var credits = RequiredInt(json, "luckTime");
+        var spins = PlayerFields.Read(json, PlayerFieldGroups.LuckTime);
         user.videoMid = videoMid;
-        user.turntableNum = credits;
+        spins.ApplyTo(user);
         ShowCredits();
         GameLog.Log("RequestPlayAdResultHander ---- " + videoMid);
         PlayVideo(videoMid);
@@ -169,7 +146,7 @@ public sealed class TurntableView : ViewBase
             RotPointer(DrawStopAngle(m_AddMoney), kRotTime);
             user.turntableNum -= 1;
             var potShare = (int)MathF.Ceiling(kExamAddMoney * 0.1f);
-            ScreenManager.instance.ShowTip(kSavingPotTip + potShare.ToString(CultureInfo.InvariantCulture), false, true);
+            VideoClaim.ShowPotShare(potShare);
             return;
         }
         // The claim carries the unit of the ad that was shown; clientTime is always sent empty.
@@ -182,23 +159,11 @@ public sealed class TurntableView : ViewBase
     {
         if (ProtocolManager.instance.AcceptedAnswer(error, result) is not { } json) return;
 
-        // Everything is read before anything changes, so an answer that cannot be used changes nothing.
-        var money = RequiredInt(json, "money");
-        var addMoney = RequiredInt(json, "addMoney");
-        var todayCollect = OptionalInt(json, "todayCollect");
-        var usableNum = OptionalInt(json, "usableNum");
-        var collectStatus = OptionalInt(json, "collectStatus");
-        var potMoney = OptionalInt(json, "addSavingPotMoney");
-
-        var user = UserInfoManager.instance;
-        user.money = money;
-        MessageManager.Dispatch(MsgType.GlobalMsg.kUpdateMoneyMsg, []);
-        m_AddMoney = addMoney;
-        RotPointer(DrawStopAngle(addMoney), kRotTime);
-        if (todayCollect is { } today) user.todayCollect = today;
-        if (usableNum is { } usable) user.usableNum = usable;
-        if (collectStatus is { } status) user.collectStatus = status;
-        if (potMoney > 0) ScreenManager.instance.ShowTip(kSavingPotTip + potMoney.Value.ToString(CultureInfo.InvariantCulture), false, true);
+        VideoClaim.ApplyPayout(json, addMoney =>
+        {
+            m_AddMoney = addMoney;
+            RotPointer(DrawStopAngle(addMoney), kRotTime);
+        });
     }
 
     /// <summary>
@@ -248,6 +213,4 @@ public sealed class TurntableView : ViewBase
         if (m_TurntableNumText is not null)
             m_TurntableNumText.Content = UserInfoManager.instance.turntableNum.ToString(CultureInfo.InvariantCulture);
     }
-
-    private static int? OptionalInt(JsonObject json, string key) => Has(json, key) ? RequiredInt(json, key) : null;
 }
