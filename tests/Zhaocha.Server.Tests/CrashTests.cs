@@ -42,8 +42,11 @@ public abstract class CrashTests(StoreKind store) : StoreTests(store)
                 var client = new WireClient(http, Key);
                 using var stop = new CancellationTokenSource();
                 var clients = Enumerable.Range(0, Clients).Select(_ => Task.Run(() => Play(client, claimed, applied))).ToList();
-                // Kill at a random moment once every client is under way.
-                await Task.Delay(TimeSpan.FromMilliseconds(RandomNumberGenerator.GetInt32(800, 2000)), TestContext.Current.CancellationToken);
+                // Kill at a random moment once every client is under way and the load has paid
+                // some claims, however slow the machine is today.
+                for (var waited = 0; claimed.Count <= Clients && waited < 30_000; waited += 50)
+                    await Task.Delay(50, TestContext.Current.CancellationToken);
+                await Task.Delay(TimeSpan.FromMilliseconds(RandomNumberGenerator.GetInt32(0, 1200)), TestContext.Current.CancellationToken);
                 await server.KillAsync();
                 await Task.WhenAll(clients);
             }

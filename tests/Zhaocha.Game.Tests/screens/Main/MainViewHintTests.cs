@@ -133,10 +133,11 @@ public sealed class MainViewHintTests : MainViewScope
         show.OnAdShow();
         show.OnVideoComplete();
         show.OnAdClose();
-        Host.RunUntil(() => View.hintIndex >= 0 && Server.Seen.Any(s => s.Path == "ad/showAd"), "the hint and the show report");
+        // The report holds a screen lock until its answer is handled, a few frames after the server saw it.
+        Host.RunUntil(() => View.hintIndex >= 0 && Server.Seen.Any(s => s.Path == "ad/showAd") && ScreenManager.instance.lockRef == 0,
+            "the hint, the show report answered and every lock released");
 
         Assert.False(User.isPlayAd);
-        Assert.Equal(0, ScreenManager.instance.lockRef);
         Assert.Same(Frames(PicOne)[View.hintIndex].SceneObject, MarkOne.frame);
         // A hint pays nothing and claims nothing.
         Assert.DoesNotContain(Server.Seen, s => s.Path is "ad/startVideo" or "ad/videoComplete");
