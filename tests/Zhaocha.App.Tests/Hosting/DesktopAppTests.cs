@@ -6,6 +6,7 @@ using Zhaocha.Engine.Logging;
 using Zhaocha.Engine.Prefs;
 using Zhaocha.Server.Hosting;
 using Zhaocha.Server.Settings;
+using Zhaocha.Server.Storage.Sqlite;
 
 namespace Zhaocha.App.Tests.Hosting;
 
@@ -53,6 +54,18 @@ public sealed class DesktopAppTests : IDisposable
     {
         Assert.Equal(ExitCodes.NetworkFailure, Run(Args("--server", ClosedPort(), "--no-local-server", "--quit-after", "200")));
         Assert.True(_window!.FramesRun < HeadlessDesktopWindow.MaxFrames);
+    }
+
+    [Fact]
+    public void A_built_in_server_that_cannot_start_is_named_in_the_game_and_the_run_ends_with_3()
+    {
+        var database = Path.Combine(Data, "server", SqliteGameStore.FileName);
+        Directory.CreateDirectory(Path.GetDirectoryName(database)!);
+        File.WriteAllText(database, "not a database");
+        Assert.Equal(ExitCodes.NetworkFailure, Run(Args("--server", ClosedPort(), "--quit-after", "200")));
+        var log = File.ReadAllText(Path.Combine(Data, "logs", "zhaocha.log"));
+        Assert.Contains("since the built-in one could not start", log, StringComparison.Ordinal);
+        Assert.Contains($"move {database} aside", log, StringComparison.Ordinal);
     }
 
     public static TheoryData<string, int> Refusals => new()
