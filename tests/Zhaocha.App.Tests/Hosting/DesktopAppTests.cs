@@ -11,6 +11,7 @@ using Zhaocha.Server.Storage.Sqlite;
 namespace Zhaocha.App.Tests.Hosting;
 
 /// <summary>The desktop program run end to end on the headless window: its exit codes and --open-view.</summary>
+[Collection(LoopbackTimingCollection.Name)]
 public sealed class DesktopAppTests : IDisposable
 {
     private static readonly string BuiltInResources = Path.Combine(AppContext.BaseDirectory, "Resources");

@@ -4,6 +4,7 @@ using Zhaocha.App.Hosting;
 
 namespace Zhaocha.App.Tests.Hosting;
 
+[Collection(LoopbackTimingCollection.Name)]
 public sealed class LocalServerLauncherTests
 {
     [Theory]
