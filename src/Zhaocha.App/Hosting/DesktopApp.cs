@@ -13,11 +13,11 @@ public sealed class DesktopApp(AppOptions options, DesktopEnvironment environmen
         var (start, refusal) = StartCheck.Run(options, environment.ResourcesDirectory);
         if (start is null) return Fail(refusal!);
         using (start)
-        using (var session = new DesktopSession(options, start, environment))
+        using (var run = new DesktopRun(options, start, environment))
         {
-            if (session.StartInWindow() is { } windowProblem)
+            if (run.StartInWindow() is { } windowProblem)
                 return Fail(new StartRefusal(ExitCodes.Failed, $"cannot open the window: {windowProblem}"));
-            return session.RunFrames();
+            return run.RunFrames();
         }
     }
 

@@ -12,7 +12,7 @@ namespace Zhaocha.App.Hosting;
 /// log, the built-in server when one is needed, the window, the game's start and frames, and the
 /// shut-down (the interface tree, the server stopped, the log closed).
 /// </summary>
-internal sealed class DesktopSession : IDisposable
+internal sealed class DesktopRun : IDisposable
 {
     private static readonly TimeSpan ServerStartWait = TimeSpan.FromSeconds(10);
     private static readonly TimeSpan ServerStopWait = TimeSpan.FromSeconds(5);
@@ -29,7 +29,7 @@ internal sealed class DesktopSession : IDisposable
     // The server starts after the first frame is shown, keeping its start-up work off that frame.
     private readonly TaskCompletionSource _firstFrameShown = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
-    public DesktopSession(AppOptions options, CheckedStart start, DesktopEnvironment environment)
+    public DesktopRun(AppOptions options, CheckedStart start, DesktopEnvironment environment)
     {
         _options = options;
         _start = start;
