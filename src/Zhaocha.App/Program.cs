@@ -32,7 +32,7 @@ internal static class Program
             Terminal.Out(AppCommandLine.Usage);
             return ExitCodes.Ok;
         }
-        return new DesktopApp(options).Run();
+        return new DesktopApp(options, DesktopEnvironment.Installed()).Run();
     }
 
     [SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Justification = "The start-up time is measured in real time, outside the game's clock.")]

@@ -1,4 +1,3 @@
-using Orvane;
 using Zhaocha.Engine;
 
 namespace Zhaocha.App.Hosting;
@@ -16,28 +15,20 @@ public static class ServerFallbackNotice
     public static string? TipFor(Uri given, GameServerChoice choice) =>
         choice.Started is null ? null : string.Format(System.Globalization.CultureInfo.InvariantCulture, TipFormat, given.Authority);
 
-    /// <summary>Watches <paramref name="started"/> and shows the tip once the game's start screen is up (main thread).</summary>
-    public static void Attach(World world, Uri given, Task<GameServerChoice> started)
+    /// <summary>The tip, once <paramref name="started"/> has ended (null when none is due or the start failed); the log is told at once.</summary>
+    public static async Task<string?> Tip(World world, Uri given, Task<GameServerChoice> started)
     {
-        started.ContinueWith(t =>
+        GameServerChoice choice;
+        try
         {
-            if (t.IsCompletedSuccessfully && t.GetAwaiter().GetResult().Started is { } server)
-                world.Log.Warning($"no game server answered at {given}, which --server gave; the game plays on a built-in server at {server.BaseAddress} (data in {server.DataDirectory})");
-        }, TaskScheduler.Default);
-
-        void OnStartScreen(object[] args)
-        {
-            MessageManager.instance.RemoveActionByMsgType(MsgType.MainViewMsg.kEnterGameViewMsg, OnStartScreen);
-            if (started.IsCompleted) Show();
-            else started.ContinueWith(_ => world.MainThread.Post(Show), TaskScheduler.Default);
+            choice = await started.ConfigureAwait(false);
         }
-
-        void Show()
+        catch (Exception ex) when (ex is not OutOfMemoryException)
         {
-            if (started.IsCompletedSuccessfully && TipFor(given, started.GetAwaiter().GetResult()) is { } tip)
-                ScreenManager.instance.ShowTip(tip, true, true);
+            return null; // the launch logs its own failure
         }
-
-        MessageManager.instance.RegisterActionByMsgType(MsgType.MainViewMsg.kEnterGameViewMsg, OnStartScreen);
+        if (choice.Started is { } server)
+            world.Log.Warning($"no game server answered at {given}, which --server gave; the game plays on a built-in server at {server.BaseAddress} (data in {server.DataDirectory})");
+        return TipFor(given, choice);
     }
 }

@@ -4,6 +4,7 @@ using Zhaocha.App.Hosting;
 
 namespace Zhaocha.App.Tests.Hosting;
 
+[Collection(LoopbackTimingCollection.Name)]
 public sealed class LocalServerLauncherTests
 {
     [Theory]
@@ -57,7 +58,8 @@ public sealed class LocalServerLauncherTests
             {
                 Assert.Equal(address, started.Address);
                 Assert.Equal(address, started.Started.BaseAddress);
-                Assert.True(await LocalServerLauncher.IsGameServerAsync(address, TimeSpan.FromSeconds(2), TestContext.Current.CancellationToken));
+                // A generous limit: a busy machine answers the first request of a fresh server slowly.
+                Assert.True(await LocalServerLauncher.IsGameServerAsync(address, TimeSpan.FromSeconds(10), TestContext.Current.CancellationToken));
                 // A second launcher finds the first server answering and leaves it alone.
                 var second = await launcher.StartIfNeededAsync(address, data.FullName);
                 Assert.Equal((address, null, null), (second.Address, second.Started, second.Problem));

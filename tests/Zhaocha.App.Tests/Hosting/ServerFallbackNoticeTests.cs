@@ -23,7 +23,7 @@ public sealed class ServerFallbackNoticeTests
             await using var server = choice.Started;
             Assert.NotNull(server);
 
-            ServerFallbackNotice.Attach(host.World, address, Task.FromResult(choice));
+            new GameHostApi(host.World).ShowTipOnStartScreen(ServerFallbackNotice.Tip(host.World, address, Task.FromResult(choice)));
             Assert.Empty(tips); // the start-up's adverts may still cover the screen
             MessageManager.Dispatch(MsgType.MainViewMsg.kEnterGameViewMsg, []);
             MessageManager.Dispatch(MsgType.MainViewMsg.kEnterGameViewMsg, []);

@@ -1,0 +1,186 @@
+using Orvane;
+using Zhaocha.App.CommandLine;
+using Zhaocha.Engine;
+using Zhaocha.Engine.Logging;
+using Zhaocha.Engine.Raylib.Windowing;
+using Zhaocha.Engine.UI.Automation;
+
+namespace Zhaocha.App.Hosting;
+
+/// <summary>
+/// One run of the game on the desktop, once its start has passed its checks: the world with its
+/// log, the built-in server when one is needed, the window, the game's start and frames, and the
+/// shut-down (the interface tree, the server stopped, the log closed).
+/// </summary>
+internal sealed class DesktopRun : IDisposable
+{
+    private static readonly TimeSpan ServerStartWait = TimeSpan.FromSeconds(10);
+    private static readonly TimeSpan ServerStopWait = TimeSpan.FromSeconds(5);
+    private const double ServerStartLatestSeconds = 0.5; // of frames without content, after which the server starts anyway
+    private const string WindowPlacementFile = "window.json";
+
+    private readonly AppOptions _options;
+    private readonly CheckedStart _start;
+    private readonly World _world;
+    private readonly FileLogSink? _fileLog;
+    private readonly ServerLaunch? _launch;
+    private readonly IDesktopWindow _window;
+    private readonly GameHostApi _game;
+    // The server starts after the first frame is shown, keeping its start-up work off that frame.
+    private readonly TaskCompletionSource _firstFrameShown = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
+    public DesktopRun(AppOptions options, CheckedStart start, DesktopEnvironment environment)
+    {
+        _options = options;
+        _start = start;
+        StartupWarmUp.Begin();
+        // The game starts while the built-in server comes up; its requests wait for the server.
+        var serverReady = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        _world = new World(new WorldOptions
+        {
+            PersistentDataPath = start.DataDirectory,
+            StreamingAssetsPath = start.ContentDirectory,
+            ResourcesPath = start.ResourcesDirectory,
+            WrapHttpHandler = inner => new ServerReadyHandler(serverReady.Task, ServerStartWait, inner),
+        });
+        _fileLog = OpenLog();
+        // The port is probed at once, so the game knows its server's address.
+        if (start.Server is { } server && !options.NoLocalServer)
+            _launch = new LocalServerLauncher(_world.Log).StartIfNeeded(server, Path.Combine(start.DataDirectory, "server"), _firstFrameShown.Task);
+        if (_launch is null) serverReady.SetResult();
+        else _launch.Started.ContinueWith(_ => serverReady.TrySetResult(), TaskScheduler.Default);
+        _window = environment.MakeWindow(_world, new WindowOptions
+        {
+            Width = options.WindowWidth,
+            Height = options.WindowHeight,
+            SizeGiven = options.WindowSizeGiven,
+            PlacementPath = Path.Combine(start.DataDirectory, WindowPlacementFile),
+        });
+        // The first frame's text is rasterised for the window's scale.
+        _world.PixelScale = _window.PlannedScale();
+        _game = new GameHostApi(_world);
+    }
+
+    /// <summary>Starts the game while the window opens; the reason when the window cannot open.</summary>
+    public string? StartInWindow()
+    {
+        // The sound output needs no window: it opens on another thread, and the game starts there
+        // with it, while the window opens here; the frames then run here.
+        var gameStart = new GameStartThread(() =>
+        {
+            _window.OpenAudio();
+            DesktopGameStart.Start(_world, _game, StartOptions());
+        });
+        var windowProblem = DesktopWindowOpening.Open(_window, _world.Log);
+        gameStart.Join(quietly: windowProblem is not null); // the window's problem is the one to report
+        World.Current = _world;
+        return windowProblem;
+    }
+
+    /// <summary>Runs the frames until the window closes or the run ends; the exit code.</summary>
+    public int RunFrames()
+    {
+        var network = new NetworkFailureWatch(_world, _game, () => BuiltInServerWaits.ProblemOf(_launch?.Started));
+        if (_options.OpenView is { } view) ViewOpener.Attach(_game, view, _world.Log);
+        using var uiTree = _options.UiTreePath is { } treePath ? new UiTreeFile(_world, treePath, _window.CanvasToWindow) : null;
+        _window.FirstFramePresented += () =>
+        {
+            _world.Log.Info($"first frame shown {Program.MillisecondsSinceStart():0} ms after the program started");
+            _firstFrameShown.TrySetResult();
+        };
+        // A start screen with nothing on it still lets the server start soon.
+        _window.FrameShown += elapsed =>
+        {
+            if (elapsed >= ServerStartLatestSeconds) _firstFrameShown.TrySetResult();
+        };
+        var screenshotFailed = WatchTimedQuit();
+        using var interrupts = QuitSignals.Route(_window.RequestQuit);
+
+        _window.Run();
+        _firstFrameShown.TrySetResult();
+        uiTree?.Write();
+        if (screenshotFailed()) return ExitCodes.Failed;
+        return network.Failed ? ExitCodes.NetworkFailure : ExitCodes.Ok;
+    }
+
+    /// <summary>Stops the built-in server, closes the window and the log.</summary>
+    public void Dispose()
+    {
+        _firstFrameShown.TrySetResult();
+        BuiltInServerWaits.Stop(_launch?.Started, ServerStopWait, _world.Log);
+        _window.Dispose();
+        _fileLog?.Dispose();
+    }
+
+    private GameStartOptions StartOptions()
+    {
+        var given = _options.ServerUrl is not null;
+        Func<Uri>? address = _launch is not null ? () => ServerAddress(_start.Server!, _launch)
+            : _start.Server is { } server && given ? () => server
+            : null;
+        return new GameStartOptions
+        {
+            ServerAddress = address,
+            StartScreenTip = _launch is not null && given ? ServerFallbackNotice.Tip(_world, _start.Server!, _launch.Started) : null,
+        };
+    }
+
+    /// <summary>With --quit-after, ends the run after so many seconds, saving the screenshot first; the result tells whether saving it failed.</summary>
+    private Func<bool> WatchTimedQuit()
+    {
+        var failed = false;
+        if (_options.EffectiveQuitAfterSeconds is not { } seconds) return () => failed;
+        var timer = new AutoQuit(seconds);
+        _window.FrameShown += elapsed =>
+        {
+            if (!timer.FrameShown(elapsed)) return;
+            if (_options.ScreenshotPath is { } path && !TrySaveScreenshot(path)) failed = true;
+            _window.RequestQuit();
+        };
+        return () => failed;
+    }
+
+    private bool TrySaveScreenshot(string path)
+    {
+        try
+        {
+            _window.SaveScreenshot(path);
+            _world.Log.Info($"screenshot saved to {Path.GetFullPath(path)}");
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            _world.Log.Error($"cannot save the screenshot {path}: {ex.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>The address the launch chose, known once the port has been probed (the game waits for it only if it asks sooner).</summary>
+    private Uri ServerAddress(Uri configured, ServerLaunch launch)
+    {
+        if (BuiltInServerWaits.AwaitAddress(launch.Address, ServerStartWait) is { } address) return address;
+        _world.Log.Warning($"the game server's port is still being probed after {ServerStartWait.TotalSeconds:0} s");
+        return configured;
+    }
+
+    private FileLogSink? OpenLog()
+    {
+        // Debug lines (one per request, say) go to the log file only.
+        _world.Log.AddSink(new ConsoleLogSink { MinimumLevel = LogLevel.Info });
+        var path = Path.Combine(_start.DataDirectory, "logs", "zhaocha.log");
+        FileLogSink? sink = null;
+        try
+        {
+            sink = new FileLogSink(path);
+            _world.Log.AddSink(sink);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            _world.Log.Warning($"cannot write the log file {path}: {ex.Message}");
+        }
+        _world.Log.Info($"data folder {_start.DataDirectory}; content {_world.Application.StreamingAssetsPath}; game server {_start.Server?.ToString() ?? "(none)"}");
+        if (_start.ContentDirectory is null)
+            _world.Log.Warning("no game content found: build it with 'dotnet run --project tools/Zhaocha.ContentBuild -- build' or give --content DIR");
+        return sink;
+    }
+}
