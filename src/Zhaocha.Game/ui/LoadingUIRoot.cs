@@ -27,7 +27,8 @@ public sealed class LoadingUIRoot : Component
     public const float kWaitTime = 5.0f;
     public const float kTweenTime = 1.0f;
 
-    private static int sShowTextIndex;
+    // Shared by every loading screen of the world, so the tips go on where the last screen left off.
+    private static readonly WorldLocal<int> sShowTextIndex = new(static () => 0);
 
     private readonly MessageSubscriptions m_messages = new();
     [SerializeField] private SceneObject? m_InfoObj;
@@ -48,8 +49,8 @@ public sealed class LoadingUIRoot : Component
 
     internal static int showTextIndex
     {
-        get => sShowTextIndex;
-        set => sShowTextIndex = value;
+        get => sShowTextIndex.Value;
+        set => sShowTextIndex.Value = value;
     }
 
     protected override void Awake()
@@ -145,8 +146,8 @@ public sealed class LoadingUIRoot : Component
     {
         while (m_LoadTextList.Count > 0)
         {
-            if (m_TipText is not null) m_TipText.Content = m_LoadTextList[sShowTextIndex % m_LoadTextList.Count];
-            sShowTextIndex++;
+            if (m_TipText is not null) m_TipText.Content = m_LoadTextList[showTextIndex % m_LoadTextList.Count];
+            showTextIndex++;
             yield return new WaitForSeconds(kWaitTime);
         }
     }
