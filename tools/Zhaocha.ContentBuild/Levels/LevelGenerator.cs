@@ -20,11 +20,11 @@ internal static class LevelGenerator
     /// <summary>
     /// Generates the level, never using one of the <paramref name="banned"/> changes (see <see cref="Difference.Key"/>).
     /// </summary>
-    public static GeneratedLevel Generate(LevelDefinition definition, IReadOnlySet<string>? banned = null)
+    public static GeneratedLevel Generate(LevelDefinition definition, IReadOnlySet<string>? banned = null, int? attempts = null)
     {
         var theme = ThemeCatalog.Get(definition.Scene);
         string? reason = null;
-        for (var attempt = 0; attempt < Attempts; attempt++)
+        for (var attempt = 0; attempt < (attempts ?? Attempts); attempt++)
         {
             var rng = new Random(unchecked(definition.Seed * 7919 + attempt * 104729));
             var level = TryGenerate(definition, theme, rng, banned, ref reason);
