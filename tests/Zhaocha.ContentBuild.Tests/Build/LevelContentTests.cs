@@ -59,7 +59,7 @@ public sealed class LevelContentTests(BuiltContent content)
     {
         var catalog = SourceJson.Read<LevelCatalog>(Path.Combine(content.RepositoryRoot, "content", "levels", "levels.json"));
         var levels = catalog.Levels;
-        Assert.True(levels.Count >= 120, $"only {levels.Count} levels");
+        Assert.True(levels.Count >= 200, $"only {levels.Count} levels");
         Assert.True(levels.Select(l => l.Scene).Distinct().Count() >= 20);
         Assert.Equal(levels.Select(l => l.Id), content.Levels.Select(l => l.Id));
         Assert.Equal(levels.OrderBy(l => l.Id).Select(l => l.Id), levels.Select(l => l.Id));
