@@ -55,12 +55,16 @@ public sealed class SoundContentTests(BuiltContent content)
         }
     }
 
-    [Fact]
-    public void The_wrong_tap_sound_carries_most_of_its_energy_where_small_speakers_play()
+    [Theory]
+    [InlineData("Common/Music/Ui/ui_Sound_Warn")]
+    [InlineData("Common/Music/Ui/ui_Sound_Faild")]
+    [InlineData("Common/Music/Scenes/Bg")]
+    [InlineData("Common/Music/Ui/ui_Sound_Bg")]
+    public void Music_and_warnings_carry_enough_energy_where_small_speakers_play(string path)
     {
-        var samples = Read("Common/Music/Ui/ui_Sound_Warn", out var rate);
+        var samples = Read(path, out var rate);
         var share = Energy(HighPass(samples, rate, 500)) / Energy(samples.Select(s => (double)s).ToArray());
-        Assert.True(share >= 0.3, $"only {share:P0} of the energy lies above 500 Hz");
+        Assert.True(share >= 0.3, $"{path}: only {share:P0} of the energy lies above 500 Hz");
     }
 
     [Theory]

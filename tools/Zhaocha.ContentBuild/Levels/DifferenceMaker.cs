@@ -60,14 +60,15 @@ internal sealed class DifferenceMaker : IDisposable
     private readonly Dictionary<SKRectI, uint[]> _baselines = [];
     private readonly List<Difference> _accepted = [];
     private readonly List<DifficultyBand> _bands = [];
-    private readonly IReadOnlySet<string> _banned;
+    private readonly ChangeBudget _budget;
+    private int _topShare = 3;
     private readonly List<PixelRect> _targets = [];
     private readonly HashSet<int> _touched = [];
     private int _nextId;
 
-    public DifferenceMaker(Scene scene, RgbaImage first, LevelTier tier, Random rng, IReadOnlySet<string>? banned = null)
+    public DifferenceMaker(Scene scene, RgbaImage first, LevelTier tier, Random rng, ChangeBudget budget)
     {
-        _banned = banned ?? new HashSet<string>();
+        _budget = budget;
         _scene = scene;
         _first = first;
         _tier = tier;
@@ -79,13 +80,14 @@ internal sealed class DifferenceMaker : IDisposable
 
     /// <summary>
     /// Picks <paramref name="count"/> differences that make a curve: at least one easy and one hard (as measured), and
-    /// at least one in the top half of the picture. Each change (kind, object, part) is used once at most, and never
-    /// one of the banned changes (those the other levels already use as often as allowed).
+    /// at least one in the top third of the picture. Each change (kind, object, part) is used once at most, and only
+    /// while the budget allows it.
     /// </summary>
     public IReadOnlyList<Difference> Pick(int count)
     {
         for (var tries = 0; tries < MaxTries && _accepted.Count < count; tries++)
         {
+            _topShare = tries < MaxTries / 2 ? 3 : 2;
             var needs = Needs();
             // Once the slots left are as few as the needs, every pick must meet one; the level's tier picks the kinds
             // until half the tries are spent, then any kind may fill a scene whose objects offer few of its own.
@@ -98,8 +100,8 @@ internal sealed class DifferenceMaker : IDisposable
             var candidate = Propose(kind);
             if (candidate is null)
                 continue;
-            var key = ChangeKey(candidate);
-            if (_banned.Contains(key) || _accepted.Any(d => d.Key == key))
+            var (key, objectKind) = ChangeKey(candidate);
+            if (!_budget.Allows(key, objectKind) || _accepted.Any(d => d.Key == key))
                 continue;
             if (Measure(candidate) is not { } measure)
                 continue;
@@ -124,7 +126,7 @@ internal sealed class DifferenceMaker : IDisposable
     {
         Easy,
         Hard,
-        TopHalf,
+        TopThird,
     }
 
     private List<Need> Needs()
@@ -134,23 +136,28 @@ internal sealed class DifferenceMaker : IDisposable
             needs.Add(Need.Easy);
         if (!_bands.Contains(DifficultyBand.Hard))
             needs.Add(Need.Hard);
-        if (!_accepted.Any(d => InTopHalf(d.Footprint)))
-            needs.Add(Need.TopHalf);
+        if (!_accepted.Any(d => InTopThird(d.Footprint)))
+            needs.Add(Need.TopThird);
         return needs;
     }
 
-    private static bool Meets(List<Need> needs, DifficultyBand band, PixelRect box) =>
+    private bool Meets(List<Need> needs, DifficultyBand band, PixelRect box) =>
         (needs.Contains(Need.Easy) && band == DifficultyBand.Easy) || (needs.Contains(Need.Hard) && band == DifficultyBand.Hard)
-        || (needs.Contains(Need.TopHalf) && InTopHalf(box));
+        || (needs.Contains(Need.TopThird) && InTopThird(box));
 
-    private static bool InTopHalf(PixelRect box) => box.Y + box.Height / 2 < LevelPicture.Height / 2;
+    // Every level hides one difference in the top third, the sky or the upper wall, which players scan last; a scene
+    // that offers none there after half the tries settles for the top half.
+    private bool InTopThird(PixelRect box) => box.Y + box.Height / 2 < LevelPicture.Height / _topShare;
 
-    /// <summary>What a difference changes, as the variety rules count it: its kind, the kind of object, and the part or style.</summary>
-    public string ChangeKey(Difference candidate)
+    /// <summary>
+    /// What a difference changes, as the variety rules count it: its kind, the kind of object, and the part or style;
+    /// and the kind of object it starts from.
+    /// </summary>
+    public (string Key, string ObjectKind) ChangeKey(Difference candidate)
     {
         var target = candidate.TargetId is { } id ? _scene.Items.First(i => i.Id == id) : null;
         var replacement = candidate.Replacement;
-        return candidate.Kind switch
+        var key = candidate.Kind switch
         {
             DifferenceKind.Added => $"added {replacement!.Kind}",
             DifferenceKind.Swapped => $"swapped {target!.Kind} for {replacement!.Kind}",
@@ -160,6 +167,7 @@ internal sealed class DifferenceMaker : IDisposable
             DifferenceKind.PartRecoloured or DifferenceKind.DetailRecoloured => $"part recoloured {target!.Kind} {replacement!.Edit!.Part}",
             _ => $"{candidate.Kind.ToString().ToLowerInvariant()} {target!.Kind}",
         };
+        return (key, (target ?? replacement)!.Kind);
     }
 
     public void Dispose()

@@ -6,8 +6,8 @@ using Zhaocha.ContentBuild.Imaging;
 namespace Zhaocha.ContentBuild.Levels;
 
 /// <summary>
-/// Levels an earlier build made, kept in the output folder (".level-cache/"): a level whose definition, banned
-/// changes and build code are unchanged is read back instead of drawn again. An entry that is missing, damaged or
+/// Levels an earlier build made, kept in the output folder (".level-cache/"): a level whose definition, change
+/// budget and build code are unchanged is read back instead of drawn again. An entry that is missing, damaged or
 /// made for other inputs is simply drawn anew.
 /// </summary>
 internal sealed class LevelCache
@@ -28,12 +28,11 @@ internal sealed class LevelCache
 
     private sealed record CachedDifference(int X, int Y, int Width, int Height, DifferenceKind Kind, string Key, DifferenceMeasure Measure);
 
-    public string HashOf(LevelDefinition definition, IReadOnlySet<string> banned) =>
-        Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(
-            $"{_codeHash}\n{JsonSerializer.Serialize(definition)}\n{string.Join("\n", banned.Order(StringComparer.Ordinal))}")));
+    public string HashOf(LevelDefinition definition, ChangeBudget budget) =>
+        Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes($"{_codeHash}\n{JsonSerializer.Serialize(definition)}\n{budget.Describe()}")));
 
     /// <summary>The cached level and its packed atlas, or null when there is none for these inputs.</summary>
-    public (GeneratedLevel Level, byte[] Png)? Read(LevelDefinition definition, IReadOnlySet<string> banned)
+    public (GeneratedLevel Level, byte[] Png)? Read(LevelDefinition definition, ChangeBudget budget)
     {
         var (json, png) = Paths(definition);
         try
@@ -41,7 +40,7 @@ internal sealed class LevelCache
             if (!File.Exists(json) || !File.Exists(png))
                 return null;
             var entry = JsonSerializer.Deserialize<Entry>(File.ReadAllBytes(json), Json);
-            if (entry is null || entry.Hash != HashOf(definition, banned))
+            if (entry is null || entry.Hash != HashOf(definition, budget))
                 return null;
             var bytes = File.ReadAllBytes(png);
             var atlas = RgbaImage.Decode(bytes, png);
@@ -57,11 +56,11 @@ internal sealed class LevelCache
         }
     }
 
-    public void Write(GeneratedLevel level, byte[] png, IReadOnlySet<string> banned)
+    public void Write(GeneratedLevel level, byte[] png, ChangeBudget budget)
     {
         Directory.CreateDirectory(_folder);
         var (json, pngPath) = Paths(level.Definition);
-        var entry = new Entry(HashOf(level.Definition, banned), level.ObjectCount,
+        var entry = new Entry(HashOf(level.Definition, budget), level.ObjectCount,
             level.Differences.Select(d => new CachedDifference(d.Rect.X, d.Rect.Y, d.Rect.Width, d.Rect.Height, d.Kind, d.Key, d.Measure)).ToList());
         File.WriteAllBytes(pngPath, png);
         File.WriteAllBytes(json, JsonSerializer.SerializeToUtf8Bytes(entry, Json));

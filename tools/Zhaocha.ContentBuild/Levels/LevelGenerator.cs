@@ -18,30 +18,30 @@ internal static class LevelGenerator
     private const int GatherMargin = 4;
 
     /// <summary>
-    /// Generates the level, never using one of the <paramref name="banned"/> changes (see <see cref="Difference.Key"/>).
+    /// Generates the level, using only changes its <paramref name="budget"/> allows (by default, any but the set's limit).
     /// </summary>
-    public static GeneratedLevel Generate(LevelDefinition definition, IReadOnlySet<string>? banned = null, int? attempts = null)
+    public static GeneratedLevel Generate(LevelDefinition definition, ChangeBudget? budget = null, int? attempts = null)
     {
         var theme = ThemeCatalog.Get(definition.Scene);
         string? reason = null;
         for (var attempt = 0; attempt < (attempts ?? Attempts); attempt++)
         {
             var rng = new Random(unchecked(definition.Seed * 7919 + attempt * 104729));
-            var level = TryGenerate(definition, theme, rng, banned, ref reason);
+            var level = TryGenerate(definition, theme, rng, budget ?? ChangeBudget.ForScene(definition.Scene), ref reason);
             if (level is not null)
                 return level;
         }
         throw new ContentSourceException($"level {definition.Id} ({definition.Scene}, seed {definition.Seed}): no layout gave {definition.Differences} clear differences{(reason is null ? "" : "; last: " + reason)}; try another seed");
     }
 
-    private static GeneratedLevel? TryGenerate(LevelDefinition definition, Theme theme, Random rng, IReadOnlySet<string>? banned, ref string? reason)
+    private static GeneratedLevel? TryGenerate(LevelDefinition definition, Theme theme, Random rng, ChangeBudget budget, ref string? reason)
     {
         var scene = SceneComposer.Compose(theme, rng);
         using var firstBitmap = SceneRenderer.Render(scene, scene.Items, LevelPicture.Width, LevelPicture.Height);
         var first = RgbaImage.FromBitmap(firstBitmap);
 
         IReadOnlyList<Difference> differences;
-        using (var maker = new DifferenceMaker(scene, first, definition.Tier, rng, banned))
+        using (var maker = new DifferenceMaker(scene, first, definition.Tier, rng, budget))
             differences = maker.Pick(definition.Differences);
         if (differences.Count < definition.Differences)
             return null;

@@ -32,9 +32,10 @@ internal sealed class LevelSource : IAssetSource
         context.Info(LevelReport.Summary(levels, drawn));
         if (VarietyRules.SharedBreach(levels) is { } breach)
             throw new ContentSourceException($"{source}: {breach}");
-        // The counting rules over the whole set are measured and reported; the generator does not yet meet them.
-        if (VarietyRules.CountBreach(levels) is { } spread)
-            context.Info($"levels: warning: {spread}");
+        // The counting rules over the whole set are measured and reported; the generator keeps within them only as far
+        // as each scene's share allows (see ChangeBudget), so a set that goes beyond them is named but still built.
+        if (VarietyRules.CountBreach(levels) is { } counts)
+            context.Info($"levels: warning: {counts}");
 
         foreach (var definition in catalog.Levels)
             assets.Add(AtlasFolder + definition.AtlasName, AssetKind.SpriteAtlas, made[definition.Id].Png, LevelAtlas.LayoutOf(definition));
@@ -83,10 +84,13 @@ internal sealed class LevelSource : IAssetSource
         return drawn;
     }
 
-    // The spread bans are tried strictest first, then none: the rules over the whole set have the last word.
+    // The tighter spreads are tried first, then the scene's share of the set's limit alone, then no budget at all for a
+    // scene of few objects that has spent its own: the rules over the whole set have the last word.
     private static ((GeneratedLevel Level, byte[] Png) Made, bool Fresh) MakeOne(LevelDefinition definition, List<GeneratedLevel> earlier, LevelCache cache)
     {
-        var ladder = VarietyRules.SpreadUses.Select(uses => VarietyRules.UsedAtLeast(earlier, uses)).Append([]).ToList();
+        var uses = earlier.SelectMany(l => l.Differences).GroupBy(d => d.Key, StringComparer.Ordinal).ToDictionary(g => g.Key, g => g.Count(), StringComparer.Ordinal);
+        var ladder = VarietyRules.SpreadUses.Append(VarietyRules.MaxUsesOfChange).Select(spread => new ChangeBudget(definition.Scene, uses, spread))
+            .Append(ChangeBudget.ForScene(definition.Scene)).ToList();
         for (var step = 0; ; step++)
         {
             if (cache.Read(definition, ladder[step]) is { } cached && LevelAudit.Breach(definition.Id, cached.Level.Differences) is null)

@@ -17,11 +17,7 @@ internal static class VarietyRules
     /// tried in turn until the level can be made: the changes spread over many more distinct ones than the limit
     /// alone would give.
     /// </summary>
-    public static readonly int[] SpreadUses = [1, 3];
-
-    /// <summary>The changes that <paramref name="earlier"/> levels of a scene use at least <paramref name="uses"/> times.</summary>
-    public static HashSet<string> UsedAtLeast(IEnumerable<GeneratedLevel> earlier, int uses) =>
-        earlier.SelectMany(l => l.Differences.Select(d => d.Key)).GroupBy(k => k).Where(g => g.Count() >= uses).Select(g => g.Key).ToHashSet(StringComparer.Ordinal);
+    public static readonly int[] SpreadUses = [1, 2, 3];
 
     /// <summary>The first of the counting rules (uses of one change, distinct changes) the set breaks, described, or null.</summary>
     public static string? CountBreach(IReadOnlyList<GeneratedLevel> levels)
