@@ -32,10 +32,15 @@ public sealed class FairnessRuleTests
     private static uint? Fence(int x, int y, int offset) =>
         x >= 20 && x < 100 && y >= 30 && y < 90 && (x + offset) % 8 < 4 ? Rgb(245, 240, 230) : null;
 
+    // A rug of red and blue bands 4 rows high: nudged by 4 px, every pixel of it changes colour.
+    private static uint? Rug(int x, int y, int offset) =>
+        x is >= 30 and < 90 && y - offset is >= 30 and < 90 ? ((y - offset) / 4 % 2 == 0 ? Rgb(200, 40, 40) : Rgb(40, 60, 200)) : null;
+
     public static TheoryData<string, Func<int, int, uint?>, Func<int, int, uint?>, string> Unfair => new()
     {
         { "a symmetric fence mirrored", (x, y) => Fence(x, y, 0), (x, y) => Fence(x, y, 4), "shift" },
-        { "an object nudged by 5 px", (x, y) => Square(x, y, 40, 40, 30, Rgb(220, 60, 50)), (x, y) => Square(x, y, 45, 40, 30, Rgb(220, 60, 50)), "shift" },
+        { "a striped rug nudged down by 4 px", (x, y) => Rug(x, y, 0), (x, y) => Rug(x, y, 4), "shift" },
+        { "a plain box nudged by 5 px, two strips", (x, y) => Square(x, y, 40, 40, 30, Rgb(220, 60, 50)), (x, y) => Square(x, y, 45, 40, 30, Rgb(220, 60, 50)), "thin" },
         { "a 6 px strip", (x, y) => x is >= 30 and < 36 && y is >= 10 and < 110 ? Rgb(40, 60, 200) : null, (_, _) => null, "thin" },
         { "an orange turned olive, alike to a deuteranope", (x, y) => Square(x, y, 30, 30, 40, Rgb(200, 120, 40)), (x, y) => Square(x, y, 30, 30, 40, Rgb(120, 160, 24)), "deuteranopia" },
         { "a dark grey turned a little lighter", (x, y) => Square(x, y, 30, 30, 40, Rgb(8, 8, 8)), (x, y) => Square(x, y, 30, 30, 40, Rgb(50, 50, 50)), "CIEDE2000" },
@@ -53,7 +58,8 @@ public sealed class FairnessRuleTests
     [Fact]
     public void A_plain_change_keeps_every_rule_and_a_small_faint_one_in_clutter_rates_harder()
     {
-        var first = Picture((x, y) => Square(x, y, 30, 30, 50, Rgb(220, 60, 50)));
+        // A blue box on grass: red on green would be faint to a deuteranope.
+        var first = Picture((x, y) => Square(x, y, 30, 30, 50, Rgb(40, 60, 200)));
         var plain = DifferenceMeter.Measure(first, Picture((_, _) => null), new PixelRect(0, 0, Size, Size));
         Assert.Null(FairnessRules.Breach(plain));
 

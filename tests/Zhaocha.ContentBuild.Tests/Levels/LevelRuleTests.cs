@@ -39,8 +39,9 @@ public sealed class LevelRuleTests
     {
         var levels = Enumerable.Range(1, 7).Select(id => Level(id, "farm", Plain("removed cow"), Hidden($"hidden {id}"), Plain($"a {id}"), Hidden($"b {id}"))).ToList();
         Assert.Contains("level 7, difference 1 (removed cow): the change is used 7 times", VarietyRules.CountBreach(levels));
-        Assert.Contains("distinct changes", VarietyRules.CountBreach(levels.Take(6).ToList()));
         Assert.Null(VarietyRules.CountBreach(levels.Take(2).ToList()));
+        var alike = Enumerable.Range(1, 3).Select(id => Level(id, "farm", Plain($"removed cow {id % 2}"), Hidden("hidden"))).ToList();
+        Assert.Contains("the levels use 3 distinct changes; 3 levels need at least 9", VarietyRules.CountBreach(alike));
     }
 
     [Fact]
