@@ -20,8 +20,12 @@ public static class DifferenceMeter
     // anti-aliasing and gentle gradients stay below it.
     private const int ShiftTolerance = 45;
 
-    // Changed pixels sampled for the shift test; more give the same share to within a point.
+    // Changed pixels sampled for the shift test; more give the same share to within a point. Screening samples fewer.
     private const int ShiftSamples = 1500;
+    private const int QuickShiftSamples = 400;
+
+    /// <summary>The share of changed pixels a shift must leave changed for a screened candidate to go on.</summary>
+    public const double QuickKept = 0.6;
 
     // Surroundings read for saliency and clutter, beyond the change's box.
     private const int Surround = 12;
@@ -68,7 +72,7 @@ public static class DifferenceMeter
         var measure = new DifferenceMeasure(bounds, changed.Count, sum / (3.0 * changed.Count), 0, HasSolidCore(changed, width, bounds), default, 0, 0, 0);
         if (screen is not null && !screen(measure))
             return measure;
-        measure = measure with { ShiftKept = ShiftKept(a, b, width, r, changed) };
+        measure = measure with { ShiftKept = ShiftKept(a, b, width, r, changed, quick: screen is not null) };
         if (screen is not null && !screen(measure))
             return measure;
         var step = Math.Max(1, changed.Count / DeltaESamples);
@@ -91,10 +95,15 @@ public static class DifferenceMeter
     /// <summary>
     /// The share of changed pixels that still differ after the shift of picture one (up to <see cref="MaxShift"/> each
     /// way) that explains the most of them: a symmetric shape mirrored, or an object nudged, keeps little.
+    /// With <paramref name="quick"/>, fewer pixels are sampled and a shift is left as soon as it keeps the share the
+    /// rules ask (<see cref="QuickKept"/>), and the test stops at the first shift that explains more: enough to screen a
+    /// candidate, while the final pair is measured in full.
     /// </summary>
-    private static double ShiftKept(ReadOnlySpan<uint> a, ReadOnlySpan<uint> b, int width, PixelRect area, List<int> changed)
+    private static double ShiftKept(ReadOnlySpan<uint> a, ReadOnlySpan<uint> b, int width, PixelRect area, List<int> changed, bool quick)
     {
-        var step = Math.Max(1, changed.Count / ShiftSamples);
+        var step = Math.Max(1, changed.Count / (quick ? QuickShiftSamples : ShiftSamples));
+        var samples = (changed.Count + step - 1) / step;
+        var enough = quick ? (int)Math.Ceiling(QuickKept * samples) : int.MaxValue;
         var worst = 1.0;
         for (var dy = -MaxShift; dy <= MaxShift; dy++)
         {
@@ -110,11 +119,13 @@ public static class DifferenceMeter
                     if (!area.Contains(x, y))
                         continue;
                     seen++;
-                    if (ChannelSum(a[y * width + x], b[i]) > ShiftTolerance)
-                        kept++;
+                    if (ChannelSum(a[y * width + x], b[i]) > ShiftTolerance && ++kept >= enough)
+                        break;
                 }
                 if (seen > 0)
                     worst = Math.Min(worst, kept / (double)seen);
+                if (quick && worst < QuickKept)
+                    return worst;
             }
         }
         return worst;
