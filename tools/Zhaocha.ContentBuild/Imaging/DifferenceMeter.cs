@@ -33,8 +33,17 @@ public static class DifferenceMeter
     // Summed channel difference between neighbours that counts as an edge for clutter.
     private const int EdgeStep = 60;
 
-    // Changed pixels sampled for the mean CIEDE2000.
+    // Changed pixels sampled for the mean CIEDE2000, and for every costly figure of a screened candidate.
     private const int DeltaESamples = 3000;
+    private const int QuickSamples = 800;
+
+    private static List<int> Sample(List<int> pixels, int most)
+    {
+        if (pixels.Count <= most)
+            return pixels;
+        var step = pixels.Count / (double)most;
+        return Enumerable.Range(0, most).Select(n => pixels[(int)(n * step)]).ToList();
+    }
 
     public static DifferenceMeasure Measure(RgbaImage a, RgbaImage b, PixelRect area) =>
         Measure(a.Pixels, b.Pixels, a.Width, a.Height, area);
@@ -75,16 +84,20 @@ public static class DifferenceMeter
         measure = measure with { ShiftKept = ShiftKept(a, b, width, r, changed, quick: screen is not null) };
         if (screen is not null && !screen(measure))
             return measure;
-        var step = Math.Max(1, changed.Count / DeltaESamples);
+        // A screened candidate is measured on a sample of its pixels; the final pair on all of them.
+        var quick = screen is not null;
+        var sample = quick ? Sample(changed, QuickSamples) : changed;
+        var step = Math.Max(1, sample.Count / DeltaESamples);
         double deltaE = 0;
         int samples = 0;
-        for (var n = 0; n < changed.Count; n += step, samples++)
-            deltaE += Lab.DeltaE2000(LabCache.Of(a[changed[n]]), LabCache.Of(b[changed[n]]));
+        for (var n = 0; n < sample.Count; n += step, samples++)
+            deltaE += Lab.DeltaE2000(LabCache.Of(a[sample[n]]), LabCache.Of(b[sample[n]]));
+        var blind = WorstColourBlind(a, b, sample);
         return measure with
         {
-            WorstColourBlind = WorstColourBlind(a, b, changed),
+            WorstColourBlind = blind with { Count = (int)Math.Round(blind.Count * (changed.Count / (double)sample.Count)) },
             DeltaE = deltaE / samples,
-            Saliency = Saliency(a, b, width, r, bounds, changed),
+            Saliency = Saliency(a, b, width, r, bounds, sample, quick ? 3 : 1),
             Clutter = Clutter(b, width, r, bounds),
         };
     }
@@ -189,15 +202,15 @@ public static class DifferenceMeter
     /// How far the changed area stands out from the ring around it, in CIEDE2000 of the mean colours, in whichever
     /// picture it stands out more: a red ball on grass is salient, a grey stone on grey gravel is not.
     /// </summary>
-    private static double Saliency(ReadOnlySpan<uint> a, ReadOnlySpan<uint> b, int width, PixelRect area, PixelRect box, List<int> changed)
+    private static double Saliency(ReadOnlySpan<uint> a, ReadOnlySpan<uint> b, int width, PixelRect area, PixelRect box, List<int> changed, int stride)
     {
         var grown = box.Inflate(Surround);
         int x0 = Math.Max(grown.X, area.X), y0 = Math.Max(grown.Y, area.Y);
         int x1 = Math.Min(grown.Right, area.Right), y1 = Math.Min(grown.Bottom, area.Bottom);
         var around = new List<int>();
-        for (var y = y0; y < y1; y++)
+        for (var y = y0; y < y1; y += stride)
         {
-            for (var x = x0; x < x1; x++)
+            for (var x = x0; x < x1; x += stride)
             {
                 if (!box.Contains(x, y))
                     around.Add(y * width + x);
