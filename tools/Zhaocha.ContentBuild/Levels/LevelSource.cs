@@ -15,7 +15,7 @@ internal sealed class LevelSource : IAssetSource
     public const string AtlasFolder = "Common/Atlas/";
 
     // Layouts tried for a level under the stricter bans before the next, looser step.
-    private const int StrictAttempts = 4;
+    private const int StrictAttempts = 2;
 
     public string Name => "levels";
 

@@ -17,7 +17,7 @@ internal static class VarietyRules
     /// tried in turn until the level can be made: the changes spread over many more distinct ones than the limit
     /// alone would give.
     /// </summary>
-    public static readonly int[] SpreadUses = [1, 2, 3];
+    public static readonly int[] SpreadUses = [1, 3];
 
     /// <summary>The first of the counting rules (uses of one change, distinct changes) the set breaks, described, or null.</summary>
     public static string? CountBreach(IReadOnlyList<GeneratedLevel> levels)
