@@ -24,12 +24,13 @@ internal static class PreviewCommand
         var source = Path.Combine(paths.ContentDirectory, "levels", "levels.json");
         var catalog = SourceJson.Read<LevelCatalog>(source);
         if (text == "sheet")
-            return WriteSheet(catalog, folder, output);
+            return WriteSheet(catalog, paths, folder, output);
         if (!int.TryParse(text, out var id))
             throw new UsageException($"\"{text}\" is not a level id");
 
         var definition = catalog.Levels.FirstOrDefault(l => l.Id == id) ?? throw new ContentSourceException($"{source} has no level {id}");
-        var level = LevelGenerator.Generate(definition);
+        // A level depends on the earlier levels of its scene (they spend its change budget), so those are made too.
+        var level = Make(catalog.Levels.Where(l => l.Scene == definition.Scene && l.Id <= id).ToList(), paths)[^1];
 
         Directory.CreateDirectory(folder);
         var file = Path.Combine(folder, $"{definition.AtlasName}-preview.png");
@@ -43,25 +44,9 @@ internal static class PreviewCommand
     private const int SheetColumns = 10;
     private const int ThumbScale = 4;
 
-    private static int WriteSheet(LevelCatalog catalog, string folder, TextWriter output)
+    private static int WriteSheet(LevelCatalog catalog, ContentPaths paths, string folder, TextWriter output)
     {
-        var made = new GeneratedLevel?[catalog.Levels.Count];
-        var failures = new string?[made.Length];
-        Parallel.For(0, made.Length, i =>
-        {
-            try
-            {
-                made[i] = LevelGenerator.Generate(catalog.Levels[i]);
-            }
-            catch (ContentSourceException e)
-            {
-                failures[i] = e.Message;
-            }
-        });
-        // A level that fails is named and left off the sheet, so one look shows the rest.
-        foreach (var failure in failures.OfType<string>())
-            output.WriteLine(failure);
-        var levels = made.OfType<GeneratedLevel>().ToArray();
+        var levels = Make(catalog.Levels, paths).ToArray();
         foreach (var level in levels)
         {
             output.WriteLine($"level {level.Definition.Id} {level.Definition.Scene}: {level.ObjectCount} objects, difficulty {DifficultyModel.Rating(level.Difficulty):F1}");
@@ -92,6 +77,17 @@ internal static class PreviewCommand
             File.WriteAllBytes(file, png.ToArray());
         output.WriteLine($"{levels.Length} levels -> {file}");
         return 0;
+    }
+
+    /// <summary>
+    /// The levels as the build makes them, through the level cache of the build's output folder: what a build made is
+    /// read back, and what it did not is drawn and kept there for the next build.
+    /// </summary>
+    private static List<GeneratedLevel> Make(IReadOnlyList<LevelDefinition> definitions, ContentPaths paths)
+    {
+        var made = new System.Collections.Concurrent.ConcurrentDictionary<int, (GeneratedLevel Level, byte[] Png)>();
+        LevelSource.Make(definitions, new LevelCache(paths.OutputDirectory), made, new ParallelOptions());
+        return definitions.Select(d => made[d.Id].Level).ToList();
     }
 
     private static string Describe(LevelDifference d)

@@ -27,7 +27,7 @@ internal sealed class LevelSource : IAssetSource
 
         var cache = new LevelCache(context.Paths.OutputDirectory);
         var made = new ConcurrentDictionary<int, (GeneratedLevel Level, byte[] Png)>();
-        var drawn = Make(catalog.Levels, cache, made, context);
+        var drawn = Make(catalog.Levels, cache, made, context.Parallel);
         var levels = catalog.Levels.Select(l => made[l.Id].Level).ToList();
         context.Info(LevelReport.Summary(levels, drawn));
         if (VarietyRules.SharedBreach(levels) is { } breach)
@@ -54,12 +54,12 @@ internal sealed class LevelSource : IAssetSource
     /// the levels of one scene in id order, each without the changes earlier levels of its scene already use (see
     /// <see cref="VarietyRules.SpreadUses"/>), so the set comes out the same at every build.
     /// </summary>
-    private static int Make(IReadOnlyList<LevelDefinition> definitions, LevelCache cache, ConcurrentDictionary<int, (GeneratedLevel Level, byte[] Png)> made, ContentContext context)
+    public static int Make(IReadOnlyList<LevelDefinition> definitions, LevelCache cache, ConcurrentDictionary<int, (GeneratedLevel Level, byte[] Png)> made, ParallelOptions parallel)
     {
         var failures = new ConcurrentDictionary<int, string>();
         var drawn = 0;
         var scenes = definitions.GroupBy(d => d.Scene).OrderByDescending(g => g.Count()).ToList();
-        Parallel.ForEach(Partitioner.Create(scenes, EnumerablePartitionerOptions.NoBuffering), context.Parallel, scene =>
+        Parallel.ForEach(Partitioner.Create(scenes, EnumerablePartitionerOptions.NoBuffering), parallel, scene =>
         {
             var earlier = new List<GeneratedLevel>();
             foreach (var definition in scene.OrderBy(d => d.Id))
