@@ -23,13 +23,16 @@ public sealed class LevelGenerationHarness : IHarness
         var root = ContentPaths.FindRepositoryRoot(AppContext.BaseDirectory) ?? throw new InvalidOperationException("run inside the repository");
         var catalog = SourceJson.Read<LevelCatalog>(Path.Combine(root, "content", "levels", "levels.json"));
         LevelGenerator.Generate(catalog.Levels[0]); // warm up
+        var total = 0.0;
         foreach (var tier in Enum.GetValues<LevelTier>())
         {
             var levels = catalog.Levels.Where(l => l.Tier == tier).Take(PerTier).ToList();
             var render = Measure(levels, RenderOnce);
             var generate = Measure(levels, l => LevelGenerator.Generate(l));
+            total += generate;
             output.WriteLine($"  {tier,-7} {levels.Count} levels  one render {render * 1e3,7:F1} ms  generation {generate * 1e3,7:F1} ms  ratio {generate / render,6:F1}x");
         }
+        output.WriteLine($"  mean    generation {total / 3 * 1e3,7:F1} ms per level");
     }
 
     private static void RenderOnce(LevelDefinition level)

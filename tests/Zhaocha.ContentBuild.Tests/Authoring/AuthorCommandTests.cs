@@ -38,7 +38,7 @@ public sealed class AuthorCommandTests : IDisposable
         // y counts up from the bottom edge: a box whose last row is r has y = 100 - (r + 1). The dot's box
         // grows to the 19 x 19 tap target of a 200 px wide picture (64 canvas pixels of 680), inside the picture.
         var text = output.ToString().Trim();
-        var rects = Levels.LevelRects.Parse(text);
+        var rects = ContentBuild.Levels.LevelRects.Parse(text);
         Assert.Equal(3, rects.Count);
         Assert.Equal((181, 81, 19, 19), rects[0]);
         Assert.InRange(rects[1].X, 19, 21);
@@ -52,7 +52,7 @@ public sealed class AuthorCommandTests : IDisposable
         var (first, second) = DrawPair();
         var output = new StringWriter();
         Assert.Equal(0, CommandLine.Run(["author", first, second, "--merge", "0"], output, TextWriter.Null));
-        Assert.Equal(4, Levels.LevelRects.Parse(output.ToString().Trim()).Count);
+        Assert.Equal(4, ContentBuild.Levels.LevelRects.Parse(output.ToString().Trim()).Count);
     }
 
     [Fact]
@@ -72,7 +72,7 @@ public sealed class AuthorCommandTests : IDisposable
 
         Assert.Equal(0, CommandLine.Run(["author", first, second], output, error));
 
-        var rects = Levels.LevelRects.Parse(output.ToString().Trim());
+        var rects = ContentBuild.Levels.LevelRects.Parse(output.ToString().Trim());
         // The moved bar gives one rectangle per place; of the two close dots, the first keeps its own size
         // so that the second can grow without covering it.
         Assert.Equal([(73, 363, 64, 64), (400, 390, 10, 10), (413, 363, 64, 64), (278, 63, 64, 64), (478, 63, 64, 64)], rects);

@@ -59,7 +59,7 @@ public sealed class LevelContentTests(BuiltContent content)
     {
         var catalog = SourceJson.Read<LevelCatalog>(Path.Combine(content.RepositoryRoot, "content", "levels", "levels.json"));
         var levels = catalog.Levels;
-        Assert.True(levels.Count >= 120, $"only {levels.Count} levels");
+        Assert.True(levels.Count >= 200, $"only {levels.Count} levels");
         Assert.True(levels.Select(l => l.Scene).Distinct().Count() >= 20);
         Assert.Equal(levels.Select(l => l.Id), content.Levels.Select(l => l.Id));
         Assert.Equal(levels.OrderBy(l => l.Id).Select(l => l.Id), levels.Select(l => l.Id));
@@ -67,6 +67,49 @@ public sealed class LevelContentTests(BuiltContent content)
         var thirds = levels.Chunk((levels.Count + 2) / 3).Select(t => t.Average(l => (int)l.Tier)).ToList();
         Assert.True(thirds[0] < thirds[1] && thirds[1] < thirds[2], $"mean tier by third: {string.Join(", ", thirds)}");
         Assert.Contains(levels.Skip(2 * levels.Count / 3), l => l.Tier == LevelTier.Easy);
+    }
+
+    [Fact]
+    public void Scene_kinds_are_told_apart_at_a_glance()
+    {
+        // Colour thumbnails of 40 x 40 pixel cells: levels of one kind of scene must look alike next to levels of another.
+        var catalog = SourceJson.Read<LevelCatalog>(Path.Combine(content.RepositoryRoot, "content", "levels", "levels.json"));
+        var scenes = catalog.Levels.ToDictionary(l => l.Id, l => l.Scene);
+        var thumbs = content.Levels.Select(l => (Scene: scenes[l.Id], Thumb: ColourThumbnail(l.First))).ToList();
+        double within = 0, between = 0;
+        int withinPairs = 0, betweenPairs = 0;
+        for (var i = 0; i < thumbs.Count; i++)
+        {
+            for (var j = i + 1; j < thumbs.Count; j++)
+            {
+                var distance = thumbs[i].Thumb.Zip(thumbs[j].Thumb, (a, b) => Math.Abs(a - b)).Average();
+                if (thumbs[i].Scene == thumbs[j].Scene)
+                    (within, withinPairs) = (within + distance, withinPairs + 1);
+                else
+                    (between, betweenPairs) = (between + distance, betweenPairs + 1);
+            }
+        }
+        var ratio = between / betweenPairs / (within / withinPairs);
+        Assert.True(ratio >= 1.5, $"kinds differ by {between / betweenPairs:0.0}, levels of one kind by {within / withinPairs:0.0}: ratio {ratio:0.00}");
+    }
+
+    // Mean red, green and blue of 40 x 40 pixel cells.
+    private static double[] ColourThumbnail(RgbaImage picture)
+    {
+        const int cell = 40;
+        int columns = picture.Width / cell, rows = picture.Height / cell;
+        var cells = new double[columns * rows * 3];
+        for (var y = 0; y < rows * cell; y++)
+        {
+            for (var x = 0; x < columns * cell; x++)
+            {
+                var p = picture[x, y];
+                var at = (y / cell * columns + x / cell) * 3;
+                for (var c = 0; c < 3; c++)
+                    cells[at + c] += ((p >> (8 * c)) & 0xFF) / (double)(cell * cell);
+            }
+        }
+        return cells;
     }
 
     // Mean brightness of 20 x 20 pixel cells.

@@ -9,16 +9,18 @@ public sealed class LevelTierTests(BuiltContent content)
     [InlineData(LevelTier.Easy)]
     [InlineData(LevelTier.Medium)]
     [InlineData(LevelTier.Hard)]
-    public void A_level_draws_its_differences_from_its_tier_with_at_most_one_from_below_and_mixed_kinds(LevelTier tier)
+    public void A_level_of_any_tier_is_a_curve_of_mixed_kinds_that_keeps_every_rule(LevelTier tier)
     {
         var catalog = SourceJson.Read<LevelCatalog>(Path.Combine(content.RepositoryRoot, "content", "levels", "levels.json"));
         foreach (var definition in catalog.Levels.Where(l => l.Tier == tier).Take(3))
         {
-            var kinds = LevelGenerator.Generate(definition).Kinds;
-            var names = string.Join(", ", kinds);
-            Assert.DoesNotContain(kinds, k => TierMix.TierOf(k) > tier);
-            Assert.True(kinds.Count(k => TierMix.TierOf(k) < tier) <= 1, $"level {definition.Id}: {names}");
-            Assert.True(kinds.GroupBy(k => k).Max(g => g.Count()) <= kinds.Count / 2 + 1, $"level {definition.Id}: {names}");
+            var level = LevelGenerator.Generate(definition);
+            var names = string.Join(", ", level.Differences.Select(d => $"{d.Key} ({d.Band})"));
+            Assert.True(LevelAudit.Breach(definition.Id, level.Differences) is null, $"level {definition.Id}: {names}");
+            Assert.Contains(level.Differences, d => d.Band == DifficultyBand.Easy);
+            Assert.Contains(level.Differences, d => d.Band == DifficultyBand.Hard);
+            Assert.True(level.Kinds.GroupBy(k => k).Max(g => g.Count()) <= level.Kinds.Count / 2 + 1, $"level {definition.Id}: {names}");
+            Assert.True(level.ObjectCount >= 15, $"level {definition.Id} draws only {level.ObjectCount} objects");
         }
     }
 }

@@ -55,12 +55,16 @@ public sealed class SoundContentTests(BuiltContent content)
         }
     }
 
-    [Fact]
-    public void The_wrong_tap_sound_carries_most_of_its_energy_where_small_speakers_play()
+    [Theory]
+    [InlineData("Common/Music/Ui/ui_Sound_Warn")]
+    [InlineData("Common/Music/Ui/ui_Sound_Faild")]
+    [InlineData("Common/Music/Scenes/Bg")]
+    [InlineData("Common/Music/Ui/ui_Sound_Bg")]
+    public void Music_and_warnings_carry_enough_energy_where_small_speakers_play(string path)
     {
-        var samples = Read("Common/Music/Ui/ui_Sound_Warn", out var rate);
+        var samples = Read(path, out var rate);
         var share = Energy(HighPass(samples, rate, 500)) / Energy(samples.Select(s => (double)s).ToArray());
-        Assert.True(share >= 0.3, $"only {share:P0} of the energy lies above 500 Hz");
+        Assert.True(share >= 0.3, $"{path}: only {share:P0} of the energy lies above 500 Hz");
     }
 
     [Theory]
@@ -70,6 +74,27 @@ public sealed class SoundContentTests(BuiltContent content)
     {
         var seconds = Read(path, out var rate).Length / (double)rate;
         Assert.True(seconds >= 30, $"{path} loops after {seconds:0.0} s");
+    }
+
+    [Theory]
+    [InlineData("Common/Music/Scenes/Bg", 84)]
+    [InlineData("Common/Music/Ui/ui_Sound_Bg", 112)]
+    public void Music_keeps_its_level_across_the_bar_lines(string path, double tempo)
+    {
+        var samples = Read(path, out var rate);
+        var window = rate / 100;
+        // Loudness in 10 ms windows.
+        var envelope = Enumerable.Range(0, samples.Length / window)
+            .Select(w => Math.Sqrt(samples.AsSpan(w * window, window).ToArray().Average(x => (double)x * x))).ToArray();
+        var bar = 4 * 60 / tempo / 0.01;
+        for (var k = 1; k < 16; k++)
+        {
+            var line = (int)(k * bar);
+            var quietest = envelope[(line - 6)..(line + 6)].Min();
+            var typical = envelope[(int)((k - 1) * bar)..line].Order().ElementAt((int)(bar / 2));
+            var dip = 20 * Math.Log10(Math.Max(quietest, 1) / Math.Max(typical, 1));
+            Assert.True(dip > -6, $"{path} dips {dip:F1} dB at bar line {k}");
+        }
     }
 
     private static bool Loops(string path) => path.EndsWith("Bg", StringComparison.Ordinal);

@@ -28,9 +28,10 @@ internal enum DifferenceKind
 
 /// <summary>
 /// One difference: the object it takes away (<see cref="TargetId"/>) and the one it puts in its place
-/// (<see cref="Replacement"/>), and the pixels it changes when applied alone (<see cref="Footprint"/>).
+/// (<see cref="Replacement"/>), the pixels it changes when applied alone (<see cref="Footprint"/>), and what it
+/// changes as the variety rules count it (<see cref="Key"/>).
 /// </summary>
-internal sealed record Difference(DifferenceKind Kind, int? TargetId, SceneItem? Replacement, PixelRect Footprint)
+internal sealed record Difference(DifferenceKind Kind, int? TargetId, SceneItem? Replacement, PixelRect Footprint, string Key = "")
 {
     public static List<SceneItem> Apply(IEnumerable<SceneItem> items, IEnumerable<Difference> differences)
     {

@@ -59,12 +59,16 @@ internal sealed class DifferenceMaker : IDisposable
     private readonly Dictionary<int, (Dictionary<int, (int Pixels, SKRectI Box)> Sizes, List<SKColor> Colours)> _partSizes = [];
     private readonly Dictionary<SKRectI, uint[]> _baselines = [];
     private readonly List<Difference> _accepted = [];
+    private readonly List<DifficultyBand> _bands = [];
+    private readonly ChangeBudget _budget;
+    private int _topShare = 3;
     private readonly List<PixelRect> _targets = [];
     private readonly HashSet<int> _touched = [];
     private int _nextId;
 
-    public DifferenceMaker(Scene scene, RgbaImage first, LevelTier tier, Random rng)
+    public DifferenceMaker(Scene scene, RgbaImage first, LevelTier tier, Random rng, ChangeBudget budget)
     {
+        _budget = budget;
         _scene = scene;
         _first = first;
         _tier = tier;
@@ -74,32 +78,97 @@ internal sealed class DifferenceMaker : IDisposable
         _nextId = scene.Items.Count == 0 ? 1000 : scene.Items.Max(i => i.Id) + 1000;
     }
 
+    /// <summary>
+    /// Picks <paramref name="count"/> differences that make a curve: at least one easy and one hard (as measured), and
+    /// at least one in the top third of the picture. Each change (kind, object, part) is used once at most, and only
+    /// while the budget allows it.
+    /// </summary>
     public IReadOnlyList<Difference> Pick(int count)
     {
         for (var tries = 0; tries < MaxTries && _accepted.Count < count; tries++)
         {
-            var kind = TierMix.Pick(_tier, _rng);
-            if (TierMix.TierOf(kind) < _tier && _accepted.Count(d => TierMix.TierOf(d.Kind) < _tier) >= TierMix.MaxFromLowerTiers(_tier))
-                continue;
+            _topShare = tries < MaxTries / 2 ? 3 : 2;
+            var needs = Needs();
+            // Once the slots left are as few as the needs, every pick must meet one; the level's tier picks the kinds
+            // until half the tries are spent, then any kind may fill a scene whose objects offer few of its own.
+            var must = count - _accepted.Count <= needs.Count;
+            var kind = must && needs.Contains(Need.Hard) ? TierMix.Pick(LevelTier.Hard, _rng)
+                : must && needs.Contains(Need.Easy) ? TierMix.Pick(LevelTier.Easy, _rng)
+                : TierMix.Pick(tries < MaxTries / 2 ? _tier : (LevelTier)_rng.Next(3), _rng);
             if (_accepted.Count(d => d.Kind == kind) >= MaxOfOneKind(count) + (tries < MaxTries / 2 ? 0 : 1))
                 continue;
             var candidate = Propose(kind);
-            if (candidate is null || (tries < MaxTries / 2 && Repeats(candidate)) || Measure(candidate) is not { } box)
+            if (candidate is null)
                 continue;
-            _accepted.Add(candidate with { Footprint = box });
+            var (key, objectKind) = ChangeKey(candidate);
+            if (!_budget.Allows(key, objectKind) || _accepted.Any(d => d.Key == key))
+                continue;
+            if (Measure(candidate) is not { } measure)
+                continue;
+            var band = DifficultyModel.Band(DifficultyModel.Difficulty(measure));
+            if (must && !Meets(needs, band, measure.Bounds))
+                continue;
+            var box = measure.Bounds;
+            _accepted.Add(candidate with { Footprint = box, Key = key });
+            _bands.Add(band);
             _targets.Add(FairChange.TapTarget(box, _first.Width, _first.Height));
             if (candidate.TargetId is { } id)
                 _touched.Add(id);
             if (candidate.Replacement is { } replacement)
                 _touched.Add(replacement.Id);
         }
+        if (Environment.GetEnvironmentVariable("ZDEBUG") is not null)
+            Console.Error.WriteLine($"accepted {_accepted.Count}/{count} needs {string.Join(",", Needs())} bands {string.Join(",", _bands)}");
         return _accepted;
     }
 
-    // The same change to the same kind of object twice (two pines without their tops) makes a dull level; a scene
-    // made mostly of one kind of object is allowed it once half the tries are spent.
-    private bool Repeats(Difference candidate) =>
-        candidate.Replacement is { } changed && _accepted.Any(d => d.Kind == candidate.Kind && d.Replacement?.Kind == changed.Kind);
+    private enum Need
+    {
+        Easy,
+        Hard,
+        TopThird,
+    }
+
+    private List<Need> Needs()
+    {
+        var needs = new List<Need>();
+        if (!_bands.Contains(DifficultyBand.Easy))
+            needs.Add(Need.Easy);
+        if (!_bands.Contains(DifficultyBand.Hard))
+            needs.Add(Need.Hard);
+        if (!_accepted.Any(d => InTopThird(d.Footprint)))
+            needs.Add(Need.TopThird);
+        return needs;
+    }
+
+    private bool Meets(List<Need> needs, DifficultyBand band, PixelRect box) =>
+        (needs.Contains(Need.Easy) && band == DifficultyBand.Easy) || (needs.Contains(Need.Hard) && band == DifficultyBand.Hard)
+        || (needs.Contains(Need.TopThird) && InTopThird(box));
+
+    // Every level hides one difference in the top third, the sky or the upper wall, which players scan last; a scene
+    // that offers none there after half the tries settles for the top half.
+    private bool InTopThird(PixelRect box) => box.Y + box.Height / 2 < LevelPicture.Height / _topShare;
+
+    /// <summary>
+    /// What a difference changes, as the variety rules count it: its kind, the kind of object, and the part or style;
+    /// and the kind of object it starts from.
+    /// </summary>
+    public (string Key, string ObjectKind) ChangeKey(Difference candidate)
+    {
+        var target = candidate.TargetId is { } id ? _scene.Items.First(i => i.Id == id) : null;
+        var replacement = candidate.Replacement;
+        var key = candidate.Kind switch
+        {
+            DifferenceKind.Added => $"added {replacement!.Kind}",
+            DifferenceKind.Swapped => $"swapped {target!.Kind} for {replacement!.Kind}",
+            DifferenceKind.Restyled => $"restyled {target!.Kind} {replacement!.Variant}",
+            DifferenceKind.Recoloured => $"recoloured {target!.Kind}",
+            DifferenceKind.PartRemoved or DifferenceKind.DetailRemoved => $"part removed {target!.Kind} {replacement!.Edit!.Part}",
+            DifferenceKind.PartRecoloured or DifferenceKind.DetailRecoloured => $"part recoloured {target!.Kind} {replacement!.Edit!.Part}",
+            _ => $"{candidate.Kind.ToString().ToLowerInvariant()} {target!.Kind}",
+        };
+        return (key, (target ?? replacement)!.Kind);
+    }
 
     public void Dispose()
     {
@@ -258,8 +327,8 @@ internal sealed class DifferenceMaker : IDisposable
     private static int Distance(SKColor a, SKColor b) =>
         Math.Abs(a.Red - b.Red) + Math.Abs(a.Green - b.Green) + Math.Abs(a.Blue - b.Blue);
 
-    /// <summary>The box a difference changes on its own, or null when it is unfair, of the wrong size or too close to another.</summary>
-    private PixelRect? Measure(Difference candidate)
+    /// <summary>The measure of a difference on its own, or null when it is unfair, of the wrong size or too close to another.</summary>
+    private DifferenceMeasure? Measure(Difference candidate)
     {
         var reach = SKRect.Empty;
         foreach (var item in _scene.Items.Where(i => i.Id == candidate.TargetId).Append(candidate.Replacement))
@@ -274,15 +343,17 @@ internal sealed class DifferenceMaker : IDisposable
         if (!_baselines.TryGetValue(area, out var before))
             _baselines[area] = before = RenderArea(_scene.Items, area);
         var after = RenderArea(Difference.Apply(_scene.Items, [candidate]), area);
-        var local = ChangeStats.Measure(before, after, area.Width, area.Height, new PixelRect(0, 0, area.Width, area.Height));
+        var whole = new PixelRect(0, 0, area.Width, area.Height);
+        var local = DifferenceMeter.Measure(before, after, area.Width, area.Height, whole,
+            m => FairnessRules.PassesCheap(m) && m.Bounds.Width <= MaxWidth && m.Bounds.Height <= MaxHeight);
         var change = local with { Bounds = local.Bounds with { X = local.Bounds.X + area.Left, Y = local.Bounds.Y + area.Top } };
         var box = change.Bounds;
-        if (!FairChange.IsVisible(change) || box.Width > MaxWidth || box.Height > MaxHeight)
+        if (FairnessRules.Breach(change) is not null || box.Width > MaxWidth || box.Height > MaxHeight)
             return null;
         if (MaxShare(candidate.Kind) is { } share && change.Count > share * ObjectArea(candidate))
             return null;
         var target = FairChange.TapTarget(box, _first.Width, _first.Height).Inflate(TargetGap);
-        return _targets.Any(t => t.Intersects(target)) ? null : box;
+        return _targets.Any(t => t.Intersects(target)) ? null : change;
     }
 
     // A clipped drawing rounds a few pixels differently from a full one, so a candidate is compared with the

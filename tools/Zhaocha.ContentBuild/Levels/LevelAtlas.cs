@@ -20,13 +20,15 @@ internal static class LevelAtlas
         level.Second.Pixels.CopyTo(pixels[((LevelPicture.Height + Gap) * width)..]);
         using var image = SKImage.FromBitmap(atlas);
         using var png = image.Encode(SKEncodedImageFormat.Png, 100);
-        var layout = new SpriteAtlasLayout(width, height,
-        [
-            new SpriteRect(level.Definition.FirstSprite, 0, 0, LevelPicture.Width, LevelPicture.Height),
-            new SpriteRect(level.Definition.SecondSprite, 0, LevelPicture.Height + Gap, LevelPicture.Width, LevelPicture.Height),
-        ]);
-        return (png.ToArray(), layout);
+        return (png.ToArray(), LayoutOf(level.Definition));
     }
+
+    public static SpriteAtlasLayout LayoutOf(LevelDefinition definition) =>
+        new(LevelPicture.Width, 2 * LevelPicture.Height + Gap,
+        [
+            new SpriteRect(definition.FirstSprite, 0, 0, LevelPicture.Width, LevelPicture.Height),
+            new SpriteRect(definition.SecondSprite, 0, LevelPicture.Height + Gap, LevelPicture.Width, LevelPicture.Height),
+        ]);
 
     /// <summary>Cuts a sprite out of a decoded atlas.</summary>
     public static RgbaImage Sprite(RgbaImage atlas, SpriteRect sprite) =>

@@ -17,43 +17,50 @@ internal static class LevelGenerator
     // Margin around a difference's own box within which its final pixels are gathered; below the gap between tap targets.
     private const int GatherMargin = 4;
 
-    public static GeneratedLevel Generate(LevelDefinition definition)
+    /// <summary>
+    /// Generates the level, using only changes its <paramref name="budget"/> allows (by default, any but the set's limit).
+    /// </summary>
+    public static GeneratedLevel Generate(LevelDefinition definition, ChangeBudget? budget = null, int? attempts = null)
     {
         var theme = ThemeCatalog.Get(definition.Scene);
-        for (var attempt = 0; attempt < Attempts; attempt++)
+        string? reason = null;
+        for (var attempt = 0; attempt < (attempts ?? Attempts); attempt++)
         {
             var rng = new Random(unchecked(definition.Seed * 7919 + attempt * 104729));
-            var level = TryGenerate(definition, theme, rng);
+            var level = TryGenerate(definition, theme, rng, budget ?? ChangeBudget.ForScene(definition.Scene), ref reason);
             if (level is not null)
                 return level;
         }
-        throw new ContentSourceException($"level {definition.Id} ({definition.Scene}, seed {definition.Seed}): no layout gave {definition.Differences} clear differences; try another seed");
+        throw new ContentSourceException($"level {definition.Id} ({definition.Scene}, seed {definition.Seed}): no layout gave {definition.Differences} clear differences{(reason is null ? "" : "; last: " + reason)}; try another seed");
     }
 
-    private static GeneratedLevel? TryGenerate(LevelDefinition definition, Theme theme, Random rng)
+    private static GeneratedLevel? TryGenerate(LevelDefinition definition, Theme theme, Random rng, ChangeBudget budget, ref string? reason)
     {
         var scene = SceneComposer.Compose(theme, rng);
         using var firstBitmap = SceneRenderer.Render(scene, scene.Items, LevelPicture.Width, LevelPicture.Height);
         var first = RgbaImage.FromBitmap(firstBitmap);
 
         IReadOnlyList<Difference> differences;
-        using (var maker = new DifferenceMaker(scene, first, definition.Tier, rng))
+        using (var maker = new DifferenceMaker(scene, first, definition.Tier, rng, budget))
             differences = maker.Pick(definition.Differences);
         if (differences.Count < definition.Differences)
             return null;
 
         using var secondBitmap = SceneRenderer.Render(scene, Difference.Apply(scene.Items, differences), LevelPicture.Width, LevelPicture.Height);
         var second = RgbaImage.FromBitmap(secondBitmap);
-        var changes = differences.Select(d => ChangeStats.Measure(first, second, d.Footprint.Inflate(GatherMargin))).ToList();
-        if (!changes.All(FairChange.IsVisible))
-            return null;
+        var changes = differences.Select(d => LevelAudit.Remeasure(first, second, d.Footprint.Inflate(GatherMargin))).ToList();
         var rects = changes.Select(c => FairChange.TapTarget(c.Bounds, first.Width, first.Height)).ToList();
-        if (DiffMask.Compare(first, second).FirstUncovered(rects) is not null || AnyOverlap(rects))
+        if (changes.Any(c => c.Count == 0) || DiffMask.Compare(first, second).FirstUncovered(rects) is not null || AnyOverlap(rects))
+        {
+            reason = "the differences drawn together touch each other";
             return null;
+        }
 
         // Present the differences in reading order, so the template lists them top to bottom.
         var order = Enumerable.Range(0, rects.Count).OrderBy(i => rects[i].Y).ThenBy(i => rects[i].X).ToList();
-        return new GeneratedLevel(definition, first, second, order.Select(i => rects[i]).ToList(), order.Select(i => differences[i].Kind).ToList());
+        var result = order.Select(i => new LevelDifference(rects[i], differences[i].Kind, differences[i].Key, changes[i])).ToList();
+        reason = LevelAudit.Breach(definition.Id, result);
+        return reason is null ? new GeneratedLevel(definition, first, second, result, scene.Items.Count) : null;
     }
 
     private static bool AnyOverlap(List<PixelRect> rects)

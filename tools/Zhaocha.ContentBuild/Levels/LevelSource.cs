@@ -6,12 +6,16 @@ using Zhaocha.Engine.Bundles;
 namespace Zhaocha.ContentBuild.Levels;
 
 /// <summary>
-/// Renders the levels of content/levels/levels.json in parallel, adds one sprite atlas per level under
-/// "Common/Atlas/", and hands the level templates to the table source.
+/// Renders the levels of content/levels/levels.json in parallel (reading back those an earlier build made from the
+/// same inputs), checks the set against the variety rules, adds one sprite atlas per level under "Common/Atlas/", and
+/// hands the level templates to the table source.
 /// </summary>
 internal sealed class LevelSource : IAssetSource
 {
     public const string AtlasFolder = "Common/Atlas/";
+
+    // Layouts tried for a level under the stricter bans before the next, looser step.
+    private const int StrictAttempts = 2;
 
     public string Name => "levels";
 
@@ -21,37 +25,86 @@ internal sealed class LevelSource : IAssetSource
         var catalog = SourceJson.Read<LevelCatalog>(source);
         catalog.Validate(source);
 
-        var pickups = new ConcurrentDictionary<int, PickupData>();
-        var failures = new ConcurrentDictionary<int, string>();
-        // One level at a time per worker: levels differ a lot in cost, and chunks would leave workers idle.
-        var queue = Partitioner.Create(catalog.Levels, EnumerablePartitionerOptions.NoBuffering);
-        Parallel.ForEach(queue, context.Parallel, definition =>
+        var cache = new LevelCache(context.Paths.OutputDirectory);
+        var made = new ConcurrentDictionary<int, (GeneratedLevel Level, byte[] Png)>();
+        var drawn = Make(catalog.Levels, cache, made, context.Parallel);
+        var levels = catalog.Levels.Select(l => made[l.Id].Level).ToList();
+        context.Info(LevelReport.Summary(levels, drawn));
+        if (VarietyRules.SharedBreach(levels) is { } breach)
+            throw new ContentSourceException($"{source}: {breach}");
+        // The counting rules over the whole set are measured and reported; the generator keeps within them only as far
+        // as each scene's share allows (see ChangeBudget), so a set that goes beyond them is named but still built.
+        if (VarietyRules.CountBreach(levels) is { } counts)
+            context.Info($"levels: warning: {counts}");
+
+        foreach (var definition in catalog.Levels)
+            assets.Add(AtlasFolder + definition.AtlasName, AssetKind.SpriteAtlas, made[definition.Id].Png, LevelAtlas.LayoutOf(definition));
+        context.Pickups = levels.Select(level => new PickupData
         {
-            GeneratedLevel level;
-            try
+            Id = level.Definition.Id,
+            RectInfo = LevelRects.Format(level.Rects, LevelPicture.Height),
+            Path1 = level.Definition.AtlasName + "|" + level.Definition.FirstSprite,
+            Path2 = level.Definition.AtlasName + "|" + level.Definition.SecondSprite,
+            FinishNum = level.Definition.FinishNum,
+        }).ToList();
+    }
+
+    /// <summary>
+    /// Makes the given levels, from the cache where it holds them; returns how many were drawn. Scenes run in parallel,
+    /// the levels of one scene in id order, each without the changes earlier levels of its scene already use (see
+    /// <see cref="VarietyRules.SpreadUses"/>), so the set comes out the same at every build.
+    /// </summary>
+    public static int Make(IReadOnlyList<LevelDefinition> definitions, LevelCache cache, ConcurrentDictionary<int, (GeneratedLevel Level, byte[] Png)> made, ParallelOptions parallel)
+    {
+        var failures = new ConcurrentDictionary<int, string>();
+        var drawn = 0;
+        var scenes = definitions.GroupBy(d => d.Scene).OrderByDescending(g => g.Count()).ToList();
+        Parallel.ForEach(Partitioner.Create(scenes, EnumerablePartitionerOptions.NoBuffering), parallel, scene =>
+        {
+            var earlier = new List<GeneratedLevel>();
+            foreach (var definition in scene.OrderBy(d => d.Id))
             {
-                level = LevelGenerator.Generate(definition);
+                try
+                {
+                    var (level, fresh) = MakeOne(definition, earlier, cache);
+                    made[definition.Id] = level;
+                    earlier.Add(level.Level);
+                    if (fresh)
+                        Interlocked.Increment(ref drawn);
+                }
+                catch (ContentSourceException e)
+                {
+                    // Every level is tried, so one build names all the seeds to change.
+                    failures[definition.Id] = e.Message;
+                }
             }
-            catch (ContentSourceException e)
-            {
-                // Every level is tried, so one build names all the seeds to change.
-                failures[definition.Id] = e.Message;
-                return;
-            }
-            var (png, layout) = LevelAtlas.Pack(level);
-            assets.Add(AtlasFolder + definition.AtlasName, AssetKind.SpriteAtlas, png, layout);
-            pickups[definition.Id] = new PickupData
-            {
-                Id = definition.Id,
-                RectInfo = LevelRects.Format(level.Rects, LevelPicture.Height),
-                Path1 = definition.AtlasName + "|" + definition.FirstSprite,
-                Path2 = definition.AtlasName + "|" + definition.SecondSprite,
-                FinishNum = definition.FinishNum,
-            };
         });
         if (!failures.IsEmpty)
             throw new ContentSourceException(string.Join(Environment.NewLine, failures.OrderBy(f => f.Key).Select(f => f.Value)));
-        context.Pickups = catalog.Levels.Select(l => pickups[l.Id]).ToList();
-        context.Info($"levels: {catalog.Levels.Count} levels rendered");
+        return drawn;
+    }
+
+    // The tighter spreads are tried first, then the scene's share of the set's limit alone, then no budget at all for a
+    // scene of few objects that has spent its own: the rules over the whole set have the last word.
+    private static ((GeneratedLevel Level, byte[] Png) Made, bool Fresh) MakeOne(LevelDefinition definition, List<GeneratedLevel> earlier, LevelCache cache)
+    {
+        var uses = earlier.SelectMany(l => l.Differences).GroupBy(d => d.Key, StringComparer.Ordinal).ToDictionary(g => g.Key, g => g.Count(), StringComparer.Ordinal);
+        var ladder = VarietyRules.SpreadUses.Append(VarietyRules.MaxUsesOfChange).Select(spread => new ChangeBudget(definition.Scene, uses, spread))
+            .Append(ChangeBudget.ForScene(definition.Scene)).ToList();
+        for (var step = 0; ; step++)
+        {
+            if (cache.Read(definition, ladder[step]) is { } cached && LevelAudit.Breach(definition.Id, cached.Level.Differences) is null)
+                return (cached, false);
+            try
+            {
+                var level = LevelGenerator.Generate(definition, ladder[step], step < ladder.Count - 1 ? StrictAttempts : null);
+                var (png, _) = LevelAtlas.Pack(level);
+                cache.Write(level, png, ladder[step]);
+                return ((level, png), true);
+            }
+            catch (ContentSourceException) when (step < ladder.Count - 1)
+            {
+            }
+        }
     }
 }

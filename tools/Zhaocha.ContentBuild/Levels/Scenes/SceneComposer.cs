@@ -15,7 +15,7 @@ internal static class SceneComposer
 
     public static Scene Compose(Theme theme, Random rng)
     {
-        var backdrop = theme.Backdrop(rng);
+        var backdrop = Lighting.Lit(theme.Backdrop(rng), rng);
         var mirrored = rng.Next(2) == 0;
         var spawners = theme.Spawners(rng)
             .Select(s => s.Count < 2 ? s : s with { Count = s.Count + rng.Next(s.Count / 2 + 2) })

@@ -8,6 +8,7 @@ internal static class ThemeCatalog
         .Concat(IndoorThemes.All())
         .Concat(FarAwayThemes.All())
         .Concat(LeisureThemes.All())
+        .Select(Furnishing.Furnish)
         .ToDictionary(t => t.Name, StringComparer.Ordinal);
 
     public static IEnumerable<string> Names => ByName.Keys.Order(StringComparer.Ordinal);
