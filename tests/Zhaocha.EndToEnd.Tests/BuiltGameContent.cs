@@ -23,7 +23,7 @@ internal static class BuiltGameContent
 
     private static string Build()
     {
-        var output = Path.Combine(RepoRoot, "artifacts", "test-content-e2e", "StreamingAssets");
+        var output = Path.Combine(RepoRoot, "artifacts", "test-content", "StreamingAssets");
         ContentBuilder.Build(new ContentBuildOptions { RepositoryRoot = RepoRoot, OutputDirectory = output });
         return output;
     }

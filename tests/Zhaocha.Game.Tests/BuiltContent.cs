@@ -36,7 +36,8 @@ public static class BuiltContent
 
     private static string Build()
     {
-        // Inside the checkout, so two checkouts on one machine never build into each other's folder.
+        // Inside the checkout, so two checkouts on one machine never build into each other's folder;
+        // the other test projects build the same folder, and the builder lets one build at a time.
         var output = Path.Combine(RepoRoot, "artifacts", "test-content", "StreamingAssets");
         ContentBuilder.Build(new ContentBuildOptions { RepositoryRoot = RepoRoot, OutputDirectory = output });
         return output;

@@ -18,6 +18,7 @@ public static class ContentBuilder
         var clock = Stopwatch.StartNew();
         var log = options.Log ?? TextWriter.Null;
         var paths = ContentPaths.Resolve(options);
+        using var gate = OutputLock.Acquire(paths.OutputDirectory, log);
         var hash = BuildStamp.ComputeHash(paths);
         var previous = BuildStamp.Read(paths.OutputDirectory);
         if (!options.Force && previous is not null && previous.IsCurrent(hash, paths.OutputDirectory))

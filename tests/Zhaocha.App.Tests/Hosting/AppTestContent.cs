@@ -11,7 +11,7 @@ internal static class AppTestContent
         var root = new DirectoryInfo(AppContext.BaseDirectory);
         while (root is not null && !File.Exists(Path.Combine(root.FullName, ContentLocator.SolutionFile))) root = root.Parent;
         if (root is null) throw new InvalidOperationException("the source tree was not found above the tests");
-        var output = Path.Combine(root.FullName, "artifacts", "test-content-app", ContentLocator.FolderName);
+        var output = Path.Combine(root.FullName, "artifacts", "test-content", ContentLocator.FolderName);
         ContentBuilder.Build(new ContentBuildOptions { RepositoryRoot = root.FullName, OutputDirectory = output });
         return output;
     });

@@ -8,10 +8,11 @@ public sealed class BuildBehaviourTests(BuiltContent content)
         var again = ContentBuilder.Build(new ContentBuildOptions { RepositoryRoot = content.RepositoryRoot, OutputDirectory = content.Folder });
         Assert.True(again.UpToDate);
 
+        // A fresh folder (no level cache) built with another number of threads gives the same bytes.
         var other = Directory.CreateTempSubdirectory("zhaocha-content-").FullName;
         try
         {
-            var second = ContentBuilder.Build(new ContentBuildOptions { RepositoryRoot = content.RepositoryRoot, OutputDirectory = other, Force = true, MaxParallelism = 3 });
+            var second = ContentBuilder.Build(new ContentBuildOptions { RepositoryRoot = content.RepositoryRoot, OutputDirectory = other, Force = true, MaxParallelism = Math.Max(2, Environment.ProcessorCount / 2) });
             Assert.False(second.UpToDate);
             Assert.Equal(content.Result.BundleFiles, second.BundleFiles);
             foreach (var file in second.BundleFiles)

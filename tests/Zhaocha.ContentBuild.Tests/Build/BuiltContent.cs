@@ -4,14 +4,17 @@ using Zhaocha.Wire.Tea;
 
 namespace Zhaocha.ContentBuild.Tests.Build;
 
-/// <summary>The repository's content built once into a temporary folder, shared by the tests of a class.</summary>
-public sealed class BuiltContent : IDisposable
+/// <summary>
+/// The repository's content, built into the checkout's test content folder that the game's test
+/// projects use too (the builder lets one build at a time, and a second finds it up to date).
+/// </summary>
+public sealed class BuiltContent
 {
     public BuiltContent()
     {
         RepositoryRoot = ContentPaths.FindRepositoryRoot(AppContext.BaseDirectory)
             ?? throw new InvalidOperationException("the tests run inside the repository");
-        Folder = Directory.CreateTempSubdirectory("zhaocha-content-").FullName;
+        Folder = Path.Combine(RepositoryRoot, "artifacts", "test-content", "StreamingAssets");
         Result = ContentBuilder.Build(new ContentBuildOptions { RepositoryRoot = RepositoryRoot, OutputDirectory = Folder });
         TeaKey = TeaKeyFile.Load(Path.Combine(RepositoryRoot, "content", "settings", "tea-key.json"));
         Manifest = BundleManifest.Load(Folder);
@@ -44,6 +47,4 @@ public sealed class BuiltContent : IDisposable
     }
 
     public string ReadTable(string table) => TeaCipher.DecryptTableText(ReadAsset("Chinese/Config/" + table), TeaKey);
-
-    public void Dispose() => Directory.Delete(Folder, recursive: true);
 }
