@@ -137,26 +137,33 @@ public sealed class LocalServerLauncherTests
     [Fact]
     public async Task The_address_is_known_before_the_server_is_let_start()
     {
-        var data = Directory.CreateTempSubdirectory("zhaocha-launcher-");
-        var address = new Uri($"http://127.0.0.1:{FreePort()}/");
-        var go = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
-        try
+        // The port is free when chosen, but another process's client connection may take it
+        // before the held-back server binds it: such a run tries again on another port.
+        for (var attempt = 1; ; attempt++)
         {
-            var launch = new LocalServerLauncher(new Zhaocha.Engine.Logging.Logger()).StartIfNeeded(address, data.FullName, go.Task);
-            Assert.Equal(address, await launch.Address.WaitAsync(TimeSpan.FromSeconds(10), TestContext.Current.CancellationToken));
-            Assert.False(launch.Started.IsCompleted);
-            Assert.False(await LocalServerLauncher.AnswersAsync(address, TimeSpan.FromMilliseconds(300), TestContext.Current.CancellationToken));
+            var data = Directory.CreateTempSubdirectory("zhaocha-launcher-");
+            var address = new Uri($"http://127.0.0.1:{FreePort()}/");
+            var go = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+            try
+            {
+                var launch = new LocalServerLauncher(new Zhaocha.Engine.Logging.Logger()).StartIfNeeded(address, data.FullName, go.Task);
+                Assert.Equal(address, await launch.Address.WaitAsync(TimeSpan.FromSeconds(10), TestContext.Current.CancellationToken));
+                Assert.False(launch.Started.IsCompleted);
+                Assert.False(await LocalServerLauncher.AnswersAsync(address, TimeSpan.FromMilliseconds(300), TestContext.Current.CancellationToken));
 
-            go.SetResult();
-            var choice = await launch.Started.WaitAsync(TimeSpan.FromSeconds(30), TestContext.Current.CancellationToken);
-            Assert.NotNull(choice.Started);
-            await using (choice.Started)
-                Assert.True(await LocalServerLauncher.IsGameServerAsync(address, TimeSpan.FromSeconds(5), TestContext.Current.CancellationToken));
-        }
-        finally
-        {
-            go.TrySetResult();
-            data.Delete(recursive: true);
+                go.SetResult();
+                var choice = await launch.Started.WaitAsync(TimeSpan.FromSeconds(30), TestContext.Current.CancellationToken);
+                if (choice.Started is null && attempt < 3) continue;
+                Assert.True(choice.Started is not null, $"the server did not start: {choice.Problem?.Reason}");
+                await using (choice.Started)
+                    Assert.True(await LocalServerLauncher.IsGameServerAsync(address, TimeSpan.FromSeconds(5), TestContext.Current.CancellationToken));
+                return;
+            }
+            finally
+            {
+                go.TrySetResult();
+                data.Delete(recursive: true);
+            }
         }
     }
 
