@@ -23,14 +23,24 @@ public static class BuiltContent
         }
     }
 
-    /// <summary>Copies the built content into a test's own streaming-assets folder.</summary>
-    public static void CopyTo(string folder)
+    /// <summary>
+    /// Links every built file the game reads into a test's own streaming-assets folder. The links
+    /// share the built files (the bundles are tens of megabytes, and a test only reads them), so a
+    /// test that changes a file of its folder deletes the link and writes a file of its own. The
+    /// builder's own files (its stamp and level cache) stay out.
+    /// </summary>
+    public static void LinkInto(string folder)
     {
-        foreach (var file in Directory.EnumerateFiles(StreamingAssets, "*", SearchOption.AllDirectories))
+        var source = StreamingAssets;
+        foreach (var file in Directory.EnumerateFiles(source, "*", SearchOption.AllDirectories))
         {
-            var target = Path.Combine(folder, Path.GetRelativePath(StreamingAssets, file));
+            var relative = Path.GetRelativePath(source, file);
+            if (relative.Split(Path.DirectorySeparatorChar).Any(part => part.StartsWith('.')))
+                continue;
+            var target = Path.Combine(folder, relative);
             Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(file, target, overwrite: true);
+            File.Delete(target);
+            File.CreateSymbolicLink(target, file);
         }
     }
 

@@ -12,7 +12,7 @@ public sealed class InitAppTests : QueueTestScope
 
     public InitAppTests()
     {
-        BuiltContent.CopyTo(StreamingFolder);
+        BuiltContent.LinkInto(StreamingFolder);
         var package = $$"""{"url":"{{Server.BaseUrl}}","gameName":"zhaocha","apkName":"找茬"}""";
         var builtin = GameResources.LoadBuiltinText;
         GameResources.LoadBuiltinText = path => path == PackageJson.kPackagePath ? package : builtin(path);

@@ -14,7 +14,7 @@ public abstract class BuiltViewScope : QueueTestScope
 
     protected BuiltViewScope()
     {
-        BuiltContent.CopyTo(StreamingFolder);
+        BuiltContent.LinkInto(StreamingFolder);
         var package = $$"""{"url":"{{Server.BaseUrl}}","gameName":"zhaocha"}""";
         var builtin = GameResources.LoadBuiltinText;
         GameResources.LoadBuiltinText = path => path == PackageJson.kPackagePath ? package : builtin(path);

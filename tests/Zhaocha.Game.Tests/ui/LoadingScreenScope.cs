@@ -15,7 +15,7 @@ public abstract class LoadingScreenScope : GameTestScope
     protected LoadingScreenScope()
     {
         LoadingUIRoot.showTextIndex = 0;
-        BuiltContent.CopyTo(StreamingFolder);
+        BuiltContent.LinkInto(StreamingFolder);
         var app = new NativeMethodTable().On("isInRootState", _ => true).On("getHttpUserAgent", _ => "test-agent");
         World.Native.Register(GameSdkInterface.kAdApplicationClassName, new NativeMethodTable().On("getAdApplication", _ => app));
         GameScenes.Register(World);

@@ -10,16 +10,10 @@ public abstract class UiTestScope : GameTestScope
 {
     protected UiTestScope() => Host.MovePointer(new Vector2(-1000, -1000));
 
-    /// <summary>Copies the built bundles into the scope's streaming folder and opens the manifest.</summary>
+    /// <summary>Links the built bundles into the scope's streaming folder and opens the manifest.</summary>
     protected void UseBuiltContent()
     {
-        var source = BuiltContent.StreamingAssets;
-        foreach (var file in Directory.EnumerateFiles(source, "*", SearchOption.AllDirectories))
-        {
-            var target = Path.Combine(StreamingFolder, Path.GetRelativePath(source, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(file, target, overwrite: true);
-        }
+        BuiltContent.LinkInto(StreamingFolder);
         UResources.Init();
     }
 
