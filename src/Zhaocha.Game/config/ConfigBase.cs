@@ -13,7 +13,7 @@ public abstract class ConfigBase
 {
     public abstract void InitConfigDic(string str, out Dictionary<int, ConfigDataBase> dic);
 
-    private static readonly JsonSerializerOptions kJson = new() { IncludeFields = true };
+    private static readonly JsonSerializerOptions s_json = new() { IncludeFields = true };
 
     /// <summary>
     /// Parses the file's "dataList" into records and indexes them by id: id -1 is skipped, a
@@ -23,7 +23,7 @@ public abstract class ConfigBase
         where TTable : class
         where TRecord : ConfigDataBase
     {
-        var table = JsonSerializer.Deserialize<TTable>(str, kJson) ?? throw new JsonException("the table file is empty");
+        var table = JsonSerializer.Deserialize<TTable>(str, s_json) ?? throw new JsonException("the table file is empty");
         var list = (List<TRecord>?)typeof(TTable).GetField("dataList")!.GetValue(table)
             ?? throw new JsonException("the table file has no \"dataList\"");
         dic = new Dictionary<int, ConfigDataBase>(list.Count);

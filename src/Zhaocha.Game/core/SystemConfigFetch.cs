@@ -12,7 +12,7 @@ namespace Orvane;
 /// </summary>
 public partial class Client
 {
-    private static readonly int[] kDefaultFullVideoIntervals = [360, 360, 360, 360];
+    private static readonly int[] s_defaultFullVideoIntervals = [360, 360, 360, 360];
 
     /// <summary>Queues the configuration request.</summary>
     public void GetSystemConfigList()
@@ -92,7 +92,7 @@ public partial class Client
         user.clientVersion = Config.kPureVerison;
         user.privacyAgreementUrl = PackageJson.instance.PrivacyAgreement;
         user.userAgreementUrl = PackageJson.instance.UserAgreement;
-        user.fullVideoIntervals = [.. kDefaultFullVideoIntervals];
+        user.fullVideoIntervals = [.. s_defaultFullVideoIntervals];
         user.viewAdSigns = [];
         user.isPlayAd = false;
         user.fullAdTypes = [];

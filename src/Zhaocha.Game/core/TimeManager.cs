@@ -6,11 +6,11 @@ namespace Orvane;
 /// </summary>
 public sealed class TimeManager : Singleton<TimeManager>
 {
-    private static readonly DateTime kLocalEpoch = new(1970, 1, 1, 0, 0, 0, DateTimeKind.Local);
-    private static readonly DateTime kUtcEpoch = new(1970, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+    private static readonly DateTime s_localEpoch = new(1970, 1, 1, 0, 0, 0, DateTimeKind.Local);
+    private static readonly DateTime s_utcEpoch = new(1970, 1, 1, 0, 0, 0, DateTimeKind.Utc);
 
-    private DateTime m_startLocalDateTime = kLocalEpoch;
-    private DateTime m_startUtcDateTime = kUtcEpoch;
+    private DateTime m_startLocalDateTime = s_localEpoch;
+    private DateTime m_startUtcDateTime = s_utcEpoch;
     private uint m_serverStartTimeZoneOffSetHours;
     private ulong m_lastElapsedSeconds;
     private DateTime m_lastDateTime;
@@ -37,8 +37,8 @@ public sealed class TimeManager : Singleton<TimeManager>
 
     public void Init()
     {
-        m_startLocalDateTime = kLocalEpoch;
-        m_startUtcDateTime = kUtcEpoch;
+        m_startLocalDateTime = s_localEpoch;
+        m_startUtcDateTime = s_utcEpoch;
     }
 
     /// <summary>The current local date-time, of local kind like every local value of this class.</summary>
@@ -64,9 +64,9 @@ public sealed class TimeManager : Singleton<TimeManager>
         return m_UtcDt;
     }
 
-    public static ulong GetTimeStamp(DateTime dateTime) => WholeSeconds(dateTime, kLocalEpoch);
+    public static ulong GetTimeStamp(DateTime dateTime) => WholeSeconds(dateTime, s_localEpoch);
 
-    public static ulong GetUtcTimeStamp(DateTime dateTime) => WholeSeconds(dateTime, kUtcEpoch);
+    public static ulong GetUtcTimeStamp(DateTime dateTime) => WholeSeconds(dateTime, s_utcEpoch);
 
     // Subtracting date-times compares their wall-clock ticks and ignores the kind. Whole seconds
     // come from integer ticks: a double of the seconds would round the last tick of a second up.

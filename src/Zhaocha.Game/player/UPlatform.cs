@@ -48,7 +48,7 @@ public sealed class UPlatform : Singleton<UPlatform>
     public static bool IsSupportDevice() => true;
 
     public static DeviceRank GetDeviceRank() =>
-        RankOf(supportsInstancing: true, DeviceFacts.GraphicsMemoryMb, Environment.ProcessorCount, DeviceFacts.SystemMemoryMb);
+        RankOf(supportsInstancing: true, DeviceFacts.kGraphicsMemoryMb, Environment.ProcessorCount, DeviceFacts.SystemMemoryMb);
 
     /// <summary>150/100 for instancing, 50/100 below 512 MB of graphics memory, 50/100 for a small machine; above 279 is Mid.</summary>
     public static DeviceRank RankOf(bool supportsInstancing, int graphicsMemoryMb, int processorCount, int systemMemoryMb)
@@ -60,8 +60,8 @@ public sealed class UPlatform : Singleton<UPlatform>
     }
 
     public static string GetDeviceBasicInfo() =>
-        "gpuName:" + DeviceFacts.GraphicsDeviceName + "\n"
-        + "gpuMem:" + DeviceFacts.GraphicsMemoryMb + "\n"
+        "gpuName:" + DeviceFacts.kGraphicsDeviceName + "\n"
+        + "gpuMem:" + DeviceFacts.kGraphicsMemoryMb + "\n"
         + "gpuSupportIntancing:" + true + "\n"
         + "gpuApi:" + "OpenGLCore" + "\n"
         + "gpuDeviceVersion:" + "OpenGL 3.3" + "\n"
@@ -76,8 +76,8 @@ public sealed class UPlatform : Singleton<UPlatform>
     /// <summary>What the desktop can tell about itself without a graphics driver query.</summary>
     private static class DeviceFacts
     {
-        public const string GraphicsDeviceName = "desktop OpenGL";
-        public const int GraphicsMemoryMb = 1024;
+        public const string kGraphicsDeviceName = "desktop OpenGL";
+        public const int kGraphicsMemoryMb = 1024;
 
         public static int SystemMemoryMb => (int)(GC.GetGCMemoryInfo().TotalAvailableMemoryBytes / (1024 * 1024));
     }

@@ -145,31 +145,31 @@ public static partial class UResources
     /// <summary>Stands for the empty scene object a missing asset yields; only an object template request can use it.</summary>
     private sealed class Placeholder;
 
-    private static Dictionary<string, AssetBundleInfo> s_assetBundleDic => s_cache.Value.bundles;
+    private static Dictionary<string, AssetBundleInfo> s_assetBundleDic => s_cache.Value.m_bundles;
 
-    private static List<LoadingAssetInfo> s_loadingAssetBundleInfo => s_cache.Value.loading;
+    private static List<LoadingAssetInfo> s_loadingAssetBundleInfo => s_cache.Value.m_loading;
 
-    private static List<string> s_delAssetBundlePathList => s_cache.Value.toDelete;
+    private static List<string> s_delAssetBundlePathList => s_cache.Value.m_toDelete;
 
     private static BundleManifest? s_assetBundleMinifest
     {
-        get => s_cache.Value.manifest;
-        set => s_cache.Value.manifest = value;
+        get => s_cache.Value.m_manifest;
+        set => s_cache.Value.m_manifest = value;
     }
 
     private static AssetBundle? s_rootConfigAb
     {
-        get => s_cache.Value.rootConfig;
-        set => s_cache.Value.rootConfig = value;
+        get => s_cache.Value.m_rootConfig;
+        set => s_cache.Value.m_rootConfig = value;
     }
 
     /// <summary>The bundles one world has loaded, with their manifest.</summary>
     private sealed class BundleCache
     {
-        public readonly Dictionary<string, AssetBundleInfo> bundles = [];
-        public readonly List<LoadingAssetInfo> loading = [];
-        public readonly List<string> toDelete = [];
-        public BundleManifest? manifest;
-        public AssetBundle? rootConfig;
+        public readonly Dictionary<string, AssetBundleInfo> m_bundles = [];
+        public readonly List<LoadingAssetInfo> m_loading = [];
+        public readonly List<string> m_toDelete = [];
+        public BundleManifest? m_manifest;
+        public AssetBundle? m_rootConfig;
     }
 }

@@ -20,7 +20,7 @@ public sealed class WindowTips : Component
     // Room above and below the lines of a tip that grew.
     private const float kTextMargin = 40f;
 
-    private static readonly Vector3 kStartScale = new(0.5f, 0.5f, 1f);
+    private static readonly Vector3 s_startScale = new(0.5f, 0.5f, 1f);
 
     [SerializeField] private Text? m_Tips;
     [SerializeField] private CanvasGroup? m_Group;
@@ -37,7 +37,7 @@ public sealed class WindowTips : Component
         if (m_Tips is not null) m_Tips.Content = confirm.content ?? "";
         FitHeightToText();
         Transform.LocalPosition = Vector3.Zero;
-        Transform.LocalScale = kStartScale;
+        Transform.LocalScale = s_startScale;
         if (m_Group is not null)
         {
             m_Group.Alpha = 0f;

@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json.Nodes;
@@ -24,8 +23,7 @@ public sealed class CashView : ViewBase
     public const int kColumns = 2;
 
     /// <summary>Width and height of one card plus the gap beside and below it, in canvas pixels.</summary>
-    [SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "A constant that C# cannot declare const keeps the k of constants.")]
-    public static readonly Vector2 kItemStep = new(290f, 200f);
+    public static readonly Vector2 s_itemStep = new(290f, 200f);
 
     public const string kQQGroupContent = "为了方便查询提现进度，及时反馈提现问题，请加入官方QQ群。";
     public const string kQQGroupSure = "加入QQ群";
@@ -173,12 +171,12 @@ public sealed class CashView : ViewBase
         {
             var item = m_CashItems[i];
             var column = i % kColumns;
-            item.Transform.AnchoredPosition = new Vector2((column - (kColumns - 1) / 2f) * kItemStep.X, -(i / kColumns) * kItemStep.Y);
+            item.Transform.AnchoredPosition = new Vector2((column - (kColumns - 1) / 2f) * s_itemStep.X, -(i / kColumns) * s_itemStep.Y);
             item.SceneObject.SetActive(true);
             item.InitItem(options[i]);
             item.ShowSelectFrame(item == m_SelectItem);
         }
-        m_ItemParent.Transform.SetSizeWithCurrentAnchors(Axis.Vertical, (options.Count + kColumns - 1) / kColumns * kItemStep.Y);
+        m_ItemParent.Transform.SetSizeWithCurrentAnchors(Axis.Vertical, (options.Count + kColumns - 1) / kColumns * s_itemStep.Y);
     }
 
     // Everything is read before anything changes, so an answer that lacks a member changes nothing.
