@@ -3,6 +3,7 @@ namespace Orvane;
 /// <summary>A shown ad as reported to the game server by "ad/showAd".</summary>
 public sealed class AdCallBackData
 {
+#pragma warning disable ZN0001 // the ad layer's callback members, as its JSON names them
     /// <summary>The server's ad type: 1 rewarded video, 2 banner, 3 full-screen, 4 native (see <see cref="ServerApi.kAdTypeRewardVideo"/>).</summary>
     public int adType;
 
@@ -14,4 +15,5 @@ public sealed class AdCallBackData
 
     /// <summary>Rewarded video: 1 when the player clicked during this showing; other formats: the format's click counter.</summary>
     public int isClick;
+#pragma warning restore ZN0001
 }

@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using Zhaocha.Engine;
 using Zhaocha.Sdk;
 using Zhaocha.Sdk.Ads;
@@ -15,9 +14,10 @@ public abstract class BaseAdMgr
     public const string kBusyToast = "当前广告繁忙请稍后再试";
     public const string kNotLoadedToast = "请先加载广告或等广告加载完成";
 
+#pragma warning disable ZN0001 // the ad layer's design names this field mAdManager
     /// <summary>The SDK's ad-manager object, fetched on first need.</summary>
-    [SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The ad layer's design names this field mAdManager.")]
     protected IAdManagerObject? mAdManager;
+#pragma warning restore ZN0001
 
     /// <summary>A loaded ad is waiting to be shown.</summary>
     protected bool m_isLoadSuccess;

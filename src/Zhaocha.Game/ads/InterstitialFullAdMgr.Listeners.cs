@@ -60,7 +60,9 @@ public sealed partial class InterstitialFullAdMgr
     public sealed class InterstitialFullAdInteractionListener(InterstitialFullAdMgr mgr) : IFullScreenVideoAdInteractionListener
     {
         private readonly InterstitialFullAdMgr m_curMgr = mgr;
+#pragma warning disable ZN0001 // the ad layer's design names this field
         public readonly string bestRitId = "";
+#pragma warning restore ZN0001
         private AdCompleteType? m_heldOutcome;
         private bool m_covering;
 

@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using Zhaocha.Sdk.Ads;
 
 namespace Orvane;
@@ -11,8 +10,9 @@ internal sealed class NoAdSdk : IAdMediationSdk
 {
     private const string kMessage = "no ad SDK in this build";
 
-    [SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "Read as NoAdSdk.instance, like every manager's instance.")]
+#pragma warning disable ZN0001 // read as NoAdSdk.instance, like every manager's instance
     public static readonly NoAdSdk instance = new();
+#pragma warning restore ZN0001
 
     public bool IsInitialized => false;
 

@@ -8,7 +8,9 @@ namespace Orvane;
 /// </summary>
 public sealed partial class PangleAdManager : ComponentSingleton<PangleAdManager>
 {
+#pragma warning disable ZN0001 // the ad manager's design names this constant
     public const int SPLASH_TIME_OUT = 3000;
+#pragma warning restore ZN0001
     public const string kNotInitLog = "Not init pangle sdk";
     public const string kClickWarning = "请勿频繁点击广告，会导致封号行为";
 

@@ -33,7 +33,9 @@ public sealed partial class RewardAdMgr
     public sealed class RewardAdInteractionListener(RewardAdMgr mgr) : IRewardAdInteractionListener
     {
         private readonly RewardAdMgr m_rewardAdMgr = mgr;
+#pragma warning disable ZN0001 // the ad layer's design names this field
         public string bestRitId = "";
+#pragma warning restore ZN0001
         private string m_curEcpm = "";
         private bool m_isComplete;
         private int m_clickState;

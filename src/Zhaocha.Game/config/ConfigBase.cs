@@ -5,7 +5,9 @@ namespace Orvane;
 /// <summary>Base of the records of every table: the integer key.</summary>
 public class ConfigDataBase
 {
+#pragma warning disable ZN0001 // the tables' column names
     public int id;
+#pragma warning restore ZN0001
 }
 
 /// <summary>Base of the table classes: turns a decrypted table file into its id-to-record map.</summary>

@@ -19,7 +19,9 @@ public sealed class LanguageManager
 
     public delegate void OnLauguageChangedDelegate();
 
+#pragma warning disable ZN0001 // the design names the instance m_instance
     private static readonly WorldLocal<LanguageManager> m_instance = new(static () => new LanguageManager());
+#pragma warning restore ZN0001
     private LanguageTypeEnum m_currentLanguage = LanguageTypeEnum.CN;
     private readonly Dictionary<int, string> m_lanNameDic = [];
 

@@ -20,6 +20,7 @@ public enum TiplangEnum
 /// <summary>One tip text in several languages.</summary>
 public sealed class TiplangData : ConfigDataBase
 {
+#pragma warning disable ZN0001 // the table's column names
     public string? key;
     public string? value;
     public string? value_tw;
@@ -27,6 +28,7 @@ public sealed class TiplangData : ConfigDataBase
     public string? value_kr;
     public string? value_ru;
     public string? value_fr;
+#pragma warning restore ZN0001
 
     /// <summary>
     /// The text of the current language: the field "value" plus the language's suffix. A language
@@ -45,7 +47,9 @@ public sealed class TiplangData : ConfigDataBase
 
 public sealed class TiplangConfig : ConfigBase
 {
+#pragma warning disable ZN0001 // the table's column names
     public List<TiplangData>? dataList;
+#pragma warning restore ZN0001
 
     public override void InitConfigDic(string str, out Dictionary<int, ConfigDataBase> dic) =>
         Index<TiplangConfig, TiplangData>(str, "chart tipLang contains repeat id:{0}", out dic);

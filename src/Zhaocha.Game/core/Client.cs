@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Orvane.GameSDKInterface;
 using Zhaocha.Engine;
@@ -24,7 +23,6 @@ public partial class Client : Component
 
     private static readonly WorldLocal<Client?> s_instance = new(static () => null);
 
-    [SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The root's design names this field m_InitApp.")]
     protected InitApp? m_InitApp;
 
     public static Client instance => s_instance.Value!;

@@ -1,6 +1,9 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Orvane;
 
 /// <summary>Every message name of the bus: a group prefix followed by the message's own name.</summary>
+[SuppressMessage("Naming", "ZN0001:A game field's name starts with the prefix of its kind", Justification = "The message names are the bus's keys as the design spells them, with or without k.")]
 public static class MsgType
 {
     public static class GlobalMsg

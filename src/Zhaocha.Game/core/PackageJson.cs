@@ -15,6 +15,7 @@ public sealed class PackageJson : Singleton<PackageJson>
     /// <summary>The record of the package description; every value may be null.</summary>
     public sealed class Package
     {
+#pragma warning disable ZN0001 // the package description's keys
         public string? pakageName;
         public string? apkName;
         public string? url;
@@ -29,6 +30,7 @@ public sealed class PackageJson : Singleton<PackageJson>
         public string? tapClientID;
         public string? tapClientToken;
         public string? tapServerURL;
+#pragma warning restore ZN0001
     }
 
     public string? PackageName => Info.pakageName;

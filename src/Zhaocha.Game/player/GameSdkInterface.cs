@@ -11,11 +11,14 @@ namespace Orvane.GameSDKInterface;
 /// </summary>
 public static partial class GameSdkInterface
 {
+#pragma warning disable ZN0001 // the native SDK's class and method names and its object jo, as the design gives them
     public const string SDK_MANAGER_CLASS_NAME = "com.orvane.comsdk.SdkManager";
+#pragma warning restore ZN0001
 
     /// <summary>The native application class of this build.</summary>
     public const string kAdApplicationClassName = "com.orvane.zhaocha.AdUnionApplication";
 
+#pragma warning disable ZN0001 // the native SDK's class and method names and its object jo, as the design gives them
     public const string sdkMethod_HasAccSdk = "hasAccountSystem";
     public const string sdkMethod_InitSdk = "Sdk_InitSdk";
     public const string sdkMethod_LoginSdk = "login";
@@ -43,6 +46,7 @@ public static partial class GameSdkInterface
 
     /// <summary>The SDK object; null until first use.</summary>
     private static readonly WorldLocal<INativeObject?> jo = new(static () => null);
+#pragma warning restore ZN0001
 
     /// <summary>The native application object; null until first use or when the device side has none.</summary>
     private static readonly WorldLocal<INativeObject?> s_AdUnionApplication = new(static () => null);

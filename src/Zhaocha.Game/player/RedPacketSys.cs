@@ -3,6 +3,7 @@ namespace Orvane;
 /// <summary>One withdrawal option of the server's "cashConfigList".</summary>
 public sealed class RedPacketSys
 {
+#pragma warning disable ZN0001 // the members of the server's answer
     /// <summary>Sent back as "cashConfigId".</summary>
     public int id;
 
@@ -18,14 +19,17 @@ public sealed class RedPacketSys
     public int needMoney;
 
     public bool isCheck;
+#pragma warning restore ZN0001
 }
 
 /// <summary>Withdrawals already made with one option, per day or in total depending on the list.</summary>
 public sealed class RedPacketNum
 {
+#pragma warning disable ZN0001 // the members of the server's answer
     public int id;
 
     public int num;
+#pragma warning restore ZN0001
 }
 
 /// <summary>Orders withdrawal options by the coins they need, fewest first.</summary>

@@ -13,17 +13,21 @@ public sealed class SdkCallback : Component
     /// <summary>The scene object the device side sends its answers to (a build setting shared with the device side).</summary>
     public const string kObjectName = "SdkCallback";
 
+#pragma warning disable ZN0001 // the SDK callback's members and message names as the design gives them
     public const string MSG_SUCCESS = "0";
     public const string MSG_FAILED = "1";
+#pragma warning restore ZN0001
 
     private static readonly JsonSerializerOptions s_json = new() { IncludeFields = true };
 
     /// <summary>The answer to a "sendMsg" request.</summary>
     public sealed class MsgInfo
     {
+#pragma warning disable ZN0001 // the SDK callback's members and message names as the design gives them
         public int id;
         public string? ret;
         public string? adId;
+#pragma warning restore ZN0001
     }
 
     /// <summary>The last "sendMsg" answer received; nothing else reads it.</summary>

@@ -14,10 +14,12 @@ public enum MsgType
 /// <summary>The event types of "setUserInfo".</summary>
 public static class UploadUserInfoType
 {
+#pragma warning disable ZN0001 // the SDK's event names as the design gives them
     public const string SelectServer = "SelectServer";
     public const string CreateRole = "CreateRole";
     public const string EnterServer = "EnterServer";
     public const string LevelUp = "LevelUp";
     public const string ChangeName = "ChangeName";
     public const string ExitGame = "ExitGame";
+#pragma warning restore ZN0001
 }

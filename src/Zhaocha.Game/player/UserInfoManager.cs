@@ -17,8 +17,10 @@ public sealed class UserInfoManager : Singleton<UserInfoManager>
     private int m_Money;
     private string m_wxAppId = "";
 
+#pragma warning disable ZN0001 // the design names these public fields
     public int localRewardVideoFetchTimes;
     public float localRewardIntervalTime;
+#pragma warning restore ZN0001
 
     /// <summary>The client mode: <see cref="Config.kPureVerison"/>, <see cref="Config.kAdVerison"/> or <see cref="Config.kExamVerison"/>.</summary>
     public int clientVersion { get; set; }

@@ -19,6 +19,7 @@ public class ProtocolBase
 {
     private static readonly JsonSerializerOptions s_indented = new() { WriteIndented = true };
 
+#pragma warning disable ZN0001 // the request's members as the design names them
     /// <summary>The server base URL followed by the call's path.</summary>
     public string Url = "";
 
@@ -37,6 +38,7 @@ public class ProtocolBase
 
     /// <summary>True: the "param" text and the answer body are DES-encrypted with the player's key.</summary>
     public bool encryptDES = true;
+#pragma warning restore ZN0001
 
     public void AddField(string key, string value) => requestJson[key] = value;
 

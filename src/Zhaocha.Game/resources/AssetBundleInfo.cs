@@ -20,15 +20,19 @@ public sealed class AssetBundleInfo(AssetBundle? ab)
 /// <summary>An asset requested while its bundle loads asynchronously.</summary>
 public sealed class CallBackAssetInfo(string assetName, Action<object?> callback)
 {
+#pragma warning disable ZN0001 // the bundle record's members as the design names them
     public readonly string assetName = assetName;
     public readonly Action<object?> callback = callback;
+#pragma warning restore ZN0001
 }
 
 /// <summary>One asynchronous bundle load in flight and everything waiting for it.</summary>
 public sealed class LoadingAssetInfo(string name)
 {
+#pragma warning disable ZN0001 // the bundle record's members as the design names them
     public readonly string name = name;
     public readonly List<CallBackAssetInfo> callbackAssetInfoList = [];
+#pragma warning restore ZN0001
 
     public void AddCallBackAssetInfo(CallBackAssetInfo info) => callbackAssetInfoList.Add(info);
 

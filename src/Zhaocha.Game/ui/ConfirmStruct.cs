@@ -6,6 +6,7 @@ namespace Orvane;
 /// </summary>
 public record struct ConfirmStruct
 {
+#pragma warning disable ZN0001 // the design names these members
     /// <summary>The text shown.</summary>
     public string? content;
 
@@ -20,4 +21,5 @@ public record struct ConfirmStruct
 
     /// <summary>Set by the tip operation; no dialog reads it.</summary>
     public bool playSound;
+#pragma warning restore ZN0001
 }

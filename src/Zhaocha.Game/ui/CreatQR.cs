@@ -9,9 +9,11 @@ public sealed class CreatQR : Component
 {
     private const int kSize = 256;
 
+#pragma warning disable ZN0001 // the design names these members
     public RawImage? image;
 
     private Texture? encoded;
+#pragma warning restore ZN0001
 
     public void CreateQr(string urlStr)
     {

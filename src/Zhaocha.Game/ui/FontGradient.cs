@@ -11,6 +11,7 @@ public sealed class FontGradient : BaseMeshEffect
 {
     private static readonly Color s_magenta = new(1, 0, 1);
 
+#pragma warning disable ZN0001 // the design names these members
     public Color leftColor = Color.Green;
     public Color rightColor = s_magenta;
     /// <summary>Kept with the others; the gradient blends left to right only.</summary>
@@ -25,6 +26,7 @@ public sealed class FontGradient : BaseMeshEffect
 
     /// <summary>Palette step, 0 to 3.</summary>
     public int loop;
+#pragma warning restore ZN0001
 
     public override void ModifyMesh(MeshBuilder mesh)
     {

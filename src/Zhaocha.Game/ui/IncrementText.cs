@@ -8,10 +8,12 @@ namespace Orvane.Ui;
 /// <summary>A number label that counts from <see cref="minNum"/> to <see cref="maxNum"/> over <see cref="time"/> seconds when it starts.</summary>
 public sealed class IncrementText : Zhaocha.Engine.Core.Component
 {
+#pragma warning disable ZN0001 // the design names these members
     public float minNum;
     public float maxNum = 100f;
     public float time = 2f;
     public ShowType showType;
+#pragma warning restore ZN0001
 
     [SerializeField] private Text? m_Text;
 

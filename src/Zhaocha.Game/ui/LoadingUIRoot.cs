@@ -28,7 +28,9 @@ public sealed class LoadingUIRoot : Component
     public const float kTweenTime = 1.0f;
 
     // Shared by every loading screen of the world, so the tips go on where the last screen left off.
+#pragma warning disable ZN0001 // the design names the shared tip index sShowTextIndex
     private static readonly WorldLocal<int> sShowTextIndex = new(static () => 0);
+#pragma warning restore ZN0001
 
     private readonly MessageSubscriptions m_messages = new();
     [SerializeField] private SceneObject? m_InfoObj;

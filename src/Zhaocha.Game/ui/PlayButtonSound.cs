@@ -6,7 +6,9 @@ namespace Orvane;
 /// <summary>Plays a sound effect once when its object is clicked.</summary>
 public sealed class PlayButtonSound : Component, IPointerClickHandler
 {
+#pragma warning disable ZN0001 // the design names these members
     public string SoundPath = "";
+#pragma warning restore ZN0001
 
     public void OnPointerClick(PointerEventData eventData)
     {

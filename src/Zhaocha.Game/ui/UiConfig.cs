@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using Zhaocha.Engine.Mathematics;
 
 namespace Orvane;
@@ -6,11 +5,13 @@ namespace Orvane;
 /// <summary>Interface constants: the screens' sound paths, and item constants no screen uses at present.</summary>
 public static class UiConfig
 {
+#pragma warning disable ZN0001 // the design names these paths
     public const string sFailViewSoundPath = "Common/Music/Ui/ui_Sound_Faild";
     public const string sSuccessViewSoundPath = "Common/Music/Ui/ui_Sound_Win";
     public const string sBgViewSoundPath = "Common/Music/Ui/ui_Sound_Bg";
     public const string sClickYesSoundPath = "Common/Music/Ui/ui_Sound_ClickYes";
     public const string sWarningSoundPath = "Common/Music/Ui/ui_Sound_Warn";
+#pragma warning restore ZN0001
 
     // Suffixes of shortened large numbers.
     public const string kThousands = "K";
@@ -18,6 +19,7 @@ public static class UiConfig
     public const string kBillion = "B";
 
     // Templates of item and room widgets; no such asset ships with this game.
+#pragma warning disable ZN0001 // the design names these paths
     public const string sPropsItem = "Ui/Item/PropsItem";
     public const string sPropsItemSelectedEffect = "Ui/Item/PropsItemSelectedEffect";
     public const string sPropsItemCommonBg = "Ui/Item/PropsItemCommonBg";
@@ -25,9 +27,9 @@ public static class UiConfig
     public const string sTrialRankIconDic = "Ui/Item/TrialRankIcon";
     public const string sHeadIconItem = "Ui/Item/HeadIconItem";
     public const string sRoomEndConditionNode = "Ui/Item/RoomEndConditionNode";
+#pragma warning restore ZN0001
 
     /// <summary>Text colour of each item quality, 1 to 6.</summary>
-    [SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The design names this map s_QualityColorDic.")]
     public static readonly IReadOnlyDictionary<int, Color> s_QualityColorDic = new Dictionary<int, Color>
     {
         [1] = Color.FromBytes(0, 0, 0),
@@ -39,7 +41,6 @@ public static class UiConfig
     };
 
     /// <summary>Frame sprite path of each item quality, 1 to 6.</summary>
-    [SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The design names this map s_ItemQualityFrameDic.")]
     public static readonly IReadOnlyDictionary<int, string> s_ItemQualityFrameDic = new Dictionary<int, string>
     {
         [1] = "ItemFrame|ItemFrame_01",

@@ -12,6 +12,7 @@ public sealed class UiEventListener : EventTrigger
 {
     public delegate void VoidDelegate(SceneObject go, PointerEventData eventData);
 
+#pragma warning disable ZN0001 // the design names these members
     public VoidDelegate? onClick;
     public VoidDelegate? onEnter;
     public VoidDelegate? onDown;
@@ -22,6 +23,7 @@ public sealed class UiEventListener : EventTrigger
     public VoidDelegate? onEndDrag;
     public VoidDelegate? onDrop;
     public VoidDelegate? onScroll;
+#pragma warning restore ZN0001
 
     /// <summary>The object's listener, added when it has none.</summary>
     public static UiEventListener Get(SceneObject go)

@@ -15,12 +15,14 @@ public sealed class UiPointClickEventListener : Component,
 
     public delegate void VoidExDelegate(SceneObject go, PointerEventData eventData, object? data);
 
+#pragma warning disable ZN0001 // the design names these members
     public VoidDelegate? onClick;
     public VoidDelegate? onEnter;
     public VoidDelegate? onDown;
     public VoidDelegate? onUp;
     public VoidDelegate? onExit;
     public VoidExDelegate? onClickExt;
+#pragma warning restore ZN0001
 
     private object? m_Data;
 

@@ -12,8 +12,10 @@ public sealed class UiTextSpace : BaseMeshEffect
 {
     private const int kVerticesPerChar = 6;
 
+#pragma warning disable ZN0001 // the design names these members
     /// <summary>Extra horizontal distance per character.</summary>
     public float _textSpacing = 1f;
+#pragma warning restore ZN0001
 
     private readonly List<Vertex> m_stream = [];
 
@@ -82,9 +84,11 @@ public sealed class UiTextSpace : BaseMeshEffect
     /// <summary>A line's range of triangle-list vertices.</summary>
     public sealed class Line
     {
+#pragma warning disable ZN0001 // the design names these members
         private readonly int _startVertexIndex;
         private readonly int _endVertexIndex;
         private readonly int _vertexCount;
+#pragma warning restore ZN0001
 
         public Line(int startVertexIndex, int length)
         {

@@ -6,8 +6,10 @@ namespace Orvane;
 /// <summary>Sprite loading from the sprite atlases; a sprite path is an atlas tag and a sprite name joined by "|".</summary>
 public static class UiUtility
 {
+#pragma warning disable ZN0001 // the design names the atlas folder SpriteRes
     /// <summary>Folder of the sprite atlases.</summary>
     public const string SpriteRes = "Common/Atlas/";
+#pragma warning restore ZN0001
 
     public static void LoadSprite(Image image, string path)
     {

@@ -18,9 +18,11 @@ public sealed class WindowBoxs : Component
     [SerializeField] private SceneObject? m_mask;
     [SerializeField] private bool m_canClickMask;
 
+#pragma warning disable ZN0001 // the design names these members
     public Action? sureAction;
     public Action? cancelAction;
     public Action<WindowBoxs>? onBoxClose;
+#pragma warning restore ZN0001
 
     /// <summary>The text shown.</summary>
     public string content => m_Tips?.Content ?? "";

@@ -16,8 +16,10 @@ public sealed class WindowOnlySureBoxs : Component
 #pragma warning restore CS0169
     [SerializeField] private bool m_Force = true;
 
+#pragma warning disable ZN0001 // the design names these members
     public Action? sureAction;
     public Action<WindowOnlySureBoxs>? onBoxClose;
+#pragma warning restore ZN0001
 
     /// <summary>The text shown.</summary>
     public string content => m_Tips?.Content ?? "";

@@ -25,7 +25,9 @@ public sealed class WindowTips : Component
     [SerializeField] private Text? m_Tips;
     [SerializeField] private CanvasGroup? m_Group;
 
+#pragma warning disable ZN0001 // the design names these members
     public Action<WindowTips>? onShowTipsEnd;
+#pragma warning restore ZN0001
 
     private float m_TemplateHeight = -1f;
 

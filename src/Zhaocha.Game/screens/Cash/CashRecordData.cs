@@ -6,6 +6,7 @@ public sealed class CashRecordData
     /// <summary>The state the server gives a paid application; every other state is still under review.</summary>
     public const int kPaidState = 2;
 
+#pragma warning disable ZN0001 // the members of the withdrawal record answer
     /// <summary>When the application was made, shown as it comes.</summary>
     public string timeStr = "";
 
@@ -17,4 +18,5 @@ public sealed class CashRecordData
 
     /// <summary>Seconds left of the review countdown; 0 when the server sends none. The row counts it down in place.</summary>
     public long checkCutDown;
+#pragma warning restore ZN0001
 }

@@ -18,9 +18,11 @@ public sealed class Joystick : Component,
     [SerializeField] private RectTransform? m_ThumbTrans;
     [SerializeField] private bool m_DisplayJoystick = true;
 
+#pragma warning disable ZN0001 // the design names these members
     public OnJoystickEnter? onJoystickEnter;
     public OnJoystickMove? onJoystickMove;
     public OnJoystickExit? onJoystickExit;
+#pragma warning restore ZN0001
 
     private float m_Radius;
     private CanvasGroup? m_CanvasGroup;
