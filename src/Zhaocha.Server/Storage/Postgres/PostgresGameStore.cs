@@ -13,8 +13,12 @@ namespace Zhaocha.Server.Storage.Postgres;
 /// and the database's own group commit shares WAL flushes between them. A write that meets a
 /// deadlock, a serialisation failure or a unique key taken by a concurrent write is run again
 /// from the start. A write is answered only after its commit is durable (synchronous_commit on).
+/// The hottest write, a claim's redemption, is one call of a function of the database
+/// (<see cref="PostgresFunctions"/>), autocommitted: it holds its player's lock for one round
+/// trip and its commit's flush, which the database shares between the connections committing
+/// at that moment.
 /// </summary>
-public sealed class PostgresGameStore : IGameStore
+public sealed class PostgresGameStore : IGameStore, ISingleCallWrites
 {
     private const int MaxAttempts = 10;
 
@@ -90,6 +94,55 @@ public sealed class PostgresGameStore : IGameStore
         }
     }
 
+    public async Task<RedemptionResult> RedeemClaim(ClaimRedemption redemption, CancellationToken cancellationToken = default)
+    {
+        for (var attempt = 1; ; attempt++)
+        {
+            cancellationToken.ThrowIfCancellationRequested();
+            try
+            {
+                // Not cancellable once sent: the call commits by itself, and its outcome is the database's to finish.
+                await using var command = _source.CreateCommand(PostgresFunctions.RedeemClaimCall);
+                AddRedemption(command.Parameters, redemption);
+                await using var r = await command.ExecuteReaderAsync(CancellationToken.None).ConfigureAwait(false);
+                if (!await r.ReadAsync(CancellationToken.None).ConfigureAwait(false))
+                    throw new InvalidOperationException("The claim's redemption answered no row.");
+                return Redemption(r);
+            }
+            catch (PostgresException e) when (IsWorthRetrying(e) && attempt < MaxAttempts)
+            {
+                if (e.SqlState == PostgresErrorCodes.DeadlockDetected) Interlocked.Increment(ref _deadlocksRetried);
+                await Task.Delay(RandomNumberGenerator.GetInt32(1, 5 * attempt), cancellationToken).ConfigureAwait(false);
+            }
+        }
+    }
+
+    private static void AddRedemption(NpgsqlParameterCollection parameters, ClaimRedemption r)
+    {
+        parameters.Add(new NpgsqlParameter<string> { TypedValue = r.TokenHash });
+        parameters.Add(new NpgsqlParameter { NpgsqlDbType = NpgsqlTypes.NpgsqlDbType.Bigint, Value = r.Claim.Id is { } id ? id : DBNull.Value });
+        parameters.Add(new NpgsqlParameter<string> { TypedValue = r.Claim.KeyHash });
+        parameters.Add(new NpgsqlParameter<long> { TypedValue = r.NowMs });
+        parameters.Add(new NpgsqlParameter<long> { TypedValue = r.Today });
+        parameters.Add(new NpgsqlParameter<long> { TypedValue = r.MinWatchMs });
+        parameters.Add(new NpgsqlParameter<int> { TypedValue = r.DailyVideoClaims });
+        parameters.Add(new NpgsqlParameter<int> { TypedValue = r.Video.Coins });
+        parameters.Add(new NpgsqlParameter<int> { TypedValue = r.Video.PotShare });
+        parameters.Add(new NpgsqlParameter<int> { TypedValue = r.Wheel.Coins });
+        parameters.Add(new NpgsqlParameter<int> { TypedValue = r.Wheel.PotShare });
+    }
+
+    /// <summary>The function's row: the outcome, then the paid player's fields, the reward and the kind.</summary>
+    private static RedemptionResult Redemption(NpgsqlDataReader r)
+    {
+        var outcome = (RedemptionOutcome)r.GetInt32(0);
+        if (outcome != RedemptionOutcome.Paid)
+            return new RedemptionResult(outcome, null, default, default);
+        var player = new PlayerRecord(r.GetInt64(1), Nickname: null, r.GetInt32(2), r.GetInt64(3), r.GetInt32(4), r.GetInt32(5), r.GetInt64(6),
+            r.GetInt64(7), r.GetInt32(8), r.GetInt64(9), r.GetInt32(10));
+        return new RedemptionResult(outcome, player, new ClaimReward(r.GetInt32(11), r.GetInt32(12)), (ClaimKind)r.GetInt32(13));
+    }
+
     public async Task<T> ReadAsync<T>(Func<IStoreReader, Task<T>> work, CancellationToken cancellationToken = default)
     {
         await using var connection = await _source.OpenConnectionAsync(cancellationToken).ConfigureAwait(false);
@@ -139,6 +192,7 @@ public sealed class PostgresGameStore : IGameStore
                 .ConfigureAwait(false);
         }
         await ExecuteAsync(connection, tx, ConsoleSchema.Postgres, cancellationToken).ConfigureAwait(false);
+        await ExecuteAsync(connection, tx, PostgresFunctions.RedeemClaim, cancellationToken).ConfigureAwait(false);
         await tx.CommitAsync(cancellationToken).ConfigureAwait(false);
     }
 
