@@ -10,7 +10,33 @@ namespace Zhaocha.Server.Storage.Postgres;
 /// </summary>
 internal static class PostgresFunctions
 {
-    public const string RedeemClaimCall = "SELECT * FROM zhaocha_redeem_claim_1($1, $2, $3, $4, $5, $6, $7, $8, $9, $10, $11)";
+    public const string RedeemClaimsCall = "SELECT * FROM zhaocha_redeem_claims_1($1, $2, $3, $4, $5, $6, $7, $8, $9, $10, $11)";
+
+    /// <summary>
+    /// Several redemptions in one transaction, each as <see cref="RedeemClaim"/> alone, with one
+    /// row each in their order. The players' rows are locked first, in id order, so batches that
+    /// share players wait for each other instead of deadlocking; a refusal writes nothing, so it
+    /// leaves the others as they would be without it.
+    /// </summary>
+    public const string RedeemClaims = """
+        CREATE OR REPLACE FUNCTION zhaocha_redeem_claims_1(
+            p_tokens TEXT[], p_claim_ids BIGINT[], p_keys TEXT[], p_now BIGINT[], p_today BIGINT[], p_min_watch_ms BIGINT[],
+            p_daily_claims INTEGER[], p_video_coins INTEGER[], p_video_share INTEGER[], p_wheel_coins INTEGER[], p_wheel_share INTEGER[])
+        RETURNS TABLE (o_outcome INTEGER, o_player BIGINT, o_money INTEGER, o_pot_day BIGINT, o_pot_today INTEGER,
+            o_pot_usable INTEGER, o_pot_collected_day BIGINT, o_spin_day BIGINT, o_spins_used INTEGER,
+            o_claim_day BIGINT, o_claims_today INTEGER, o_coins INTEGER, o_share INTEGER, o_kind INTEGER)
+        LANGUAGE plpgsql AS $$
+        BEGIN
+            PERFORM 1 FROM players p
+             WHERE p.id IN (SELECT s.player_id FROM sessions s WHERE s.token_hash = ANY (p_tokens))
+             ORDER BY p.id FOR UPDATE;
+            FOR i IN 1 .. cardinality(p_tokens) LOOP
+                RETURN QUERY SELECT * FROM zhaocha_redeem_claim_1(p_tokens[i], p_claim_ids[i], p_keys[i], p_now[i], p_today[i],
+                    p_min_watch_ms[i], p_daily_claims[i], p_video_coins[i], p_video_share[i], p_wheel_coins[i], p_wheel_share[i]);
+            END LOOP;
+        END
+        $$
+        """;
 
     /// <summary>
     /// Answers the outcome (<see cref="RedemptionOutcome"/>), and once paid the player's id and

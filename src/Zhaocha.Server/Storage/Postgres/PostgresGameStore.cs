@@ -14,9 +14,8 @@ namespace Zhaocha.Server.Storage.Postgres;
 /// deadlock, a serialisation failure or a unique key taken by a concurrent write is run again
 /// from the start. A write is answered only after its commit is durable (synchronous_commit on).
 /// The hottest write, a claim's redemption, is one call of a function of the database
-/// (<see cref="PostgresFunctions"/>), autocommitted: it holds its player's lock for one round
-/// trip and its commit's flush, which the database shares between the connections committing
-/// at that moment.
+/// (<see cref="PostgresFunctions"/>), autocommitted, for every redemption that arrived together
+/// (<see cref="ClaimBatches"/>): one round trip and one commit's flush for all of them.
 /// </summary>
 public sealed class PostgresGameStore : IGameStore, ISingleCallWrites
 {
@@ -28,7 +27,13 @@ public sealed class PostgresGameStore : IGameStore, ISingleCallWrites
 
     private long _deadlocksRetried;
 
-    private PostgresGameStore(NpgsqlDataSource source) => _source = source;
+    private readonly ClaimBatches _claims;
+
+    private PostgresGameStore(NpgsqlDataSource source)
+    {
+        _source = source;
+        _claims = new ClaimBatches(source, () => Interlocked.Increment(ref _deadlocksRetried));
+    }
 
     /// <summary>Writes the database ended as deadlocked and that ran again, since the store opened: a sign of locks taken in two orders.</summary>
     public long DeadlocksRetried => Interlocked.Read(ref _deadlocksRetried);
@@ -94,54 +99,8 @@ public sealed class PostgresGameStore : IGameStore, ISingleCallWrites
         }
     }
 
-    public async Task<RedemptionResult> RedeemClaim(ClaimRedemption redemption, CancellationToken cancellationToken = default)
-    {
-        for (var attempt = 1; ; attempt++)
-        {
-            cancellationToken.ThrowIfCancellationRequested();
-            try
-            {
-                // Not cancellable once sent: the call commits by itself, and its outcome is the database's to finish.
-                await using var command = _source.CreateCommand(PostgresFunctions.RedeemClaimCall);
-                AddRedemption(command.Parameters, redemption);
-                await using var r = await command.ExecuteReaderAsync(CancellationToken.None).ConfigureAwait(false);
-                if (!await r.ReadAsync(CancellationToken.None).ConfigureAwait(false))
-                    throw new InvalidOperationException("The claim's redemption answered no row.");
-                return Redemption(r);
-            }
-            catch (PostgresException e) when (IsWorthRetrying(e) && attempt < MaxAttempts)
-            {
-                if (e.SqlState == PostgresErrorCodes.DeadlockDetected) Interlocked.Increment(ref _deadlocksRetried);
-                await Task.Delay(RandomNumberGenerator.GetInt32(1, 5 * attempt), cancellationToken).ConfigureAwait(false);
-            }
-        }
-    }
-
-    private static void AddRedemption(NpgsqlParameterCollection parameters, ClaimRedemption r)
-    {
-        parameters.Add(new NpgsqlParameter<string> { TypedValue = r.TokenHash });
-        parameters.Add(new NpgsqlParameter { NpgsqlDbType = NpgsqlTypes.NpgsqlDbType.Bigint, Value = r.Claim.Id is { } id ? id : DBNull.Value });
-        parameters.Add(new NpgsqlParameter<string> { TypedValue = r.Claim.KeyHash });
-        parameters.Add(new NpgsqlParameter<long> { TypedValue = r.NowMs });
-        parameters.Add(new NpgsqlParameter<long> { TypedValue = r.Today });
-        parameters.Add(new NpgsqlParameter<long> { TypedValue = r.MinWatchMs });
-        parameters.Add(new NpgsqlParameter<int> { TypedValue = r.DailyVideoClaims });
-        parameters.Add(new NpgsqlParameter<int> { TypedValue = r.Video.Coins });
-        parameters.Add(new NpgsqlParameter<int> { TypedValue = r.Video.PotShare });
-        parameters.Add(new NpgsqlParameter<int> { TypedValue = r.Wheel.Coins });
-        parameters.Add(new NpgsqlParameter<int> { TypedValue = r.Wheel.PotShare });
-    }
-
-    /// <summary>The function's row: the outcome, then the paid player's fields, the reward and the kind.</summary>
-    private static RedemptionResult Redemption(NpgsqlDataReader r)
-    {
-        var outcome = (RedemptionOutcome)r.GetInt32(0);
-        if (outcome != RedemptionOutcome.Paid)
-            return new RedemptionResult(outcome, null, default, default);
-        var player = new PlayerRecord(r.GetInt64(1), Nickname: null, r.GetInt32(2), r.GetInt64(3), r.GetInt32(4), r.GetInt32(5), r.GetInt64(6),
-            r.GetInt64(7), r.GetInt32(8), r.GetInt64(9), r.GetInt32(10));
-        return new RedemptionResult(outcome, player, new ClaimReward(r.GetInt32(11), r.GetInt32(12)), (ClaimKind)r.GetInt32(13));
-    }
+    public Task<RedemptionResult> RedeemClaim(ClaimRedemption redemption, CancellationToken cancellationToken = default) =>
+        _claims.Redeem(redemption, cancellationToken);
 
     public async Task<T> ReadAsync<T>(Func<IStoreReader, Task<T>> work, CancellationToken cancellationToken = default)
     {
@@ -157,7 +116,7 @@ public sealed class PostgresGameStore : IGameStore, ISingleCallWrites
     public ValueTask DisposeAsync() => _source.DisposeAsync();
 
     /// <summary>40001 serialization_failure, 40P01 deadlock_detected, 23505 unique_violation.</summary>
-    private static bool IsWorthRetrying(PostgresException e) =>
+    internal static bool IsWorthRetrying(PostgresException e) =>
         e.SqlState is PostgresErrorCodes.SerializationFailure or PostgresErrorCodes.DeadlockDetected or PostgresErrorCodes.UniqueViolation;
 
     private async Task MigrateAsync(string name, CancellationToken cancellationToken)
@@ -193,6 +152,7 @@ public sealed class PostgresGameStore : IGameStore, ISingleCallWrites
         }
         await ExecuteAsync(connection, tx, ConsoleSchema.Postgres, cancellationToken).ConfigureAwait(false);
         await ExecuteAsync(connection, tx, PostgresFunctions.RedeemClaim, cancellationToken).ConfigureAwait(false);
+        await ExecuteAsync(connection, tx, PostgresFunctions.RedeemClaims, cancellationToken).ConfigureAwait(false);
         await tx.CommitAsync(cancellationToken).ConfigureAwait(false);
     }
 
