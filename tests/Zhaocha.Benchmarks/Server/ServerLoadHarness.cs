@@ -74,6 +74,32 @@ public sealed class ServerLoadHarness : IHarness
     /// <summary>"postgres" in this variable runs the PostgreSQL part alone (quicker, when only that store changed).</summary>
     private const string StoresVariable = "ZHAOCHA_SERVER_BENCH_STORES";
 
+    /// <summary>Server settings of the temporary PostgreSQL, "name=value" separated by spaces (commit_delay=50 commit_siblings=5, say), to try their effect.</summary>
+    private const string PostgresSettingsVariable = "ZHAOCHA_SERVER_BENCH_PG_SETTINGS";
+
+    /// <summary>The WAL's flushes are timed, so the run can say what a durable commit waited for.</summary>
+    private static string[] PostgresSettings() =>
+        ["track_wal_io_timing=on", "track_functions=all", .. (Environment.GetEnvironmentVariable(PostgresSettingsVariable) ?? "").Split(' ', StringSplitOptions.RemoveEmptyEntries)];
+
+    /// <summary>The WAL flushes of the whole PostgreSQL run, warm-up included: how many, how long each, and the data per flush.</summary>
+    private static async Task<string> WalFlushes(string connectionString)
+    {
+        await using var connection = new Npgsql.NpgsqlConnection(connectionString);
+        await connection.OpenAsync();
+        await using var command = new Npgsql.NpgsqlCommand("SELECT wal_sync, wal_sync_time, wal_bytes, current_setting('commit_delay') FROM pg_stat_wal", connection);
+        await using var r = await command.ExecuteReaderAsync();
+        await r.ReadAsync();
+        var (syncs, syncMs, bytes) = (r.GetInt64(0), r.GetDouble(1), Convert.ToDouble(r.GetValue(2), System.Globalization.CultureInfo.InvariantCulture));
+        var wal = $"-- PostgreSQL's WAL over the run: {syncs} flushes, {syncMs / Math.Max(1, syncs):F3} ms each, {bytes / Math.Max(1, syncs) / 1024:F1} KiB each (commit_delay {r.GetString(3)} µs)";
+        await r.DisposeAsync();
+        await using var functions = new Npgsql.NpgsqlCommand("SELECT funcname, calls, self_time, total_time FROM pg_stat_user_functions ORDER BY funcname", connection);
+        await using var f = await functions.ExecuteReaderAsync();
+        var lines = new List<string> { wal };
+        while (await f.ReadAsync())
+            lines.Add($"-- {f.GetString(0)}: {f.GetInt64(1)} calls, {f.GetDouble(3) / Math.Max(1, f.GetInt64(1)) * 1000:F0} µs each ({f.GetDouble(2) / Math.Max(1, f.GetInt64(1)) * 1000:F0} µs in itself)");
+        return string.Join(Environment.NewLine, lines);
+    }
+
     private static async Task RunAsync(TextWriter output)
     {
         var results = new List<(string Store, (ClaimRates Narrow, ClaimRates Wide) Rates)>();
@@ -87,8 +113,10 @@ public sealed class ServerLoadHarness : IHarness
         }
         else
         {
-            await using var pg = await TemporaryPostgres.StartAsync(durable: true);
-            results.Add(("PostgreSQL", await RunStoreAsync(output, "PostgreSQL", await pg.DatabaseAsync("bench"))));
+            await using var pg = await TemporaryPostgres.StartAsync(durable: true, PostgresSettings());
+            var database = await pg.DatabaseAsync("bench");
+            results.Add(("PostgreSQL", await RunStoreAsync(output, "PostgreSQL", database)));
+            output.WriteLine(await WalFlushes(database));
             processes = await TwoProcessLoad.RunAsync(pg);
         }
         // One line per store and load, so the figure the goal speaks of is plain to read. The goal
