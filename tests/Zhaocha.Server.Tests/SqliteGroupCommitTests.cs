@@ -57,6 +57,35 @@ public sealed class SqliteGroupCommitTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task Work_that_awaits_something_besides_the_store_is_refused_without_holding_the_writer()
+    {
+        var player = await NewPlayer();
+        var held = new TaskCompletionSource();
+
+        InvalidOperationException refused;
+        try
+        {
+            refused = await Assert.ThrowsAsync<InvalidOperationException>(() => _store.WriteAsync(async tx =>
+            {
+                await tx.InsertLedger(player, 1, "test", 1);
+                await held.Task;
+                return 0;
+            }, TestContext.Current.CancellationToken).WaitAsync(Patience, TestContext.Current.CancellationToken));
+            // The writer goes on meanwhile.
+            Assert.Equal(2, await _store.WriteAsync(tx => Ledger(tx, player, 2), TestContext.Current.CancellationToken).WaitAsync(Patience, TestContext.Current.CancellationToken));
+        }
+        finally
+        {
+            // A writer that waited for the work is let go, so that the store can close.
+            held.TrySetResult();
+        }
+
+        Assert.Contains("writer's thread", refused.Message, StringComparison.Ordinal);
+        // The refused write kept nothing.
+        Assert.Equal([2L], StoreRows.Query(_dir, null, "SELECT created_ms FROM ledger").Select(row => Convert.ToInt64(row[0], System.Globalization.CultureInfo.InvariantCulture)));
+    }
+
+    [Fact]
     public async Task A_long_log_starts_again_from_its_beginning_under_steady_writes()
     {
         // How far the log grows before a copy catches up depends on the disk; what the store

@@ -99,6 +99,37 @@ public abstract class VideoClaimTests(StoreKind store) : StoreTests(store)
         Assert.Equal(49, answers.Count(a => a.Int("code") == 1));
         Assert.Equal(1000, await server.Money(player));
     }
+
+    [Fact]
+    public async Task Parallel_claims_of_several_players_pay_each_key_once_and_refuse_the_rest_each_with_its_reason()
+    {
+        await using var server = await StartAsync(s => s.VideoCoins = new() { Min = 10, Max = 10 });
+        var players = new List<Player>();
+        var keys = new List<(Player Owner, string Key)>();
+        for (var p = 0; p < 6; p++)
+        {
+            var player = await server.NewPlayer();
+            players.Add(player);
+            for (var k = 0; k < 5; k++)
+                keys.Add((player, (await server.Call(ApiPaths.StartVideo, new { token = player.Token })).Str("videoKey")));
+        }
+        // Every key claimed twice by its owner and once by another player, all at once and interleaved.
+        var claims = keys.SelectMany((k, i) => new[] { (k.Key, By: k.Owner, Own: true), (k.Key, By: k.Owner, Own: true), (k.Key, By: players[(i / 5 + 1) % 6], Own: false) })
+            .Select((c, i) => (c, Place: i * 37 % 90)).OrderBy(x => x.Place).Select(x => x.c).ToList();
+
+        var answers = await Task.WhenAll(claims.Select(c => Task.Run(() => server.Call(ApiPaths.VideoComplete, c.By.Claim(c.Key)))));
+
+        var outcomes = claims.Zip(answers, (c, a) => (c.Key, c.Own, Code: a.Int("code"), Text: a.TryGetProperty("errorMsg", out var m) ? m.GetString() : null)).ToList();
+        Assert.All(outcomes.Where(o => !o.Own), o => Assert.Equal((1, "奖励凭证无效"), (o.Code, o.Text)));
+        Assert.All(outcomes.Where(o => o.Own).GroupBy(o => o.Key), tries =>
+        {
+            Assert.Single(tries, t => t.Code == 0);
+            Assert.Single(tries, t => (t.Code, t.Text) == (1, "该奖励已领取，请勿重复领取"));
+        });
+        foreach (var player in players)
+            Assert.Equal(50, await server.Money(player));
+        Assert.Equal(30, server.Query("SELECT * FROM ledger").Count);
+    }
 }
 
 public sealed class VideoClaimOnSqliteTests() : VideoClaimTests(StoreKind.Sqlite);

@@ -59,44 +59,79 @@ internal sealed class VideoCalls(GameContext game)
         var now = game.Clock.NowMs;
         var today = game.Clock.DayOf(now);
         var minWatchMs = (long)game.Settings.MinWatchTime.TotalMilliseconds;
-        var (player, coins, potShare, kind) = await game.Store.WriteAsync(async tx =>
+        RedemptionResult paid;
+        if (game.Store is ISingleCallWrites single)
         {
-            var (p, claim) = await tx.RequirePlayerAndClaim(tokenHash, key, game.Clock, now);
-            if (claim is null || claim.PlayerId != p.Id)
-                throw CallRefused.Failure("奖励凭证无效");
-            if (claim.UsedMs is not null)
-                throw CallRefused.Failure("该奖励已领取，请勿重复领取");
-            if (claim.ExpiresMs <= now)
-                throw CallRefused.Failure("奖励凭证已过期，请重新观看视频");
-            if (now - claim.CreatedMs < minWatchMs)
-                throw CallRefused.Failure(TooEarlyText);
-            var video = claim.Kind == ClaimKind.Video;
-            if (video && p.ClaimsToday >= game.Settings.DailyVideoClaims)
-                throw CallRefused.Failure(DailyLimitText);
-            var reward = video ? game.Rewards.VideoCoins() : game.Rewards.WheelPrize();
-            var share = game.Rewards.PotShare(reward);
-            p = p with
-            {
-                Money = Coins.Add(p.Money, reward),
-                PotToday = Coins.Add(p.PotToday, share),
-                ClaimsToday = video ? p.ClaimsToday + 1 : p.ClaimsToday,
-            };
-            // The conditional update is a second guard: a key pays only while it is unused.
-            if (!await tx.MarkClaimUsed(key, reward, now))
-                throw CallRefused.Failure("该奖励已领取，请勿重复领取");
-            await tx.UpdatePlayer(p);
-            var reason = claim.Kind == ClaimKind.Wheel ? "wheel" : "video";
-            await tx.InsertLedger(p.Id, reward, reason, now);
-            return (p, reward, share, reason);
-        }, ct);
-        GameMetrics.Claimed(kind, coins);
+            if (tokenHash is null)
+                throw CallRefused.BadToken();
+            // The store learns the claim's kind only in its one call, so it gets both rewards.
+            var redemption = new ClaimRedemption(tokenHash, key, now, today, minWatchMs, game.Settings.DailyVideoClaims,
+                Reward(game.Rewards.VideoCoins()), Reward(game.Rewards.WheelPrize()));
+            paid = await single.RedeemClaim(redemption, ct);
+            if (paid.Outcome != RedemptionOutcome.Paid)
+                throw Refusal(paid.Outcome);
+        }
+        else
+        {
+            paid = await game.Store.WriteAsync(tx => Redeem(tx, tokenHash, key, now, minWatchMs), ct);
+        }
+        var player = paid.Player!;
+        GameMetrics.Claimed(LedgerReason(paid.Kind), paid.Paid.Coins);
         var answer = Answers.Ok();
         answer[AnswerMembers.Money] = player.Money;
-        answer[AnswerMembers.AddMoney] = coins;
+        answer[AnswerMembers.AddMoney] = paid.Paid.Coins;
         answer.WithPot(player, today);
-        answer[AnswerMembers.AddSavingPotMoney] = potShare;
+        answer[AnswerMembers.AddSavingPotMoney] = paid.Paid.PotShare;
         return answer;
     }
+
+    /// <summary>The redemption in steps, for a store whose writes take turns on one connection.</summary>
+    private async Task<RedemptionResult> Redeem(IStoreWriter tx, string? tokenHash, ClaimLocator key, long now, long minWatchMs)
+    {
+        var (p, claim) = await tx.RequirePlayerAndClaim(tokenHash, key, game.Clock, now);
+        if (claim is null || claim.PlayerId != p.Id)
+            throw Refusal(RedemptionOutcome.InvalidKey);
+        if (claim.UsedMs is not null)
+            throw Refusal(RedemptionOutcome.AlreadyUsed);
+        if (claim.ExpiresMs <= now)
+            throw Refusal(RedemptionOutcome.Expired);
+        if (now - claim.CreatedMs < minWatchMs)
+            throw Refusal(RedemptionOutcome.TooEarly);
+        var video = claim.Kind == ClaimKind.Video;
+        if (video && p.ClaimsToday >= game.Settings.DailyVideoClaims)
+            throw Refusal(RedemptionOutcome.DailyLimit);
+        var reward = Reward(video ? game.Rewards.VideoCoins() : game.Rewards.WheelPrize());
+        p = p with
+        {
+            Money = Coins.Add(p.Money, reward.Coins),
+            PotToday = Coins.Add(p.PotToday, reward.PotShare),
+            ClaimsToday = video ? p.ClaimsToday + 1 : p.ClaimsToday,
+        };
+        // The conditional update is a second guard: a key pays only while it is unused.
+        if (!await tx.MarkClaimUsed(key, reward.Coins, now))
+            throw Refusal(RedemptionOutcome.AlreadyUsed);
+        await tx.UpdatePlayer(p);
+        await tx.InsertLedger(p.Id, reward.Coins, LedgerReason(claim.Kind), now);
+        return new RedemptionResult(RedemptionOutcome.Paid, p, reward, claim.Kind);
+    }
+
+    private ClaimReward Reward(int coins) => new(coins, game.Rewards.PotShare(coins));
+
+    private static string LedgerReason(ClaimKind kind) => kind == ClaimKind.Wheel ? "wheel" : "video";
+
+    /// <summary>What the player is told for each refusal, whichever store made it.</summary>
+    private static CallRefused Refusal(RedemptionOutcome outcome) => outcome switch
+    {
+        RedemptionOutcome.BadToken => CallRefused.BadToken(),
+        RedemptionOutcome.Blocked => CallRefused.Blocked(),
+        RedemptionOutcome.BalanceFull => CallRefused.Failure(Coins.FullText),
+        RedemptionOutcome.InvalidKey => CallRefused.Failure("奖励凭证无效"),
+        RedemptionOutcome.AlreadyUsed => CallRefused.Failure("该奖励已领取，请勿重复领取"),
+        RedemptionOutcome.Expired => CallRefused.Failure("奖励凭证已过期，请重新观看视频"),
+        RedemptionOutcome.TooEarly => CallRefused.Failure(TooEarlyText),
+        RedemptionOutcome.DailyLimit => CallRefused.Failure(DailyLimitText),
+        _ => throw new InvalidOperationException($"The store answered an unknown redemption outcome {outcome}."),
+    };
 
     /// <summary>Stores a claim of <paramref name="secret"/>; answers its id, which the key handed out starts with.</summary>
     private async Task<long> IssueClaim(IStoreWriter tx, long playerId, ClaimKind kind, string secret, long now)

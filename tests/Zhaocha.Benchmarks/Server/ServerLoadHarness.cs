@@ -19,11 +19,11 @@ namespace Zhaocha.Benchmarks.Server;
 /// </summary>
 public sealed class ServerLoadHarness : IHarness
 {
-    private const int Players = 64;
+    internal const int Players = 64;
     private const int Concurrency = 32;
 
     /// <summary>A second, wider load: many players at once, where group commit batches more per sync.</summary>
-    private const int WideConcurrency = 256;
+    internal const int WideConcurrency = 256;
     // Long enough phases that a phase's start and end, where fewer calls are under way, weigh
     // little: a claim's round trip is several times a health check's, so short phases cut
     // more off its rate.
@@ -71,25 +71,60 @@ public sealed class ServerLoadHarness : IHarness
             throw new InvalidOperationException($"the server harness's own process failed with exit code {child.ExitCode}");
     }
 
+    /// <summary>"postgres" in this variable runs the PostgreSQL part alone (quicker, when only that store changed).</summary>
+    private const string StoresVariable = "ZHAOCHA_SERVER_BENCH_STORES";
+
+    /// <summary>Server settings of the temporary PostgreSQL, "name=value" separated by spaces (commit_delay=50 commit_siblings=5, say), to try their effect.</summary>
+    private const string PostgresSettingsVariable = "ZHAOCHA_SERVER_BENCH_PG_SETTINGS";
+
+    /// <summary>The WAL's flushes are timed, so the run can say what a durable commit waited for.</summary>
+    private static string[] PostgresSettings() =>
+        ["track_wal_io_timing=on", "track_functions=all", .. (Environment.GetEnvironmentVariable(PostgresSettingsVariable) ?? "").Split(' ', StringSplitOptions.RemoveEmptyEntries)];
+
+    /// <summary>The WAL flushes of the whole PostgreSQL run, warm-up included: how many, how long each, and the data per flush.</summary>
+    private static async Task<string> WalFlushes(string connectionString)
+    {
+        await using var connection = new Npgsql.NpgsqlConnection(connectionString);
+        await connection.OpenAsync();
+        await using var command = new Npgsql.NpgsqlCommand("SELECT wal_sync, wal_sync_time, wal_bytes, current_setting('commit_delay') FROM pg_stat_wal", connection);
+        await using var r = await command.ExecuteReaderAsync();
+        await r.ReadAsync();
+        var (syncs, syncMs, bytes) = (r.GetInt64(0), r.GetDouble(1), Convert.ToDouble(r.GetValue(2), System.Globalization.CultureInfo.InvariantCulture));
+        var wal = $"-- PostgreSQL's WAL over the run: {syncs} flushes, {syncMs / Math.Max(1, syncs):F3} ms each, {bytes / Math.Max(1, syncs) / 1024:F1} KiB each (commit_delay {r.GetString(3)} µs)";
+        await r.DisposeAsync();
+        await using var functions = new Npgsql.NpgsqlCommand("SELECT funcname, calls, self_time, total_time FROM pg_stat_user_functions ORDER BY funcname", connection);
+        await using var f = await functions.ExecuteReaderAsync();
+        var lines = new List<string> { wal };
+        while (await f.ReadAsync())
+            lines.Add($"-- {f.GetString(0)}: {f.GetInt64(1)} calls, {f.GetDouble(3) / Math.Max(1, f.GetInt64(1)) * 1000:F0} µs each ({f.GetDouble(2) / Math.Max(1, f.GetInt64(1)) * 1000:F0} µs in itself)");
+        return string.Join(Environment.NewLine, lines);
+    }
+
     private static async Task RunAsync(TextWriter output)
     {
         var results = new List<(string Store, (ClaimRates Narrow, ClaimRates Wide) Rates)>();
-        results.Add(("SQLite", await RunStoreAsync(output, "SQLite", database: null)));
+        var sqlite = Environment.GetEnvironmentVariable(StoresVariable) != "postgres";
+        if (sqlite)
+            results.Add(("SQLite", await RunStoreAsync(output, "SQLite", database: null)));
+        (double One, double Two)? processes = null;
         if (TemporaryPostgres.FindBinaries() is null)
         {
             output.WriteLine("PostgreSQL: not installed (no initdb under /usr/lib/postgresql/*/bin); skipped");
         }
         else
         {
-            await using var pg = await TemporaryPostgres.StartAsync(durable: true);
-            results.Add(("PostgreSQL", await RunStoreAsync(output, "PostgreSQL", await pg.DatabaseAsync("bench"))));
+            await using var pg = await TemporaryPostgres.StartAsync(durable: true, PostgresSettings());
+            var database = await pg.DatabaseAsync("bench");
+            results.Add(("PostgreSQL", await RunStoreAsync(output, "PostgreSQL", database)));
+            output.WriteLine(await WalFlushes(database));
+            processes = await TwoProcessLoad.RunAsync(pg);
         }
         // One line per store and load, so the figure the goal speaks of is plain to read. The goal
         // compares rates, what the server can serve, so it is read where the load keeps the
         // server busy; with 32 at a time each client waits for its answer before it sends again,
         // so that line is one round trip's latency, which for a claim holds a disk sync.
         output.WriteLine("-- ad/videoComplete against GET health, same server, same run");
-        output.WriteLine($"-- goal: ratio >= 0.30 on SQLite at {WideConcurrency} at a time, where the load keeps the server busy;");
+        output.WriteLine($"-- goal: ratio >= 0.30 at {WideConcurrency} at a time, where the load keeps the server busy;");
         output.WriteLine($"-- at {Concurrency} at a time a rate is one round trip's latency, and a claim's holds a disk sync");
         output.WriteLine($"{"store",-12}{"at a time",10}{"health/s",12}{"claims/s",12}{"ratio",8}  goal");
         foreach (var (store, (narrow, wide)) in results)
@@ -97,10 +132,19 @@ public sealed class ServerLoadHarness : IHarness
             foreach (var (concurrency, rates) in new[] { (Concurrency, narrow), (WideConcurrency, wide) })
             {
                 var ratio = rates.Claims / rates.Health;
-                var verdict = store == "SQLite" && concurrency == WideConcurrency ? Verdict(ratio) : "-";
+                var verdict = concurrency == WideConcurrency ? Verdict(ratio >= 0.30) : "-";
                 output.WriteLine($"{store,-12}{concurrency,10}{rates.Health,12:F0}{rates.Claims,12:F0}{ratio,8:F3}  {verdict}");
             }
         }
+        if (processes is var (one, two))
+        {
+            output.WriteLine($"-- PostgreSQL, separate server processes on one database, ad/videoComplete at {WideConcurrency} at a time; goal: two >= 1.6 x one");
+            output.WriteLine($"{"processes",-12}{"claims/s",12}{"ratio",8}  goal");
+            output.WriteLine($"{"1",-12}{one,12:F0}{1.0,8:F3}  -");
+            output.WriteLine($"{"2",-12}{two,12:F0}{two / one,8:F3}  {Verdict(two / one >= 1.6)}");
+        }
+        if (!sqlite)
+            return;
         // Little's law: with a fixed number of calls under way, each takes that number over the rate.
         var (sqliteNarrow, _) = results[0].Rates;
         var healthMs = Concurrency / sqliteNarrow.Health * 1000;
@@ -142,7 +186,7 @@ public sealed class ServerLoadHarness : IHarness
         }
     }
 
-    private static string Verdict(double ratio) => ratio >= 0.30 ? "met" : "NOT met";
+    private static string Verdict(bool met) => met ? "met" : "NOT met";
 
     /// <summary>Runs every phase on one store; answers the health and claim rates at both loads.</summary>
     private readonly record struct ClaimRates(double Health, double Claims);
@@ -238,7 +282,7 @@ public sealed class ServerLoadHarness : IHarness
     }
 
     /// <summary>Fresh claim keys, issued untimed, and the claims that redeem them: the measured call is the paying one.</summary>
-    private static async Task<Request[]> IssueKeys(BenchClient client, string[] tokens, int count)
+    internal static async Task<Request[]> IssueKeys(BenchClient client, string[] tokens, int count)
     {
         var claims = new Request[count];
         await Measure(count, async i =>
@@ -252,7 +296,7 @@ public sealed class ServerLoadHarness : IHarness
     }
 
     /// <summary>Runs <paramref name="count"/> operations, <paramref name="concurrency"/> at a time; answers operations per second.</summary>
-    private static async Task<double> Measure(int count, Func<int, Task> operation, int concurrency = Concurrency)
+    internal static async Task<double> Measure(int count, Func<int, Task> operation, int concurrency = Concurrency)
     {
         var next = -1;
         var started = Stopwatch.GetTimestamp();
@@ -290,7 +334,7 @@ public sealed class ServerLoadHarness : IHarness
             $"{Rate(kind),10:F0} req/s  ratio to trivial {Rate(kind) / trivial:F3}  cpu {CpuPerRequest(kind):F0} µs/req";
     }
 
-    private static async Task<string> FetchKey(HttpClient http)
+    internal static async Task<string> FetchKey(HttpClient http)
     {
         using var content = new FormUrlEncodedContent([
             new KeyValuePair<string, string>(WireFormat.ParamField, JsonSerializer.Serialize(new { gameKey = WireFormat.GameKey("zhaocha") })),
@@ -305,7 +349,7 @@ public sealed class ServerLoadHarness : IHarness
     /// (encrypted and form-encoded) before the timed phases, and each answer is only decrypted
     /// and its "code" checked.
     /// </summary>
-    private sealed class BenchClient(HttpClient http, string key)
+    internal sealed class BenchClient(HttpClient http, string key)
     {
         private static readonly Uri HealthUri = new("health", UriKind.Relative);
 
@@ -348,5 +392,5 @@ public sealed class ServerLoadHarness : IHarness
         }
     }
 
-    private sealed record Request(Uri Path, byte[] Body);
+    internal sealed record Request(Uri Path, byte[] Body);
 }

@@ -44,8 +44,9 @@ public sealed class TemporaryPostgres : IAsyncDisposable
     }
 
     /// <param name="durable">False turns fsync off: quicker, and enough where only the game server is killed.</param>
+    /// <param name="settings">More server settings, each "name=value".</param>
     /// <exception cref="InvalidOperationException">PostgreSQL is missing or would not start; the message says why.</exception>
-    public static async Task<TemporaryPostgres> StartAsync(bool durable)
+    public static async Task<TemporaryPostgres> StartAsync(bool durable, IReadOnlyList<string>? settings = null)
     {
         var bin = FindBinaries() ?? throw new InvalidOperationException("PostgreSQL is not installed (no initdb under /usr/lib/postgresql/*/bin)");
         var asSystemUser = Environment.UserName == "root";
@@ -59,7 +60,8 @@ public sealed class TemporaryPostgres : IAsyncDisposable
         try
         {
             await pg.ToolAsync("initdb", ["-D", pg.DataFolder, "-U", "postgres", "-A", "trust", "-E", "UTF8", "--no-locale", "--no-sync"]);
-            var options = $"-p {port} -c listen_addresses=127.0.0.1 -k {folder} -c fsync={(durable ? "on" : "off")} -c max_connections=200";
+            var options = $"-p {port} -c listen_addresses=127.0.0.1 -k {folder} -c fsync={(durable ? "on" : "off")} -c max_connections=200"
+                + string.Concat((settings ?? []).Select(setting => $" -c {setting}"));
             await pg.ToolAsync("pg_ctl", ["-D", pg.DataFolder, "-o", options, "-l", Path.Combine(folder, "log"), "-w", "-t", "60", "start"]);
         }
         catch

@@ -13,8 +13,11 @@ namespace Zhaocha.Server.Storage.Postgres;
 /// and the database's own group commit shares WAL flushes between them. A write that meets a
 /// deadlock, a serialisation failure or a unique key taken by a concurrent write is run again
 /// from the start. A write is answered only after its commit is durable (synchronous_commit on).
+/// The hottest write, a claim's redemption, is one call of a function of the database
+/// (<see cref="PostgresFunctions"/>), autocommitted, for every redemption that arrived together
+/// (<see cref="ClaimBatches"/>): one round trip and one commit's flush for all of them.
 /// </summary>
-public sealed class PostgresGameStore : IGameStore
+public sealed class PostgresGameStore : IGameStore, ISingleCallWrites
 {
     private const int MaxAttempts = 10;
 
@@ -24,7 +27,13 @@ public sealed class PostgresGameStore : IGameStore
 
     private long _deadlocksRetried;
 
-    private PostgresGameStore(NpgsqlDataSource source) => _source = source;
+    private readonly ClaimBatches _claims;
+
+    private PostgresGameStore(NpgsqlDataSource source)
+    {
+        _source = source;
+        _claims = new ClaimBatches(source, () => Interlocked.Increment(ref _deadlocksRetried));
+    }
 
     /// <summary>Writes the database ended as deadlocked and that ran again, since the store opened: a sign of locks taken in two orders.</summary>
     public long DeadlocksRetried => Interlocked.Read(ref _deadlocksRetried);
@@ -90,6 +99,9 @@ public sealed class PostgresGameStore : IGameStore
         }
     }
 
+    public Task<RedemptionResult> RedeemClaim(ClaimRedemption redemption, CancellationToken cancellationToken = default) =>
+        _claims.Redeem(redemption, cancellationToken);
+
     public async Task<T> ReadAsync<T>(Func<IStoreReader, Task<T>> work, CancellationToken cancellationToken = default)
     {
         await using var connection = await _source.OpenConnectionAsync(cancellationToken).ConfigureAwait(false);
@@ -104,7 +116,7 @@ public sealed class PostgresGameStore : IGameStore
     public ValueTask DisposeAsync() => _source.DisposeAsync();
 
     /// <summary>40001 serialization_failure, 40P01 deadlock_detected, 23505 unique_violation.</summary>
-    private static bool IsWorthRetrying(PostgresException e) =>
+    internal static bool IsWorthRetrying(PostgresException e) =>
         e.SqlState is PostgresErrorCodes.SerializationFailure or PostgresErrorCodes.DeadlockDetected or PostgresErrorCodes.UniqueViolation;
 
     private async Task MigrateAsync(string name, CancellationToken cancellationToken)
@@ -139,6 +151,8 @@ public sealed class PostgresGameStore : IGameStore
                 .ConfigureAwait(false);
         }
         await ExecuteAsync(connection, tx, ConsoleSchema.Postgres, cancellationToken).ConfigureAwait(false);
+        await ExecuteAsync(connection, tx, PostgresFunctions.RedeemClaim, cancellationToken).ConfigureAwait(false);
+        await ExecuteAsync(connection, tx, PostgresFunctions.RedeemClaims, cancellationToken).ConfigureAwait(false);
         await tx.CommitAsync(cancellationToken).ConfigureAwait(false);
     }
 

@@ -312,7 +312,7 @@ internal sealed class GroupCommitQueue : IAsyncDisposable
 
         // SQLite's commands complete before they return, so the work's task is done when work
         // returns: taking its result here never blocks the writer.
-        public override void Run(IStoreWriter writer) => _result = work(writer).GetAwaiter().GetResult();
+        public override void Run(IStoreWriter writer) => _result = CompletedTasks.ResultOf(work(writer));
 
         protected override void Succeed() => _done.TrySetResult(_result!);
 

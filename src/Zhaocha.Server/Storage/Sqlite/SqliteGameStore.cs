@@ -114,10 +114,12 @@ public sealed class SqliteGameStore : IGameStore
         }
     }
 
-    /// <summary>Closes what a failed open left open; no write was queued yet.</summary>
+    /// <summary>
+    /// Closes what a failed open left open. The write queue is made last, by the open's last
+    /// step, so an open that failed has none to stop.
+    /// </summary>
     private void DisposeConnections()
     {
-        _queue?.DisposeAsync().AsTask().GetAwaiter().GetResult();
         _checkpointer?.Dispose();
         _writer.Dispose();
     }
@@ -180,7 +182,7 @@ public sealed class SqliteGameStore : IGameStore
         if (current < 4)
         {
             _writer.Execute(SqliteSchema.ToVersion4);
-            KeyedDeviceIds.KeyStored(_writer, new DeviceIdHasher(DeviceIdKey)).GetAwaiter().GetResult();
+            CompletedTasks.Finish(KeyedDeviceIds.KeyStored(_writer, new DeviceIdHasher(DeviceIdKey)));
         }
         if (current < SqliteSchema.Version)
             _writer.Execute($"PRAGMA user_version={SqliteSchema.Version};");
