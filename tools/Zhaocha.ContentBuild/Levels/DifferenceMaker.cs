@@ -65,6 +65,9 @@ internal sealed class DifferenceMaker : IDisposable
     private readonly List<PixelRect> _targets = [];
     private readonly HashSet<int> _touched = [];
     private int _nextId;
+    private int _count;
+
+    private int TopThirdWanted => _count >= 6 ? 2 : 1;
 
     public DifferenceMaker(Scene scene, RgbaImage first, LevelTier tier, Random rng, ChangeBudget budget)
     {
@@ -80,11 +83,12 @@ internal sealed class DifferenceMaker : IDisposable
 
     /// <summary>
     /// Picks <paramref name="count"/> differences that make a curve: at least one easy and one hard (as measured), and
-    /// at least one in the top third of the picture. Each change (kind, object, part) is used once at most, and only
+    /// one in the top third of the picture (two in a level of six or more). Each change (kind, object, part) is used once at most, and only
     /// while the budget allows it.
     /// </summary>
     public IReadOnlyList<Difference> Pick(int count)
     {
+        _count = count;
         for (var tries = 0; tries < MaxTries && _accepted.Count < count; tries++)
         {
             _topShare = tries < MaxTries / 2 ? 3 : 2;
@@ -136,7 +140,8 @@ internal sealed class DifferenceMaker : IDisposable
             needs.Add(Need.Easy);
         if (!_bands.Contains(DifficultyBand.Hard))
             needs.Add(Need.Hard);
-        if (!_accepted.Any(d => InTopThird(d.Footprint)))
+        // The top of a picture holds its share of the differences: one in a level of five, two from six on.
+        for (var n = _accepted.Count(d => InTopThird(d.Footprint)); n < TopThirdWanted; n++)
             needs.Add(Need.TopThird);
         return needs;
     }
