@@ -24,6 +24,10 @@ internal static class Hangings
         new("pennants", 5f, (c, it) => Pennants(c, it, Pennant.Tongue)),
         new("garland", 5f, (c, it) => Pennants(c, it, Pennant.Disc)),
         new("mittens", 5f, (c, it) => Pennants(c, it, Pennant.Mitten)),
+        new("signalflags", 5f, (c, it) => Pennants(c, it, Pennant.Square)),
+        new("starstring", 5f, (c, it) => Pennants(c, it, Pennant.Star)),
+        new("hearts", 5f, (c, it) => Pennants(c, it, Pennant.Heart)),
+        new("diamonds", 5f, (c, it) => Pennants(c, it, Pennant.Diamond)),
         new("lanterns", 5f, Lanterns),
         new("banner", 3.6f, Banner),
         new("oakbough", 2.2f, (c, it) => Bough(c, it, Hanging.Acorn)),
@@ -71,6 +75,10 @@ internal static class Hangings
         Tongue,
         Disc,
         Mitten,
+        Square,
+        Star,
+        Heart,
+        Diamond,
     }
 
     private static void Pennants(SKCanvas c, SceneItem it, Pennant shape)
@@ -99,6 +107,35 @@ internal static class Hangings
                 case Pennant.Mitten:
                     flag.AddRoundRect(new SKRect(p.X - 16, p.Y, p.X + 16, p.Y + 50), 14, 14);
                     flag.AddCircle(p.X + (i % 2 == 0 ? -16 : 16), p.Y + 24, 9);
+                    break;
+                case Pennant.Square:
+                    flag.AddRect(new SKRect(p.X - 22, p.Y, p.X + 22, p.Y + 44));
+                    break;
+                case Pennant.Star:
+                    for (var k = 0; k < 10; k++)
+                    {
+                        var angle = -MathF.PI / 2 + k * MathF.PI / 5;
+                        var radius = k % 2 == 0 ? 27f : 12f;
+                        var point = new SKPoint(p.X + radius * MathF.Cos(angle), p.Y + 28 + radius * MathF.Sin(angle));
+                        if (k == 0)
+                            flag.MoveTo(point);
+                        else
+                            flag.LineTo(point);
+                    }
+                    flag.Close();
+                    break;
+                case Pennant.Heart:
+                    flag.MoveTo(p.X, p.Y + 50);
+                    flag.CubicTo(p.X - 40, p.Y + 22, p.X - 20, p.Y - 6, p.X, p.Y + 12);
+                    flag.CubicTo(p.X + 20, p.Y - 6, p.X + 40, p.Y + 22, p.X, p.Y + 50);
+                    flag.Close();
+                    break;
+                case Pennant.Diamond:
+                    flag.MoveTo(p.X, p.Y);
+                    flag.LineTo(p.X + 24, p.Y + 27);
+                    flag.LineTo(p.X, p.Y + 54);
+                    flag.LineTo(p.X - 24, p.Y + 27);
+                    flag.Close();
                     break;
                 case Pennant.Disc:
                     flag.AddCircle(p.X, p.Y + 24, 24);

@@ -17,7 +17,7 @@ internal static class SceneComposer
     private const float WallGap = 6;
 
     private static readonly HashSet<string> WallHangings =
-        ["window", "frame", "clock", "spiceshelf", "wallshelf", "toyshelf", "trinketshelf", "poster", "bunting", "flags", "pennants", "garland", "mittens", "lanterns", "banner"];
+        ["window", "frame", "clock", "spiceshelf", "wallshelf", "toyshelf", "trinketshelf", "poster", "bunting", "flags", "pennants", "garland", "mittens", "signalflags", "starstring", "hearts", "diamonds", "lanterns", "banner"];
 
     public static Scene Compose(Theme theme, Random rng)
     {
