@@ -39,7 +39,7 @@ internal static class Hangings
         new("spiceshelf", 2.4f, (c, it) => Shelf(c, it, Jar)),
         new("wallshelf", 2.4f, (c, it) => Shelf(c, it, Vase)),
         new("toyshelf", 2.4f, (c, it) => Shelf(c, it, Toy)),
-        new("trinketshelf", 2.4f, (c, it) => Shelf(c, it, (canvas, x, colour, style) => (style == 1 ? (Action<SKCanvas, float, SKColor, int>)Toy : Vase)(canvas, x, colour, style))),
+        new("trinketshelf", 2.4f, (c, it) => Shelf(c, it, Trinket)),
         new("poster", 1.2f, Poster),
     ];
 
@@ -306,6 +306,15 @@ internal static class Hangings
             _ => Blob(x, -38, 17, x - 8, -58, 12, x + 8, -60, 12),
         };
         Body(c, shape, colour, 1.6f);
+    }
+
+    // A vase or a ball, in turn.
+    private static void Trinket(SKCanvas c, float x, SKColor colour, int style)
+    {
+        if (style == 1)
+            Toy(c, x, colour, style);
+        else
+            Vase(c, x, colour, style);
     }
 
     private static void Toy(SKCanvas c, float x, SKColor colour, int style)
