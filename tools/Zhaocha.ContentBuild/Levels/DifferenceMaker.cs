@@ -112,7 +112,7 @@ internal sealed class DifferenceMaker : IDisposable
             if (candidate is null)
                 continue;
             var (key, objectKind) = ChangeKey(candidate);
-            if (!_budget.Allows(key, objectKind) || _accepted.Any(d => d.Key == key))
+            if (!_budget.Allows(key, objectKind) || _accepted.Any(d => d.Key == key) || IsTwinRestyle(candidate, objectKind))
                 continue;
             if (Measure(candidate) is not { } measure)
                 continue;
@@ -132,6 +132,11 @@ internal sealed class DifferenceMaker : IDisposable
             Console.Error.WriteLine($"accepted {_accepted.Count}/{count} needs {string.Join(",", Needs())} bands {string.Join(",", _bands)}");
         return _accepted;
     }
+
+    // Two objects of one kind restyled in one level (a cow with other spots, and another) read as the same difference
+    // twice, though their styles differ.
+    private bool IsTwinRestyle(Difference candidate, string objectKind) =>
+        candidate.Kind == DifferenceKind.Restyled && _accepted.Any(d => d.Kind == DifferenceKind.Restyled && ChangeKey(d).ObjectKind == objectKind);
 
     private enum Need
     {
