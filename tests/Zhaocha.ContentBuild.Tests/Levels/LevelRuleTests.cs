@@ -1,5 +1,6 @@
 using Zhaocha.ContentBuild.Imaging;
 using Zhaocha.ContentBuild.Levels;
+using Zhaocha.ContentBuild.Levels.Themes;
 
 namespace Zhaocha.ContentBuild.Tests.Levels;
 
@@ -52,5 +53,30 @@ public sealed class LevelRuleTests
         var other = Level(3, "space", Plain("z")) with { First = a.First };
         Assert.Contains("levels 1 and 2 share 100 %", VarietyRules.SharedBreach([a, b]));
         Assert.Null(VarietyRules.SharedBreach([a, other]));
+    }
+
+    [Fact]
+    public void The_shares_of_a_change_over_its_scenes_add_up_to_the_set_limit_and_the_last_level_sees_every_scene()
+    {
+        // Birds fly in most scenes: what each scene may use of one change adds up to the limit over the whole set.
+        var scenes = ThemeCatalog.Names.Where(s => ThemeCatalog.Get(s).Spawners(new Random(0)).Any(sp => sp.Kinds.Contains("bird"))).ToList();
+        Assert.True(scenes.Count > VarietyRules.MaxUsesOfChange);
+        Assert.Equal(VarietyRules.MaxUsesOfChange, scenes.Sum(s => ChangeBudget.Quota("moved bird", "bird", s)));
+
+        var uses = new Dictionary<string, int> { ["moved bird"] = VarietyRules.MaxUsesOfChange - 1, ["removed cow"] = VarietyRules.MaxUsesOfChange };
+        var last = ChangeBudget.OverTheSet("space", uses);
+        Assert.True(last.Allows("moved bird", "bird"));
+        Assert.False(last.Allows("removed cow", "cow"));
+        Assert.True(last.Allows("removed ufo", "ufo"));
+        Assert.NotEqual(last.Describe(), new ChangeBudget("space", uses, VarietyRules.MaxUsesOfChange).Describe());
+    }
+
+    [Fact]
+    public void The_build_refuses_a_set_that_repeats_a_change_too_often_before_it_looks_at_shared_pixels()
+    {
+        var levels = Enumerable.Range(1, 7).Select(id => Level(id, "farm", Plain("part removed bunting 3"), Hidden($"hidden {id}"), Plain($"a {id}"), Hidden($"b {id}"))).ToList();
+        Assert.Contains("level 7, difference 1 (part removed bunting 3): the change is used 7 times over all levels (at most 6)", VarietyRules.Breach(levels));
+        var varied = Enumerable.Range(1, 2).Select(id => Level(id, "farm", Plain($"c {id}"), Hidden($"hidden {id}"), Plain($"a {id}"), Hidden($"b {id}"))).ToList();
+        Assert.Null(VarietyRules.Breach(varied));
     }
 }

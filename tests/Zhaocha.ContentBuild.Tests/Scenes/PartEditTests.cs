@@ -11,6 +11,10 @@ public sealed class PartEditTests
     [InlineData("cat")]
     [InlineData("bus")]
     [InlineData("bookshelf")]
+    [InlineData("wallshelf")]
+    [InlineData("banner")]
+    [InlineData("cabin")]
+    [InlineData("airballoon")]
     public void Leaving_out_or_recolouring_a_part_touches_only_the_pixels_that_part_draws(string kind)
     {
         var item = new SceneItem(1, kind, 100, 180, 150, new SKColor(0xC6, 0x8B, 0x59), new SKColor(0x3D, 0x7D, 0xD8), 1, Variant: 1);

@@ -8,7 +8,7 @@ namespace Zhaocha.ContentBuild.Levels;
 /// whose objects can make it (<see cref="Quota"/>), and a level may use a change only while the earlier levels of its
 /// scene have used it fewer times than that share and than the <paramref name="spread"/>.
 /// </summary>
-internal sealed class ChangeBudget(string scene, IReadOnlyDictionary<string, int> earlierUses, int spread)
+internal sealed class ChangeBudget(string scene, IReadOnlyDictionary<string, int> earlierUses, int spread, bool wholeSet = false)
 {
     private static readonly Lazy<Dictionary<string, string[]>> ScenesByKind = new(() => ThemeCatalog.Names
         .SelectMany(name => ThemeCatalog.Get(name).Spawners(new Random(0)).SelectMany(s => s.Kinds).Distinct().Select(kind => (kind, name)))
@@ -18,12 +18,18 @@ internal sealed class ChangeBudget(string scene, IReadOnlyDictionary<string, int
     /// <summary>No limit but the rule over the whole set: what the preview and the tests draw with.</summary>
     public static ChangeBudget ForScene(string scene) => new(scene, new Dictionary<string, int>(), VarietyRules.MaxUsesOfChange);
 
+    /// <summary>
+    /// A budget counted over every level made so far, whatever their scene: for a level made after all the others, which
+    /// may use what the other scenes left of a change's uses.
+    /// </summary>
+    public static ChangeBudget OverTheSet(string scene, IReadOnlyDictionary<string, int> uses) => new(scene, uses, VarietyRules.MaxUsesOfChange, wholeSet: true);
+
     public bool Allows(string key, string objectKind) =>
-        earlierUses.GetValueOrDefault(key) < Math.Min(spread, Quota(key, objectKind, scene));
+        earlierUses.GetValueOrDefault(key) < (wholeSet ? spread : Math.Min(spread, Quota(key, objectKind, scene)));
 
     /// <summary>What the budget depends on, for the level cache.</summary>
     public string Describe() =>
-        $"{scene} {spread} {string.Join(";", earlierUses.OrderBy(u => u.Key, StringComparer.Ordinal).Select(u => $"{u.Key}={u.Value}"))}";
+        $"{scene} {spread}{(wholeSet ? " set" : "")} {string.Join(";", earlierUses.OrderBy(u => u.Key, StringComparer.Ordinal).Select(u => $"{u.Key}={u.Value}"))}";
 
     /// <summary>
     /// The uses of a change that one scene may make: the set's limit shared out over the scenes whose objects can make

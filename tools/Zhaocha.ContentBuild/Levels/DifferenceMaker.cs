@@ -22,6 +22,10 @@ internal sealed class DifferenceMaker : IDisposable
     private const double MaxPartShare = 0.35;
     private const double MaxDetailShare = 0.14;
 
+    // How far a moved object goes sideways at least: a smaller step on a plain wall or among like objects (a clock,
+    // one balloon of several) reads as no change at all.
+    private const int MinMove = 40;
+
     // Objects small enough to be swapped for a similar one without the swap being obvious.
     private const float MaxSwapSize = 52;
 
@@ -33,6 +37,9 @@ internal sealed class DifferenceMaker : IDisposable
 
     // A part left out must be smaller than this share of the object's largest part.
     private const double MaxBodyShare = 0.9;
+
+    // Parts about as large as the largest from which an object counts as made of like pieces, with no body.
+    private const int LikePieces = 3;
 
     // Share of a part that later parts may cover for it still to be left out.
     private const double MaxCoveredShare = 0.04;
@@ -65,6 +72,9 @@ internal sealed class DifferenceMaker : IDisposable
     private readonly List<PixelRect> _targets = [];
     private readonly HashSet<int> _touched = [];
     private int _nextId;
+    private int _count;
+
+    private int TopThirdWanted => _count >= 6 ? 2 : 1;
 
     public DifferenceMaker(Scene scene, RgbaImage first, LevelTier tier, Random rng, ChangeBudget budget)
     {
@@ -80,11 +90,12 @@ internal sealed class DifferenceMaker : IDisposable
 
     /// <summary>
     /// Picks <paramref name="count"/> differences that make a curve: at least one easy and one hard (as measured), and
-    /// at least one in the top third of the picture. Each change (kind, object, part) is used once at most, and only
+    /// one in the top third of the picture (two in a level of six or more). Each change (kind, object, part) is used once at most, and only
     /// while the budget allows it.
     /// </summary>
     public IReadOnlyList<Difference> Pick(int count)
     {
+        _count = count;
         for (var tries = 0; tries < MaxTries && _accepted.Count < count; tries++)
         {
             _topShare = tries < MaxTries / 2 ? 3 : 2;
@@ -101,7 +112,7 @@ internal sealed class DifferenceMaker : IDisposable
             if (candidate is null)
                 continue;
             var (key, objectKind) = ChangeKey(candidate);
-            if (!_budget.Allows(key, objectKind) || _accepted.Any(d => d.Key == key))
+            if (!_budget.Allows(key, objectKind) || _accepted.Any(d => d.Key == key) || IsTwinRestyle(candidate, objectKind))
                 continue;
             if (Measure(candidate) is not { } measure)
                 continue;
@@ -122,6 +133,11 @@ internal sealed class DifferenceMaker : IDisposable
         return _accepted;
     }
 
+    // Two objects of one kind restyled in one level (a cow with other spots, and another) read as the same difference
+    // twice, though their styles differ.
+    private bool IsTwinRestyle(Difference candidate, string objectKind) =>
+        candidate.Kind == DifferenceKind.Restyled && _accepted.Any(d => d.Kind == DifferenceKind.Restyled && ChangeKey(d).ObjectKind == objectKind);
+
     private enum Need
     {
         Easy,
@@ -136,7 +152,8 @@ internal sealed class DifferenceMaker : IDisposable
             needs.Add(Need.Easy);
         if (!_bands.Contains(DifficultyBand.Hard))
             needs.Add(Need.Hard);
-        if (!_accepted.Any(d => InTopThird(d.Footprint)))
+        // The top of a picture holds its share of the differences: one in a level of five, two from six on.
+        for (var n = _accepted.Count(d => InTopThird(d.Footprint)); n < TopThirdWanted; n++)
             needs.Add(Need.TopThird);
         return needs;
     }
@@ -194,7 +211,7 @@ internal sealed class DifferenceMaker : IDisposable
             DifferenceKind.Recoloured => Unrecolourable.Contains(target.Kind) ? null : Recoloured(target),
             DifferenceKind.Moved => target with
             {
-                X = target.X + (_rng.Next(2) == 0 ? -1 : 1) * (30 + _rng.Next(30)),
+                X = target.X + (_rng.Next(2) == 0 ? -1 : 1) * (MinMove + _rng.Next(30)),
                 Y = target.Y + (_rng.Next(3) - 1) * _rng.Next(10),
             },
             DifferenceKind.Resized => target with { Size = target.Size * (_rng.Next(2) == 0 ? 0.62f : 1.4f) },
@@ -261,8 +278,11 @@ internal sealed class DifferenceMaker : IDisposable
         // What an object stands on (a trunk, legs, a post) and what other parts are drawn on (a head under its
         // eyes, a wall under its windows) are never left out: the rest would float.
         var footing = item.Bounds.Bottom - FootingShare * item.Size;
-        // Nor is the body, the largest part (or one as large): legs and a head without it would float.
+        // Nor is the body, the largest part (or one as large): legs and a head without it would float. An object made
+        // of many like pieces (a string of flags, a woodpile, a row of tiles) has no body: any piece may go.
         var body = parts.Sizes.Values.Select(v => v.Pixels).DefaultIfEmpty(0).Max();
+        if (parts.Sizes.Values.Count(v => v.Pixels >= MaxBodyShare * body) >= LikePieces)
+            body = int.MaxValue;
         var fitting = parts.Sizes.Where(s => s.Value.Pixels >= FairChange.MinPixels && s.Value.Pixels <= limit)
             .Where(s => s.Value.Box.Width <= MaxWidth && s.Value.Box.Height <= MaxHeight)
             .Where(s => recolour ? Recolourable(item, parts.Colours[s.Key]) : s.Value.Box.Bottom < footing && s.Value.Pixels < MaxBodyShare * body)

@@ -30,12 +30,8 @@ internal sealed class LevelSource : IAssetSource
         var drawn = Make(catalog.Levels, cache, made, context.Parallel);
         var levels = catalog.Levels.Select(l => made[l.Id].Level).ToList();
         context.Info(LevelReport.Summary(levels, drawn));
-        if (VarietyRules.SharedBreach(levels) is { } breach)
+        if (VarietyRules.Breach(levels) is { } breach)
             throw new ContentSourceException($"{source}: {breach}");
-        // The counting rules over the whole set are measured and reported; the generator keeps within them only as far
-        // as each scene's share allows (see ChangeBudget), so a set that goes beyond them is named but still built.
-        if (VarietyRules.CountBreach(levels) is { } counts)
-            context.Info($"levels: warning: {counts}");
 
         foreach (var definition in catalog.Levels)
             assets.Add(AtlasFolder + definition.AtlasName, AssetKind.SpriteAtlas, made[definition.Id].Png, LevelAtlas.LayoutOf(definition));
@@ -79,18 +75,44 @@ internal sealed class LevelSource : IAssetSource
                 }
             }
         });
+        // A level its scene's share could not make is made again once the others are, one at a time in id order, with
+        // what the whole set left of each change: still the same set at every build.
+        foreach (var id in failures.Keys.Order().ToList())
+        {
+            var definition = definitions.First(d => d.Id == id);
+            var uses = CountUses(made.Values.Select(m => m.Level));
+            try
+            {
+                var (level, fresh) = MakeOne(definition, [ChangeBudget.OverTheSet(definition.Scene, uses)], cache);
+                made[id] = level;
+                failures.TryRemove(id, out _);
+                if (fresh)
+                    drawn++;
+            }
+            catch (ContentSourceException e)
+            {
+                failures[id] = e.Message;
+            }
+        }
         if (!failures.IsEmpty)
             throw new ContentSourceException(string.Join(Environment.NewLine, failures.OrderBy(f => f.Key).Select(f => f.Value)));
         return drawn;
     }
 
-    // The tighter spreads are tried first, then the scene's share of the set's limit alone, then no budget at all for a
-    // scene of few objects that has spent its own: the rules over the whole set have the last word.
+    private static Dictionary<string, int> CountUses(IEnumerable<GeneratedLevel> levels) =>
+        levels.SelectMany(l => l.Differences).GroupBy(d => d.Key, StringComparer.Ordinal).ToDictionary(g => g.Key, g => g.Count(), StringComparer.Ordinal);
+
+    // The tighter spreads are tried first, then the scene's share of the set's limit alone. The shares of all scenes add
+    // up to the limit, so a set made within them keeps it; a level that cannot be made within its scene's share fails.
     private static ((GeneratedLevel Level, byte[] Png) Made, bool Fresh) MakeOne(LevelDefinition definition, List<GeneratedLevel> earlier, LevelCache cache)
     {
-        var uses = earlier.SelectMany(l => l.Differences).GroupBy(d => d.Key, StringComparer.Ordinal).ToDictionary(g => g.Key, g => g.Count(), StringComparer.Ordinal);
-        var ladder = VarietyRules.SpreadUses.Append(VarietyRules.MaxUsesOfChange).Select(spread => new ChangeBudget(definition.Scene, uses, spread))
-            .Append(ChangeBudget.ForScene(definition.Scene)).ToList();
+        var uses = CountUses(earlier);
+        return MakeOne(definition, VarietyRules.SpreadUses.Append(VarietyRules.MaxUsesOfChange).Select(spread => new ChangeBudget(definition.Scene, uses, spread)).ToList(), cache);
+    }
+
+    // Tries each budget of the ladder in turn; the last one has all the generator's attempts.
+    private static ((GeneratedLevel Level, byte[] Png) Made, bool Fresh) MakeOne(LevelDefinition definition, List<ChangeBudget> ladder, LevelCache cache)
+    {
         for (var step = 0; ; step++)
         {
             if (cache.Read(definition, ladder[step]) is { } cached && LevelAudit.Breach(definition.Id, cached.Level.Differences) is null)

@@ -19,6 +19,9 @@ internal static class VarietyRules
     /// </summary>
     public static readonly int[] SpreadUses = [1, 3];
 
+    /// <summary>The first rule over the whole set that the levels break, described, or null.</summary>
+    public static string? Breach(IReadOnlyList<GeneratedLevel> levels) => CountBreach(levels) ?? SharedBreach(levels);
+
     /// <summary>The first of the counting rules (uses of one change, distinct changes) the set breaks, described, or null.</summary>
     public static string? CountBreach(IReadOnlyList<GeneratedLevel> levels)
     {

@@ -19,7 +19,22 @@ internal static class Space
         new("astronaut", 0.8f, Astronaut),
         new("satellite", 1.8f, Satellite),
         new("comet", 1.8f, Comet),
+        new("station", 2.6f, Station),
     ];
+
+    // A space station: a hub with two arms of solar panels, each panel a piece of its own.
+    private static void Station(SKCanvas c, SceneItem it)
+    {
+        Line(c, -122, -50, 122, -50, Hex(0x9AA5B8), 4);
+        for (var i = 0; i < 6; i++)
+        {
+            var x = i < 3 ? -126 + i * 26f : 48 + (i - 3) * 26f;
+            Box(c, x, -78, 22, 56, i % 2 == 0 ? it.Color : Darker(it.Color, 0.2f), 2, 1.4f);
+        }
+        Ellipse(c, 0, -50, 34, 26, it.Accent, 2);
+        Box(c, -12, -96, 24, 20, Darker(it.Accent, 0.2f), 4, 1.6f);
+        Circle(c, 0, -50, 9, Hex(0x9FE7F5), 1.6f);
+    }
 
     private static void Sphere(SKCanvas c, float cx, float cy, float r, SceneItem it)
     {

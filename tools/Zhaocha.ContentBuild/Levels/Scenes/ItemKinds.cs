@@ -13,6 +13,9 @@ internal static class ItemKinds
         .Concat(Vehicles.Kinds())
         .Concat(Outdoors.Kinds())
         .Concat(Space.Kinds())
+        .Concat(Hangings.Kinds())
+        .Concat(Woodland.Kinds())
+        .Concat(Ornaments.Kinds())
         .ToDictionary(k => k.Name, StringComparer.Ordinal);
 
     public static IEnumerable<string> Names => ByName.Keys;

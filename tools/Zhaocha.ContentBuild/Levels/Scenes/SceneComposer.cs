@@ -13,6 +13,12 @@ internal static class SceneComposer
     private const int AttemptsPerItem = 40;
     private const float MaxOverlap = 0.18f;
 
+    // Things hung on a wall or strung across the top keep their own slot: a frame never hangs over a window.
+    private const float WallGap = 6;
+
+    private static readonly HashSet<string> WallHangings =
+        ["window", "frame", "clock", "spiceshelf", "wallshelf", "toyshelf", "trinketshelf", "poster", "bunting", "flags", "pennants", "garland", "mittens", "signalflags", "starstring", "hearts", "diamonds", "lanterns", "banner"];
+
     public static Scene Compose(Theme theme, Random rng)
     {
         var backdrop = Lighting.Lit(theme.Backdrop(rng), rng);
@@ -54,8 +60,19 @@ internal static class SceneComposer
         var bounds = candidate.Bounds;
         if (bounds.Left < 2 || bounds.Right > LevelPicture.Width - 2 || bounds.Top < 2 || bounds.Bottom > LevelPicture.Height)
             return false;
+        var hanging = WallHangings.Contains(candidate.Kind);
         foreach (var other in existing)
         {
+            if (ReferenceEquals(other, ignore) || other.Id == candidate.Id)
+                continue;
+            if (hanging && WallHangings.Contains(other.Kind))
+            {
+                var slot = other.Bounds;
+                slot.Inflate(WallGap, WallGap);
+                if (slot.IntersectsWith(bounds))
+                    return false;
+                continue;
+            }
             if (other.Layer != candidate.Layer || ReferenceEquals(other, ignore) || other.Id == candidate.Id)
                 continue;
             var overlap = SKRect.Intersect(bounds, other.Bounds);
