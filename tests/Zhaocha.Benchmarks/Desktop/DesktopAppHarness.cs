@@ -16,7 +16,7 @@ namespace Zhaocha.Benchmarks.Desktop;
 /// every ratio is the median of the rounds' ratios with their spread, and each goal's verdict.
 /// The app is the published one (artifacts/publish/zhaocha) when present, else the Release
 /// build; build it and the content first. DESKTOP_ROUNDS sets the rounds (default 5); DESKTOP_PLAYED=0
-/// leaves out the played run; DESKTOP_APP names another build of the app to measure.
+/// leaves out the played run; DESKTOP_APP names another build of the app to measure (a .dll, or a self-contained program).
 /// </summary>
 public sealed class DesktopAppHarness : IHarness
 {
