@@ -20,9 +20,7 @@ public sealed class GlyphAtlas
     private int _shelfY = Padding;
     private int _shelfHeight;
 
-    // A start screen's text fills about a quarter of 1024 × 256 and a played level about 1024 × 420:
-    // the atlas starts small (its pixels are held twice, here and in the GPU) and grows once.
-    public GlyphAtlas(int width = 1024, int height = 256)
+    public GlyphAtlas(int width = 1024, int height = 512)
     {
         _initialHeight = height;
         Texture = Texture.Blank("glyph atlas", width, height);
