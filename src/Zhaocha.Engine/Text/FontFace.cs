@@ -14,6 +14,8 @@ public sealed unsafe class FontFace
     private readonly Dictionary<int, float> _advanceByGlyph = [];
     private readonly float _emScale;
     private readonly object _gate = new();
+    // Keeps the mapped file of a face read with FromFile alive as long as the face.
+    private MappedFontFile? _file;
 
     private FontFace(FontSource source, StbTrueType.stbtt_fontinfo info)
     {
@@ -29,6 +31,9 @@ public sealed unsafe class FontFace
 
     public FontSource Source { get; }
 
+    /// <summary>Whether the face reads its font file mapped into memory (<see cref="FromFile"/>) rather than from a copy.</summary>
+    public bool IsMapped => _file is not null;
+
     /// <summary>Height above the baseline, in ems.</summary>
     public float Ascent { get; }
 
@@ -41,18 +46,46 @@ public sealed unsafe class FontFace
     public static FontFace FromBytes(byte[] data, FontSource source)
     {
         int offset;
-        fixed (byte* p = data)
-        {
-            var faces = StbTrueType.stbtt_GetNumberOfFonts(p);
-            if (faces <= 0) throw new InvalidDataException($"{source.Path} is not a TrueType or OpenType font");
-            if (source.FaceIndex < 0 || source.FaceIndex >= faces)
-                throw new InvalidDataException($"{source.Path} has {faces} face(s); face {source.FaceIndex} does not exist");
-            offset = StbTrueType.stbtt_GetFontOffsetForIndex(p, source.FaceIndex);
-        }
-        if (offset < 0) throw new InvalidDataException($"{source} has no face at that index");
+        fixed (byte* p = data) offset = FaceOffset(p, data.Length, source);
         var info = StbTrueType.CreateFont(data, offset)
             ?? throw new InvalidDataException($"{source} could not be read as a font");
         return new FontFace(source, info);
+    }
+
+    /// <summary>
+    /// Reads a face from a font file mapped into memory rather than copied: a CJK font is several
+    /// megabytes of which a screen touches a few pages, and those stay shared with the file cache.
+    /// The mapping lives as long as the face. Throws <see cref="IOException"/> when the file cannot
+    /// be read and <see cref="InvalidDataException"/> when it holds no usable face.
+    /// </summary>
+    public static FontFace FromFile(FontSource source)
+    {
+        var file = MappedFontFile.Open(source.Path);
+        try
+        {
+            var offset = FaceOffset(file.Start, file.Length, source);
+            var info = new StbTrueType.stbtt_fontinfo();
+            if (StbTrueType.stbtt_InitFont(info, file.Start, offset) == 0)
+                throw new InvalidDataException($"{source} could not be read as a font");
+            return new FontFace(source, info) { _file = file };
+        }
+        catch
+        {
+            file.Dispose();
+            throw;
+        }
+    }
+
+    private static int FaceOffset(byte* data, long length, FontSource source)
+    {
+        // The smallest font header is 12 bytes; the readers below do not check lengths.
+        var faces = length < 12 ? 0 : StbTrueType.stbtt_GetNumberOfFonts(data);
+        if (faces <= 0) throw new InvalidDataException($"{source.Path} is not a TrueType or OpenType font");
+        if (source.FaceIndex < 0 || source.FaceIndex >= faces)
+            throw new InvalidDataException($"{source.Path} has {faces} face(s); face {source.FaceIndex} does not exist");
+        var offset = StbTrueType.stbtt_GetFontOffsetForIndex(data, source.FaceIndex);
+        if (offset < 0 || offset >= length) throw new InvalidDataException($"{source} has no face at that index");
+        return offset;
     }
 
     /// <summary>The face's glyph for a Unicode code point, or 0 when it has none.</summary>

@@ -3,7 +3,7 @@ using System.Collections.Concurrent;
 namespace Zhaocha.Engine.Text;
 
 /// <summary>
-/// Font faces by file and index, read once per process: a CJK font is tens of megabytes, and
+/// Font faces by file and index, mapped once per process: a CJK font is tens of megabytes, and
 /// every world (every test) would otherwise read it again.
 /// </summary>
 public static class FontFaceCache
@@ -14,7 +14,7 @@ public static class FontFaceCache
     public static FontFace Get(FontSource source)
     {
         var full = source with { Path = System.IO.Path.GetFullPath(source.Path) };
-        var lazy = Faces.GetOrAdd(full, s => new Lazy<FontFace>(() => FontFace.FromBytes(File.ReadAllBytes(s.Path), s)));
+        var lazy = Faces.GetOrAdd(full, s => new Lazy<FontFace>(() => FontFace.FromFile(s)));
         try
         {
             return lazy.Value;

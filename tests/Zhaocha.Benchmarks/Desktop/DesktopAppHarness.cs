@@ -12,11 +12,13 @@ namespace Zhaocha.Benchmarks.Desktop;
 /// client mode, so nothing moves); and the app played as a new player through the splash advert,
 /// the login screen, a level and the rewarded video after it. For each state it prints CPU cores,
 /// frames shown per second and pixels shaded per frame shown, beside the references; then the
-/// first frame from process start and resident memory (with its anonymous part) after 20 s;
+/// first frame from process start and resident memory (with its anonymous part) after 20 s,
+/// and that memory again for the start screen with the built-in server running inside the app
+/// (beside the references, which hold no server; DESKTOP_BUILTIN=0 leaves it out);
 /// every ratio is the median of the rounds' ratios with their spread, and each goal's verdict.
 /// The app is the published one (artifacts/publish/zhaocha) when present, else the Release
 /// build; build it and the content first. DESKTOP_ROUNDS sets the rounds (default 5); DESKTOP_PLAYED=0
-/// leaves out the played run; DESKTOP_APP names another build of the app to measure.
+/// leaves out the played run; DESKTOP_APP names another build of the app to measure (a .dll, or a self-contained program).
 /// </summary>
 public sealed class DesktopAppHarness : IHarness
 {
@@ -49,6 +51,7 @@ public sealed class DesktopAppHarness : IHarness
         var content = Path.Combine(root, "artifacts/content/StreamingAssets");
         var rounds = int.TryParse(Environment.GetEnvironmentVariable("DESKTOP_ROUNDS"), out var r) && r > 0 ? r : 5;
         var played = Environment.GetEnvironmentVariable("DESKTOP_PLAYED") != "0";
+        var builtIn = Environment.GetEnvironmentVariable("DESKTOP_BUILTIN") != "0";
         output.WriteLine($"app: {app}; {rounds} rounds; window {Width}x{Height}");
         using var xvfb = VirtualDisplay.Start();
         var pure = StartServer(new GameSettings { ConfigCallNotFound = true, FallbackFileNotFound = true });
@@ -60,6 +63,7 @@ public sealed class DesktopAppHarness : IHarness
             round.Plain = Reference(xvfb.Display, self, "plain");
             round.Canvas = Reference(xvfb.Display, self, "canvas");
             round.App = Still(xvfb.Display, app, content, pure.BaseAddress.ToString());
+            if (builtIn) round.WithBuiltInServer = Still(xvfb.Display, app, content, $"http://127.0.0.1:{FreePort()}/", localServer: true);
             var full = StartServer(new GameSettings());
             try
             {
@@ -92,15 +96,20 @@ public sealed class DesktopAppHarness : IHarness
         return Steady(p);
     }
 
-    /// <summary>The app's still start screen: first frame, a window of it, memory at 20 s.</summary>
-    private static ProgramRun Still(string display, string app, string content, string server)
+    /// <summary>
+    /// The app's still start screen: first frame, a window of it, memory at 20 s. With
+    /// <paramref name="localServer"/> nothing answers at the address, so the app runs its built-in
+    /// server inside itself, as a player's default start does.
+    /// </summary>
+    private static ProgramRun Still(string display, string app, string content, string server, bool localServer = false)
     {
         var data = Directory.CreateTempSubdirectory("zhaocha-desktop-bench-");
         try
         {
             File.WriteAllText(Path.Combine(data.FullName, "preferences.json"), ReturningPlayer);
-            using var p = MeasuredProcess.Start(display, app, ["--data-dir", data.FullName, "--content", content, "--window", $"{Width}x{Height}",
-                "--server", server, "--no-local-server", "--quit-after", (MemoryAt.TotalSeconds + 1).ToString(CultureInfo.InvariantCulture)]);
+            string[] args = ["--data-dir", data.FullName, "--content", content, "--window", $"{Width}x{Height}",
+                "--server", server, "--quit-after", (MemoryAt.TotalSeconds + 1).ToString(CultureInfo.InvariantCulture)];
+            using var p = MeasuredProcess.Start(display, app, localServer ? args : [.. args, "--no-local-server"]);
             return Steady(p);
         }
         finally
@@ -221,6 +230,19 @@ public sealed class DesktopAppHarness : IHarness
         var levelMemory = Stats(rounds.Select(r => r.LevelMemory.Rss / r.Plain.RssMb));
         output.WriteLine($"RSS after 20 s: start screen {Median(rounds.Select(r => r.App.RssMb)):F0} MB (anonymous {Median(rounds.Select(r => r.App.AnonMb)):F0}), plain {Median(rounds.Select(r => r.Plain.RssMb)):F0} MB (anonymous {Median(rounds.Select(r => r.Plain.AnonMb)):F0}); app × plain {startMemory}: {Verdict(startMemory.Median <= 1.3, "≤ 1.3")}");
         output.WriteLine($"RSS in a level: {Median(rounds.Select(r => r.LevelMemory.Rss)):F0} MB (anonymous {Median(rounds.Select(r => r.LevelMemory.Anonymous)):F0}); app × plain {levelMemory}: {Verdict(levelMemory.Median <= 1.3, "≤ 1.3")}");
+        // The references hold no server: the built-in one's share is printed beside them, without a goal.
+        if (rounds.All(r => r.WithBuiltInServer is not null))
+        {
+            var withServer = Stats(rounds.Select(r => r.WithBuiltInServer!.RssMb / r.Plain.RssMb));
+            output.WriteLine($"RSS after 20 s with the built-in server inside the app: {Median(rounds.Select(r => r.WithBuiltInServer!.RssMb)):F0} MB (anonymous {Median(rounds.Select(r => r.WithBuiltInServer!.AnonMb)):F0}), {Median(rounds.Select(r => r.WithBuiltInServer!.RssMb - r.App.RssMb)):F0} MB more than without; app × plain {withServer} (no goal)");
+        }
+    }
+
+    private static int FreePort()
+    {
+        using var listener = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        listener.Start();
+        return ((System.Net.IPEndPoint)listener.LocalEndpoint).Port;
     }
 
     private static string Verdict(bool met, string goal) => $"{(met ? "met" : "NOT met")} ({goal})";
@@ -245,6 +267,7 @@ public sealed class DesktopAppHarness : IHarness
         public ProgramRun Plain { get; set; } = null!;
         public ProgramRun Canvas { get; set; } = null!;
         public ProgramRun App { get; set; } = null!;
+        public ProgramRun? WithBuiltInServer { get; set; }
         public Dictionary<string, StateSample> States { get; } = [];
         public (double Rss, double Anonymous) LevelMemory { get; set; } = (double.NaN, double.NaN);
 

@@ -34,8 +34,10 @@ internal sealed class MeasuredProcess : IDisposable
 
     public static MeasuredProcess Start(string display, string dll, IEnumerable<string> args)
     {
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
-        start.ArgumentList.Add(dll);
+        // A .dll runs on the shared runtime; anything else is a program of its own (a self-contained publish).
+        var managed = dll.EndsWith(".dll", StringComparison.OrdinalIgnoreCase);
+        var start = new ProcessStartInfo(managed ? "dotnet" : dll) { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        if (managed) start.ArgumentList.Add(dll);
         foreach (var a in args) start.ArgumentList.Add(a);
         var hud = Directory.CreateTempSubdirectory("zhaocha-desktop-hud-");
         start.Environment["DISPLAY"] = display;

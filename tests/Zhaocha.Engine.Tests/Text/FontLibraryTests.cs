@@ -49,11 +49,14 @@ public sealed class FontLibraryTests
         Assert.Equal(glyph.Y / (float)atlas.Texture.Height, uv.Y, 5);
     }
 
-    [Fact]
-    public void A_font_file_that_is_not_a_font_gives_a_clear_error()
+    [Theory]
+    [InlineData("hello")]
+    [InlineData("")]
+    [InlineData("ttcf\0\0")]
+    public void A_font_file_that_is_not_a_font_gives_a_clear_error(string content)
     {
         var path = Path.Combine(Path.GetTempPath(), $"not-a-font-{Guid.NewGuid():N}.ttf");
-        File.WriteAllText(path, "hello");
+        File.WriteAllText(path, content);
         try
         {
             var error = Assert.Throws<InvalidDataException>(() => FontFaceCache.Get(new FontSource(path)));
@@ -62,6 +65,31 @@ public sealed class FontLibraryTests
         finally
         {
             File.Delete(path);
+        }
+    }
+
+    [Fact]
+    public void A_font_read_from_its_mapped_file_measures_and_draws_as_one_read_from_a_copy()
+    {
+        var found = FontLocator.DefaultCjk ?? FontLocator.DefaultLatin;
+        Assert.True(found.HasValue, "the tests need a font installed");
+        var source = found.Value;
+        var mapped = FontFaceCache.Get(source);
+        var copied = FontFace.FromBytes(File.ReadAllBytes(source.Path), source);
+
+        Assert.True(mapped.IsMapped);
+        Assert.False(copied.IsMapped);
+        Assert.Equal(copied.Ascent, mapped.Ascent);
+        Assert.Equal(copied.Descent, mapped.Descent);
+        foreach (var c in new[] { 'A', 'g', '金' })
+        {
+            var glyph = mapped.GlyphIndex(c);
+            Assert.Equal(copied.GlyphIndex(c), glyph);
+            Assert.Equal(copied.Advance(glyph), mapped.Advance(glyph));
+            var expected = copied.Rasterize(glyph, 32);
+            var actual = mapped.Rasterize(glyph, 32);
+            Assert.Equal((expected.Width, expected.Height, expected.OffsetX, expected.OffsetY), (actual.Width, actual.Height, actual.OffsetX, actual.OffsetY));
+            Assert.Equal(expected.Coverage, actual.Coverage);
         }
     }
 }
