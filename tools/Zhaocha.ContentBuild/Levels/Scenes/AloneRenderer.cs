@@ -68,7 +68,31 @@ internal static class AloneRenderer
         return solid == 0 ? 0 : covered / (double)solid;
     }
 
+    // Picking a level's differences draws the same object alone again and again (whole before a change, without a
+    // part both to size the part and to try leaving it out), so each drawing is kept for the thread, up to a budget.
+    private const int KeptPixels = 1 << 22;
+
+    [ThreadStatic] private static Dictionary<(SceneItem Item, SKRect Area), uint[]>? s_drawn;
+    [ThreadStatic] private static int s_keptPixels;
+
+    // The pixels are shared between callers: they are only read.
     private static uint[] Render(SceneItem item, SKRect area)
+    {
+        var drawn = s_drawn ??= [];
+        if (drawn.TryGetValue((item, area), out var kept))
+            return kept;
+        var pixels = Draw(item, area);
+        if (s_keptPixels + pixels.Length > KeptPixels)
+        {
+            drawn.Clear();
+            s_keptPixels = 0;
+        }
+        drawn[(item, area)] = pixels;
+        s_keptPixels += pixels.Length;
+        return pixels;
+    }
+
+    private static uint[] Draw(SceneItem item, SKRect area)
     {
         var width = Math.Max(1, (int)Math.Ceiling(area.Width));
         var height = Math.Max(1, (int)Math.Ceiling(area.Height));

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using SkiaSharp;
 
 namespace Zhaocha.ContentBuild.Levels.Scenes;
@@ -8,7 +9,8 @@ internal static class SceneRenderer
     public static SKBitmap Render(Scene scene, IReadOnlyList<SceneItem> items, int width, int height)
     {
         var bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
-        RenderInto(bitmap, scene, items, null);
+        SceneBackgrounds.Of(scene, width, height).CopyTo(MemoryMarshal.Cast<byte, uint>(bitmap.GetPixelSpan()));
+        DrawItems(bitmap, items, null);
         return bitmap;
     }
 
@@ -19,6 +21,61 @@ internal static class SceneRenderer
     /// </summary>
     public static void RenderInto(SKBitmap bitmap, Scene scene, IReadOnlyList<SceneItem> items, SKRectI? clip, SKImage? background = null)
     {
+        if (background is null)
+            DrawBackground(bitmap, scene, clip);
+        else
+            CopyBackground(bitmap, background, clip);
+        DrawItems(bitmap, items, clip);
+    }
+
+    public static SKImage RenderBackground(Scene scene, int width, int height)
+    {
+        using var bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
+        var pixels = SceneBackgrounds.Of(scene, width, height);
+        pixels.CopyTo(MemoryMarshal.Cast<byte, uint>(bitmap.GetPixelSpan()));
+        var image = SKImage.FromPixelCopy(bitmap.PeekPixels());
+        SceneBackgrounds.Remember(image, pixels);
+        return image;
+    }
+
+    /// <summary>The scene's background alone, as opaque RGBA words: white under the backdrop the scene draws.</summary>
+    internal static uint[] DrawBackground(Scene scene, int width, int height)
+    {
+        using var bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
+        DrawBackground(bitmap, scene, null);
+        return MemoryMarshal.Cast<byte, uint>(bitmap.GetPixelSpan()).ToArray();
+    }
+
+    private static void DrawBackground(SKBitmap bitmap, Scene scene, SKRectI? clip)
+    {
+        using var canvas = new SKCanvas(bitmap);
+        if (clip is { } area)
+            canvas.ClipRect(area);
+        canvas.Clear(SKColors.White);
+        DrawBackground(canvas, scene);
+    }
+
+    // A background from RenderBackground is opaque, so drawing it over the bitmap leaves exactly its pixels: they
+    // are copied instead. Any other image is drawn.
+    private static void CopyBackground(SKBitmap bitmap, SKImage background, SKRectI? clip)
+    {
+        int width = bitmap.Width, height = bitmap.Height;
+        if (!SceneBackgrounds.TryPixelsOf(background, out var from) || from.Length != width * height)
+        {
+            using var canvas = new SKCanvas(bitmap);
+            if (clip is { } c)
+                canvas.ClipRect(c);
+            canvas.DrawImage(background, 0, 0);
+            return;
+        }
+        var to = MemoryMarshal.Cast<byte, uint>(bitmap.GetPixelSpan());
+        var area = SKRectI.Intersect(clip ?? new SKRectI(0, 0, width, height), new SKRectI(0, 0, width, height));
+        for (var y = area.Top; y < area.Bottom; y++)
+            from.Slice(y * width + area.Left, area.Width).CopyTo(to.Slice(y * width + area.Left, area.Width));
+    }
+
+    private static void DrawItems(SKBitmap bitmap, IReadOnlyList<SceneItem> items, SKRectI? clip)
+    {
         using var canvas = new SKCanvas(bitmap);
         var region = SKRect.Create(0, 0, bitmap.Width, bitmap.Height);
         if (clip is { } area)
@@ -26,32 +83,12 @@ internal static class SceneRenderer
             canvas.ClipRect(area);
             region = area;
         }
-        if (background is not null)
-        {
-            canvas.DrawImage(background, 0, 0);
-        }
-        else
-        {
-            canvas.Clear(SKColors.White);
-            DrawBackground(canvas, scene);
-        }
         foreach (var item in DrawOrder(items))
         {
             if (Reach(item).IntersectsWith(region))
                 Draw(canvas, item);
         }
         canvas.Flush();
-    }
-
-    public static SKImage RenderBackground(Scene scene, int width, int height)
-    {
-        using var bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
-        using (var canvas = new SKCanvas(bitmap))
-        {
-            canvas.Clear(SKColors.White);
-            DrawBackground(canvas, scene);
-        }
-        return SKImage.FromPixelCopy(bitmap.PeekPixels());
     }
 
     /// <summary>Draws one object alone with its bottom centre moved by (<paramref name="dx"/>, <paramref name="dy"/>).</summary>
@@ -98,7 +135,18 @@ internal static class SceneRenderer
         canvas.Restore();
     }
 
-    private static int Draw(SKCanvas canvas, SceneItem item, List<SKColor>? colours = null)
+    // Objects are drawn through their recorded pictures; counting parts draws afresh, as it records their colours.
+    private static void Draw(SKCanvas canvas, SceneItem item, List<SKColor>? colours = null)
+    {
+        if (colours is null)
+            ItemPictures.Draw(canvas, item, Paint);
+        else
+            Paint(canvas, item, colours);
+    }
+
+    private static void Paint(SKCanvas canvas, SceneItem item) => Paint(canvas, item, null);
+
+    private static void Paint(SKCanvas canvas, SceneItem item, List<SKColor>? colours)
     {
         var kind = ItemKinds.Get(item.Kind);
         var scale = item.Size / 100f;
@@ -113,7 +161,7 @@ internal static class SceneRenderer
         finally
         {
             canvas.Restore();
+            Parts.EndObject();
         }
-        return Parts.EndObject();
     }
 }
