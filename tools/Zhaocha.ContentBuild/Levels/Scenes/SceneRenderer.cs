@@ -146,6 +146,9 @@ internal static class SceneRenderer
 
     private static void Paint(SKCanvas canvas, SceneItem item) => Paint(canvas, item, null);
 
+    /// <summary>Draws <paramref name="item"/> by running its painter, never from its recorded picture.</summary>
+    internal static void PaintAfresh(SKCanvas canvas, SceneItem item) => Paint(canvas, item, null);
+
     private static void Paint(SKCanvas canvas, SceneItem item, List<SKColor>? colours)
     {
         var kind = ItemKinds.Get(item.Kind);
