@@ -16,13 +16,21 @@ public sealed class RecordedDrawingTests
     public void Every_object_of_a_scene_draws_the_same_pixels_recorded_as_painted(string theme)
     {
         var scene = SceneComposer.Compose(ThemeCatalog.Get(theme), new Random(7));
+        using var background = SceneRenderer.RenderBackground(scene, LevelPicture.Width, LevelPicture.Height);
         var edited = scene.Items.Select(i => i with { Edit = new PartEdit(1, null) });
         foreach (var item in scene.Items.Concat(edited))
         {
-            // The first draw records the object, the second plays the recording back.
-            var painted = Draw(c => SceneRenderer.PaintAfresh(c, item));
-            Assert.Equal(painted, Draw(c => SceneRenderer.DrawAlone(c, item, 0, 0)));
-            Assert.Equal(painted, Draw(c => SceneRenderer.DrawAlone(c, item, 0, 0)));
+            var painted = Draw(c =>
+            {
+                c.DrawImage(background, 0, 0);
+                SceneRenderer.DrawAlone(c, item, 0, 0);
+            });
+            // The first drawing records the object, the second plays the recording back.
+            for (var time = 0; time < 2; time++)
+            {
+                using var recorded = SceneRenderer.Render(scene, [item], LevelPicture.Width, LevelPicture.Height);
+                Assert.Equal(painted, Pixels(recorded));
+            }
         }
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Zhaocha.ContentBuild.Levels;
 
 namespace Zhaocha.ContentBuild.Imaging;
 
@@ -61,14 +62,20 @@ public static class DifferenceMeter
     {
         var r = area.ClipTo(width, height);
         var buffers = MeterBuffers.ForThread(r.Width * r.Height);
+        var stage = LevelStages.Time(LevelStage.Gather);
         var count = Gather(a, b, width, r, buffers.Changed, out var bounds, out var sum);
         if (count == 0)
+        {
+            stage.Dispose();
             return default;
+        }
         var changed = buffers.Changed.AsSpan(0, count);
         var measure = new DifferenceMeasure(bounds, count, sum / (3.0 * count), 0, HasSolidCore(changed, width, bounds, buffers), default, 0, 0, 0);
+        stage.Dispose();
         if (screen is not null && !screen(measure))
             return measure;
-        measure = measure with { ShiftKept = ShiftKept(a, b, width, r, changed, quick: screen is not null, buffers) };
+        using (LevelStages.Time(LevelStage.ShiftTest))
+            measure = measure with { ShiftKept = ShiftKept(a, b, width, r, changed, quick: screen is not null, buffers) };
         if (screen is not null && !screen(measure))
             return measure;
         // A screened candidate is measured on a sample of its pixels; the final pair on all of them.
@@ -77,9 +84,14 @@ public static class DifferenceMeter
         var step = Math.Max(1, sample.Length / DeltaESamples);
         double deltaE = 0;
         int samples = 0;
+        stage = LevelStages.Time(LevelStage.DeltaE);
         for (var n = 0; n < sample.Length; n += step, samples++)
             deltaE += Lab.DeltaE2000(LabCache.Of(a[sample[n]]), LabCache.Of(b[sample[n]]));
-        var blind = WorstColourBlind(a, b, sample);
+        stage.Dispose();
+        SimulatedChange blind;
+        using (LevelStages.Time(LevelStage.ColourBlind))
+            blind = WorstColourBlind(a, b, sample);
+        using var _ = LevelStages.Time(LevelStage.Surroundings);
         return measure with
         {
             WorstColourBlind = blind with { Count = (int)Math.Round(blind.Count * (count / (double)sample.Length)) },

@@ -92,17 +92,30 @@ internal static class AloneRenderer
         return pixels;
     }
 
+    // Drawn straight into the array it is kept in.
     private static uint[] Draw(SceneItem item, SKRect area)
     {
+        using var _ = LevelStages.Time(LevelStage.DrawAlone);
         var width = Math.Max(1, (int)Math.Ceiling(area.Width));
         var height = Math.Max(1, (int)Math.Ceiling(area.Height));
-        using var bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
-        using (var canvas = new SKCanvas(bitmap))
+        var pixels = new uint[width * height];
+        var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
+        var pinned = GCHandle.Alloc(pixels, GCHandleType.Pinned);
+        try
         {
+            using var bitmap = new SKBitmap();
+            if (!bitmap.InstallPixels(info, pinned.AddrOfPinnedObject(), info.RowBytes))
+                throw new InvalidOperationException($"cannot draw into a {width}x{height} patch");
+            using var canvas = new SKCanvas(bitmap);
             canvas.Clear(SKColors.Transparent);
             SceneRenderer.DrawAlone(canvas, item, -area.Left, -area.Top);
+            canvas.Flush();
         }
-        return MemoryMarshal.Cast<byte, uint>(bitmap.GetPixelSpan()).ToArray();
+        finally
+        {
+            pinned.Free();
+        }
+        return pixels;
     }
 
     private static int Count(uint[] a, uint[] b)

@@ -19,7 +19,8 @@ internal static class SceneBackgrounds
     {
         if (Drawings.TryGetValue(scene, out var drawn) && drawn.Width == width && drawn.Height == height)
             return drawn.Pixels;
-        drawn = new Drawn(width, height, SceneRenderer.DrawBackground(scene, width, height));
+        using (LevelStages.Time(LevelStage.Background))
+            drawn = new Drawn(width, height, SceneRenderer.DrawBackground(scene, width, height));
         Drawings.AddOrUpdate(scene, drawn);
         return drawn.Pixels;
     }

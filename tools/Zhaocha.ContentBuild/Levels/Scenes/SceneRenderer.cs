@@ -21,6 +21,7 @@ internal static class SceneRenderer
     /// </summary>
     public static void RenderInto(SKBitmap bitmap, Scene scene, IReadOnlyList<SceneItem> items, SKRectI? clip, SKImage? background = null)
     {
+        using var _ = LevelStages.Time(LevelStage.Redraw);
         if (background is null)
             DrawBackground(bitmap, scene, clip);
         else
@@ -91,9 +92,12 @@ internal static class SceneRenderer
         canvas.Flush();
     }
 
-    /// <summary>Draws one object alone with its bottom centre moved by (<paramref name="dx"/>, <paramref name="dy"/>).</summary>
+    /// <summary>
+    /// Draws one object alone with its bottom centre moved by (<paramref name="dx"/>, <paramref name="dy"/>), by its
+    /// painter: an object moved onto a patch of its own is seldom drawn twice the same, so it is not recorded.
+    /// </summary>
     public static void DrawAlone(SKCanvas canvas, SceneItem item, float dx, float dy) =>
-        Draw(canvas, item with { X = item.X + dx, Y = item.Y + dy });
+        Paint(canvas, item with { X = item.X + dx, Y = item.Y + dy }, null);
 
     /// <summary>How many parts the painter of <paramref name="item"/> draws (see <see cref="Parts"/>).</summary>
     public static int CountParts(SceneItem item) => PartColours(item).Count;
@@ -145,9 +149,6 @@ internal static class SceneRenderer
     }
 
     private static void Paint(SKCanvas canvas, SceneItem item) => Paint(canvas, item, null);
-
-    /// <summary>Draws <paramref name="item"/> by running its painter, never from its recorded picture.</summary>
-    internal static void PaintAfresh(SKCanvas canvas, SceneItem item) => Paint(canvas, item, null);
 
     private static void Paint(SKCanvas canvas, SceneItem item, List<SKColor>? colours)
     {
