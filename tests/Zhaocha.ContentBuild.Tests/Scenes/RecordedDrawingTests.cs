@@ -59,6 +59,45 @@ public sealed class RecordedDrawingTests
         Assert.Equal(0u, Pixels(clipped)[10]);
     }
 
+    [Theory]
+    [InlineData("street")]
+    [InlineData("classroom")]
+    [InlineData("harbour")]
+    public void A_redraw_that_starts_where_an_earlier_one_left_off_matches_a_redraw_from_scratch(string theme)
+    {
+        var seen = SceneComposer.Compose(ThemeCatalog.Get(theme), new Random(5));
+        var area = new SKRectI(0, 120, 400, 420);
+        var ordered = SceneRenderer.DrawOrder(seen.Items).Where(i => SceneRenderer.Reach(i).IntersectsWith(area)).ToList();
+        Assert.True(ordered.Count >= 6, $"{theme}: {ordered.Count} objects reach the area");
+        var changes = new List<(string, List<SceneItem>)>
+        {
+            ("the last object recoloured", seen.Items.Select(i => i == ordered[^1] ? i with { Color = SKColors.Magenta } : i).ToList()),
+            ("a middle object removed", seen.Items.Where(i => i != ordered[ordered.Count / 2]).ToList()),
+            ("the first object moved", seen.Items.Select(i => i == ordered[0] ? i with { X = i.X + 40 } : i).ToList()),
+            ("an object added in front", [.. seen.Items, ordered[^1] with { Id = 99999, X = 200, Y = 400 }]),
+        };
+        using var seenBackground = SceneRenderer.RenderBackground(seen, LevelPicture.Width, LevelPicture.Height);
+        using var bitmap = new SKBitmap(new SKImageInfo(LevelPicture.Width, LevelPicture.Height, SKColorType.Rgba8888, SKAlphaType.Premul));
+        SceneRenderer.RenderInto(bitmap, seen, seen.Items, area, seenBackground);
+        foreach (var (change, items) in changes)
+        {
+            SceneRenderer.RenderInto(bitmap, seen, items, area, seenBackground);
+            var resumed = Pixels(bitmap);
+            using var scratch = new SKBitmap(bitmap.Info);
+            // The same scene composed anew has never drawn the area: it draws every object.
+            var once = SceneComposer.Compose(ThemeCatalog.Get(theme), new Random(5));
+            using var onceBackground = SceneRenderer.RenderBackground(once, LevelPicture.Width, LevelPicture.Height);
+            var onceItems = items.Select(i => once.Items.FirstOrDefault(o => o == i) ?? i).ToList();
+            SceneRenderer.RenderInto(scratch, once, onceItems, area, onceBackground);
+            var scratchPixels = Pixels(scratch);
+            for (var y = area.Top; y < area.Bottom; y++)
+            {
+                for (var x = area.Left; x < area.Right; x++)
+                    Assert.True(resumed[y * LevelPicture.Width + x] == scratchPixels[y * LevelPicture.Width + x], $"{theme}, {change}: pixel {x},{y} differs");
+            }
+        }
+    }
+
     private static uint[] Draw(Action<SKCanvas> draw)
     {
         using var bitmap = new SKBitmap(new SKImageInfo(LevelPicture.Width, LevelPicture.Height, SKColorType.Rgba8888, SKAlphaType.Premul));

@@ -164,21 +164,11 @@ public static class DifferenceMeter
         var step = Math.Max(1, changed.Length / (quick ? QuickShiftSamples : ShiftSamples));
         var samples = (changed.Length + step - 1) / step;
         var enough = quick ? (int)Math.Ceiling(QuickKept * samples) : int.MaxValue;
-        // The sampled pixels' places and picture-two colours, read once for all the shifts.
-        var xs = buffers.Xs(samples);
-        var ys = buffers.Ys(samples);
-        var colours = buffers.Colours(samples);
-        int minX = int.MaxValue, minY = int.MaxValue, maxX = int.MinValue, maxY = int.MinValue;
-        for (int n = 0, k = 0; n < changed.Length; n += step, k++)
+        var tally = ShiftTally.For(buffers, enough);
+        for (var n = 0; n < changed.Length; n += step)
         {
             var i = changed[n];
-            xs[k] = i % width;
-            ys[k] = i / width;
-            colours[k] = b[i];
-            minX = Math.Min(minX, xs[k]);
-            maxX = Math.Max(maxX, xs[k]);
-            minY = Math.Min(minY, ys[k]);
-            maxY = Math.Max(maxY, ys[k]);
+            tally.Add(a, width, area, i % width, i / width, b[i]);
         }
         var worst = 1.0;
         for (var dy = -MaxShift; dy <= MaxShift; dy++)
@@ -187,17 +177,7 @@ public static class DifferenceMeter
             {
                 if (dx == 0 && dy == 0)
                     continue;
-                int kept = 0, seen = 0;
-                var inside = minX + dx >= area.X && maxX + dx < area.Right && minY + dy >= area.Y && maxY + dy < area.Bottom;
-                for (var k = 0; k < samples; k++)
-                {
-                    int x = xs[k] + dx, y = ys[k] + dy;
-                    if (!inside && !area.Contains(x, y))
-                        continue;
-                    seen++;
-                    if (ChannelSum(a[y * width + x], colours[k]) > ShiftTolerance && ++kept >= enough)
-                        break;
-                }
+                var (kept, seen) = tally.Counts(dx, dy);
                 if (seen > 0)
                     worst = Math.Min(worst, kept / (double)seen);
                 if (quick && worst < QuickKept)
@@ -205,6 +185,103 @@ public static class DifferenceMeter
             }
         }
         return worst;
+    }
+
+    /// <summary>
+    /// Counts, for every shift at once, the sampled pixels that stay changed and those looked at. Each shift stops
+    /// counting once <c>enough</c> pixels stayed changed, keeping how many it had looked at by then: the figures of
+    /// trying the shifts one by one and leaving each as soon as it keeps enough. A pixel whose neighbourhood lies
+    /// inside the area is compared with a row of shifts a vector at a time; one near the area's edge shift by shift.
+    /// </summary>
+    private readonly ref struct ShiftTally
+    {
+        private const int Side = 2 * MaxShift + 1;
+
+        private readonly Span<int> _kept;
+        private readonly Span<int> _seen;
+        private readonly Span<int> _done;
+        private readonly Span<int> _seenWhenDone;
+        private readonly int _enough;
+        private readonly int _stride;
+
+        private ShiftTally(MeterBuffers buffers, int enough, int stride)
+        {
+            _enough = enough;
+            _stride = stride;
+            var all = buffers.Tally(4 * Side * stride);
+            _kept = all.Slice(0, Side * stride);
+            _seen = all.Slice(Side * stride, Side * stride);
+            _done = all.Slice(2 * Side * stride, Side * stride);
+            _seenWhenDone = all.Slice(3 * Side * stride, Side * stride);
+        }
+
+        // Rows of shifts padded to whole vectors; the padding lanes count shifts nobody reads.
+        public static ShiftTally For(MeterBuffers buffers, int enough) =>
+            new(buffers, enough, (Side + Vector<int>.Count - 1) / Vector<int>.Count * Vector<int>.Count);
+
+        public (int Kept, int Seen) Counts(int dx, int dy)
+        {
+            var at = (dy + MaxShift) * _stride + dx + MaxShift;
+            return _done[at] != 0 ? (_kept[at], _seenWhenDone[at]) : (_kept[at], _seen[at]);
+        }
+
+        public void Add(ReadOnlySpan<uint> a, int width, PixelRect area, int x, int y, uint colour)
+        {
+            var left = x - MaxShift;
+            if (Vector.IsHardwareAccelerated && left >= area.X && left + _stride <= area.Right && y - MaxShift >= area.Y && y + MaxShift < area.Bottom)
+                AddInside(a, width, left, y, colour);
+            else
+                AddNearEdge(a, width, area, x, y, colour);
+        }
+
+        private void AddInside(ReadOnlySpan<uint> a, int width, int left, int y, uint colour)
+        {
+            var lanes = Vector<int>.Count;
+            var channel = new Vector<int>(0xFF);
+            var r = new Vector<int>((int)(colour & 0xFF));
+            var g = new Vector<int>((int)((colour >> 8) & 0xFF));
+            var b = new Vector<int>((int)((colour >> 16) & 0xFF));
+            var tolerance = new Vector<int>(ShiftTolerance);
+            var enough = new Vector<int>(_enough);
+            for (var row = 0; row < Side; row++)
+            {
+                var pixels = a.Slice((y - MaxShift + row) * width + left, _stride);
+                for (var lane = 0; lane < _stride; lane += lanes)
+                {
+                    var p = Vector.AsVectorInt32(new Vector<uint>(pixels.Slice(lane)));
+                    var sum = Vector.Abs((p & channel) - r) + Vector.Abs((Vector.ShiftRightLogical(p, 8) & channel) - g)
+                        + Vector.Abs((Vector.ShiftRightLogical(p, 16) & channel) - b);
+                    var at = row * _stride + lane;
+                    var open = ~new Vector<int>(_done.Slice(at));
+                    var kept = new Vector<int>(_kept.Slice(at)) - (Vector.GreaterThan(sum, tolerance) & open);
+                    var seen = new Vector<int>(_seen.Slice(at)) - open;
+                    var closing = Vector.Equals(kept, enough) & open;
+                    kept.CopyTo(_kept.Slice(at));
+                    seen.CopyTo(_seen.Slice(at));
+                    (new Vector<int>(_done.Slice(at)) | closing).CopyTo(_done.Slice(at));
+                    Vector.ConditionalSelect(closing, seen, new Vector<int>(_seenWhenDone.Slice(at))).CopyTo(_seenWhenDone.Slice(at));
+                }
+            }
+        }
+
+        private void AddNearEdge(ReadOnlySpan<uint> a, int width, PixelRect area, int x, int y, uint colour)
+        {
+            for (var dy = -MaxShift; dy <= MaxShift; dy++)
+            {
+                for (var dx = -MaxShift; dx <= MaxShift; dx++)
+                {
+                    var at = (dy + MaxShift) * _stride + dx + MaxShift;
+                    if (_done[at] != 0 || !area.Contains(x + dx, y + dy))
+                        continue;
+                    _seen[at]++;
+                    if (ChannelSum(a[(y + dy) * width + x + dx], colour) > ShiftTolerance && ++_kept[at] >= _enough)
+                    {
+                        _done[at] = -1;
+                        _seenWhenDone[at] = _seen[at];
+                    }
+                }
+            }
+        }
     }
 
     /// <summary>Whether some <see cref="CoreSide"/>-sided square inside the box is mostly changed pixels: no thin strip is.</summary>

@@ -11,9 +11,7 @@ internal sealed class MeterBuffers
     private int[] _changed = [];
     private int[] _sample = [];
     private int[] _sums = [];
-    private int[] _xs = [];
-    private int[] _ys = [];
-    private uint[] _colours = [];
+    private int[] _tally = [];
 
     /// <summary>The thread's buffers, with room for <paramref name="pixels"/> changed pixels.</summary>
     public static MeterBuffers ForThread(int pixels)
@@ -35,11 +33,14 @@ internal sealed class MeterBuffers
         return _sums;
     }
 
-    public int[] Xs(int length) => Grow(ref _xs, length);
-
-    public int[] Ys(int length) => Grow(ref _ys, length);
-
-    public uint[] Colours(int length) => Grow(ref _colours, length);
+    /// <summary>A zeroed span of <paramref name="length"/> counts.</summary>
+    public Span<int> Tally(int length)
+    {
+        Grow(ref _tally, length);
+        var span = _tally.AsSpan(0, length);
+        span.Clear();
+        return span;
+    }
 
     private static T[] Grow<T>(ref T[] array, int length)
     {

@@ -26,8 +26,18 @@ internal static class SceneRenderer
             DrawBackground(bitmap, scene, clip);
         else
             CopyBackground(bitmap, background, clip);
+        // A clipped redraw over a kept background may start where an earlier redraw of the area left off.
+        if (background is not null && clip is { } area && area.Left >= 0 && area.Top >= 0 && area.Right <= bitmap.Width && area.Bottom <= bitmap.Height)
+        {
+            var region = (SKRect)area;
+            var ordered = DrawOrder(items).Where(i => Reach(i).IntersectsWith(region)).ToList();
+            AreaCheckpoints.Draw(bitmap, MemoryMarshal.Cast<byte, uint>(bitmap.GetPixelSpan()), scene, background, area, ordered, DrawRecorded);
+            return;
+        }
         DrawItems(bitmap, items, clip);
     }
+
+    private static void DrawRecorded(SKCanvas canvas, SceneItem item) => ItemPictures.Draw(canvas, item, Paint);
 
     public static SKImage RenderBackground(Scene scene, int width, int height)
     {
