@@ -37,7 +37,11 @@ public sealed class LevelGenerationHarness : IHarness
             output.WriteLine($"  {tier,-7} {levels.Count} levels  one render {render * 1e3,7:F1} ms  generation {generate * 1e3,7:F1} ms (processor {cpu * 1e3,7:F1} ms)  ratio {generate / render,6:F1}x");
         }
         output.WriteLine($"  mean    generation {total / 3 * 1e3,7:F1} ms per level (processor {totalCpu / 3 * 1e3,7:F1} ms)");
+        var collections = Enumerable.Range(0, 3).Select(GC.CollectionCount).ToArray();
+        var allocated = GC.GetTotalAllocatedBytes();
         Breakdown(chosen, output);
+        output.WriteLine($"  per level: {(GC.GetTotalAllocatedBytes() - allocated) / 1e6 / chosen.Count,6:F1} MB allocated, collections "
+            + string.Join(" / ", Enumerable.Range(0, 3).Select(g => $"{(GC.CollectionCount(g) - collections[g]) / (double)chosen.Count:F2}")) + " (generations 0 / 1 / 2)");
     }
 
     private static void Breakdown(List<LevelDefinition> levels, TextWriter output)

@@ -24,12 +24,22 @@ internal static class LevelGenerator
     {
         var theme = ThemeCatalog.Get(definition.Scene);
         string? reason = null;
-        for (var attempt = 0; attempt < (attempts ?? Attempts); attempt++)
+        try
         {
-            var rng = new Random(unchecked(definition.Seed * 7919 + attempt * 104729));
-            var level = TryGenerate(definition, theme, rng, budget ?? ChangeBudget.ForScene(definition.Scene), ref reason);
-            if (level is not null)
-                return level;
+            for (var attempt = 0; attempt < (attempts ?? Attempts); attempt++)
+            {
+                var rng = new Random(unchecked(definition.Seed * 7919 + attempt * 104729));
+                var level = TryGenerate(definition, theme, rng, budget ?? ChangeBudget.ForScene(definition.Scene), ref reason);
+                if (level is not null)
+                    return level;
+            }
+        }
+        finally
+        {
+            // The drawings kept while the level was made serve no other level.
+            ItemPictures.Forget();
+            AloneRenderer.Forget();
+            AreaCheckpoints.Forget();
         }
         throw new ContentSourceException($"level {definition.Id} ({definition.Scene}, seed {definition.Seed}): no layout gave {definition.Differences} clear differences{(reason is null ? "" : "; last: " + reason)}; try another seed");
     }

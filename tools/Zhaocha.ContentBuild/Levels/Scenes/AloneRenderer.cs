@@ -69,11 +69,19 @@ internal static class AloneRenderer
     }
 
     // Picking a level's differences draws the same object alone again and again (whole before a change, without a
-    // part both to size the part and to try leaving it out), so each drawing is kept for the thread, up to a budget.
-    private const int KeptPixels = 1 << 22;
+    // part both to size the part and to try leaving it out), so each drawing is kept for the thread while the level is
+    // made, up to a budget (past it, the kept ones are let go and keeping starts afresh).
+    private const int KeptPixels = 1 << 24;
 
     [ThreadStatic] private static Dictionary<(SceneItem Item, SKRect Area), uint[]>? s_drawn;
     [ThreadStatic] private static int s_keptPixels;
+
+    /// <summary>Lets go of the drawings kept on this thread (a level is done with them).</summary>
+    public static void Forget()
+    {
+        s_drawn?.Clear();
+        s_keptPixels = 0;
+    }
 
     // The pixels are shared between callers: they are only read.
     private static uint[] Render(SceneItem item, SKRect area)
@@ -81,23 +89,22 @@ internal static class AloneRenderer
         var drawn = s_drawn ??= [];
         if (drawn.TryGetValue((item, area), out var kept))
             return kept;
-        var pixels = Draw(item, area);
+        var (width, height) = SizeOf(area);
+        var pixels = Draw(item, area, width, height);
         if (s_keptPixels + pixels.Length > KeptPixels)
-        {
-            drawn.Clear();
-            s_keptPixels = 0;
-        }
+            Forget();
         drawn[(item, area)] = pixels;
         s_keptPixels += pixels.Length;
         return pixels;
     }
 
+    private static (int Width, int Height) SizeOf(SKRect area) =>
+        (Math.Max(1, (int)Math.Ceiling(area.Width)), Math.Max(1, (int)Math.Ceiling(area.Height)));
+
     // Drawn straight into the array it is kept in.
-    private static uint[] Draw(SceneItem item, SKRect area)
+    private static uint[] Draw(SceneItem item, SKRect area, int width, int height)
     {
         using var _ = LevelStages.Time(LevelStage.DrawAlone);
-        var width = Math.Max(1, (int)Math.Ceiling(area.Width));
-        var height = Math.Max(1, (int)Math.Ceiling(area.Height));
         var pixels = new uint[width * height];
         var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
         var pinned = GCHandle.Alloc(pixels, GCHandleType.Pinned);

@@ -13,7 +13,7 @@ internal static class AreaCheckpoints
 {
     // Objects drawn between two kept points, and the pixels kept per thread before the store is emptied.
     private const int Spacing = 2;
-    private const long KeptPixels = 8L << 20;
+    private const long KeptPixels = 16L << 20;
 
     private sealed record Key(Scene Scene, SKRectI Area, SKImage Background);
 
@@ -27,6 +27,18 @@ internal static class AreaCheckpoints
 
     [ThreadStatic] private static Dictionary<Key, Entry>? s_entries;
     [ThreadStatic] private static long s_kept;
+
+    /// <summary>Lets go of the pixels kept on this thread (a level is done with them).</summary>
+    public static void Forget()
+    {
+        Clear();
+    }
+
+    private static void Clear()
+    {
+        s_entries?.Clear();
+        s_kept = 0;
+    }
 
     /// <summary>
     /// Draws <paramref name="ordered"/> (the objects reaching <paramref name="area"/>, in drawing order) over the
@@ -56,10 +68,7 @@ internal static class AreaCheckpoints
         else
         {
             if (s_kept > KeptPixels)
-            {
-                entries.Clear();
-                s_kept = 0;
-            }
+                Clear();
             entries[key] = recording = new Entry(ordered);
         }
 

@@ -32,6 +32,13 @@ internal static class ItemPictures
         canvas.DrawPicture(picture);
     }
 
+    /// <summary>Lets go of the recordings kept on this thread (a level is done with them).</summary>
+    public static void Forget()
+    {
+        if (s_pictures is { } pictures)
+            Clear(pictures);
+    }
+
     private static void Clear(Dictionary<SceneItem, SKPicture> pictures)
     {
         foreach (var picture in pictures.Values)
