@@ -86,7 +86,7 @@ public static class DifferenceMeter
         int samples = 0;
         stage = LevelStages.Time(LevelStage.DeltaE);
         for (var n = 0; n < sample.Length; n += step, samples++)
-            deltaE += Lab.DeltaE2000(LabCache.Of(a[sample[n]]), LabCache.Of(b[sample[n]]));
+            deltaE += DeltaECache.Of(a[sample[n]], b[sample[n]]);
         stage.Dispose();
         SimulatedChange blind;
         using (LevelStages.Time(LevelStage.ColourBlind))
