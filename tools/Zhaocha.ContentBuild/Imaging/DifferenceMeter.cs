@@ -1,3 +1,6 @@
+using System.Numerics;
+using Zhaocha.ContentBuild.Levels;
+
 namespace Zhaocha.ContentBuild.Imaging;
 
 /// <summary>
@@ -37,12 +40,15 @@ public static class DifferenceMeter
     private const int DeltaESamples = 3000;
     private const int QuickSamples = 800;
 
-    private static List<int> Sample(List<int> pixels, int most)
+    // Evenly spread picks of the changed pixels, at most `most` of them (all when there are no more).
+    private static ReadOnlySpan<int> Sample(ReadOnlySpan<int> pixels, int most, int[] into)
     {
-        if (pixels.Count <= most)
+        if (pixels.Length <= most)
             return pixels;
-        var step = pixels.Count / (double)most;
-        return Enumerable.Range(0, most).Select(n => pixels[(int)(n * step)]).ToList();
+        var step = pixels.Length / (double)most;
+        for (var n = 0; n < most; n++)
+            into[n] = pixels[(int)(n * step)];
+        return into.AsSpan(0, most);
     }
 
     public static DifferenceMeasure Measure(RgbaImage a, RgbaImage b, PixelRect area) =>
@@ -55,51 +61,92 @@ public static class DifferenceMeter
     public static DifferenceMeasure Measure(ReadOnlySpan<uint> a, ReadOnlySpan<uint> b, int width, int height, PixelRect area, Func<DifferenceMeasure, bool>? screen = null)
     {
         var r = area.ClipTo(width, height);
-        var changed = new List<int>();
-        long sum = 0;
-        int minX = int.MaxValue, minY = int.MaxValue, maxX = -1, maxY = -1;
-        for (var y = r.Y; y < r.Bottom; y++)
+        var buffers = MeterBuffers.ForThread(r.Width * r.Height);
+        var stage = LevelStages.Time(LevelStage.Gather);
+        var count = Gather(a, b, width, r, buffers.Changed, out var bounds, out var sum);
+        if (count == 0)
         {
-            for (var x = r.X; x < r.Right; x++)
-            {
-                var i = y * width + x;
-                var p = a[i];
-                var q = b[i];
-                if ((p & 0xFFFFFF) == (q & 0xFFFFFF))
-                    continue;
-                sum += ChannelSum(p, q);
-                changed.Add(i);
-                minX = Math.Min(minX, x);
-                maxX = Math.Max(maxX, x);
-                minY = Math.Min(minY, y);
-                maxY = Math.Max(maxY, y);
-            }
-        }
-        if (changed.Count == 0)
+            stage.Dispose();
             return default;
-        var bounds = new PixelRect(minX, minY, maxX - minX + 1, maxY - minY + 1);
-        var measure = new DifferenceMeasure(bounds, changed.Count, sum / (3.0 * changed.Count), 0, HasSolidCore(changed, width, bounds), default, 0, 0, 0);
+        }
+        var changed = buffers.Changed.AsSpan(0, count);
+        var measure = new DifferenceMeasure(bounds, count, sum / (3.0 * count), 0, HasSolidCore(changed, width, bounds, buffers), default, 0, 0, 0);
+        stage.Dispose();
         if (screen is not null && !screen(measure))
             return measure;
-        measure = measure with { ShiftKept = ShiftKept(a, b, width, r, changed, quick: screen is not null) };
+        using (LevelStages.Time(LevelStage.ShiftTest))
+            measure = measure with { ShiftKept = ShiftKept(a, b, width, r, changed, quick: screen is not null, buffers) };
         if (screen is not null && !screen(measure))
             return measure;
         // A screened candidate is measured on a sample of its pixels; the final pair on all of them.
         var quick = screen is not null;
-        var sample = quick ? Sample(changed, QuickSamples) : changed;
-        var step = Math.Max(1, sample.Count / DeltaESamples);
+        var sample = quick ? Sample(changed, QuickSamples, buffers.Sample) : changed;
+        var step = Math.Max(1, sample.Length / DeltaESamples);
         double deltaE = 0;
         int samples = 0;
-        for (var n = 0; n < sample.Count; n += step, samples++)
-            deltaE += Lab.DeltaE2000(LabCache.Of(a[sample[n]]), LabCache.Of(b[sample[n]]));
-        var blind = WorstColourBlind(a, b, sample);
+        stage = LevelStages.Time(LevelStage.DeltaE);
+        for (var n = 0; n < sample.Length; n += step, samples++)
+            deltaE += DeltaECache.Of(a[sample[n]], b[sample[n]]);
+        stage.Dispose();
+        SimulatedChange blind;
+        using (LevelStages.Time(LevelStage.ColourBlind))
+            blind = WorstColourBlind(a, b, sample);
+        using var _ = LevelStages.Time(LevelStage.Surroundings);
         return measure with
         {
-            WorstColourBlind = blind with { Count = (int)Math.Round(blind.Count * (changed.Count / (double)sample.Count)) },
+            WorstColourBlind = blind with { Count = (int)Math.Round(blind.Count * (count / (double)sample.Length)) },
             DeltaE = deltaE / samples,
             Saliency = Saliency(a, b, width, r, bounds, sample, quick ? 3 : 1),
             Clutter = Clutter(b, width, r, bounds),
         };
+    }
+
+    /// <summary>
+    /// Lists the pixels of <paramref name="area"/> whose colour changed, row by row, into <paramref name="changed"/>,
+    /// with their box and summed channel difference; returns how many there are. Runs of unchanged pixels are passed
+    /// over a vector at a time.
+    /// </summary>
+    private static int Gather(ReadOnlySpan<uint> a, ReadOnlySpan<uint> b, int width, PixelRect area, int[] changed, out PixelRect bounds, out long sum)
+    {
+        int count = 0, minX = int.MaxValue, minY = int.MaxValue, maxX = -1, maxY = -1;
+        sum = 0;
+        var lanes = Vector<uint>.Count;
+        var colour = new Vector<uint>(0xFFFFFF);
+        for (var y = area.Y; y < area.Bottom; y++)
+        {
+            var row = y * width + area.X;
+            var rowA = a.Slice(row, area.Width);
+            var rowB = b.Slice(row, area.Width);
+            var before = count;
+            var x = 0;
+            while (x < rowA.Length)
+            {
+                if (x + lanes <= rowA.Length && Vector.IsHardwareAccelerated
+                    && ((new Vector<uint>(rowA.Slice(x)) ^ new Vector<uint>(rowB.Slice(x))) & colour) == Vector<uint>.Zero)
+                {
+                    x += lanes;
+                    continue;
+                }
+                var end = Math.Min(rowA.Length, x + lanes);
+                for (; x < end; x++)
+                {
+                    uint p = rowA[x], q = rowB[x];
+                    if ((p & 0xFFFFFF) == (q & 0xFFFFFF))
+                        continue;
+                    sum += ChannelSum(p, q);
+                    changed[count++] = row + x;
+                }
+            }
+            if (count == before)
+                continue;
+            // The row's changed pixels run left to right: its first and last give its part of the box.
+            minX = Math.Min(minX, changed[before] - row + area.X);
+            maxX = Math.Max(maxX, changed[count - 1] - row + area.X);
+            minY = Math.Min(minY, y);
+            maxY = y;
+        }
+        bounds = count == 0 ? default : new PixelRect(minX, minY, maxX - minX + 1, maxY - minY + 1);
+        return count;
     }
 
     private static int ChannelSum(uint p, uint q) =>
@@ -112,11 +159,17 @@ public static class DifferenceMeter
     /// rules ask (<see cref="QuickKept"/>), and the test stops at the first shift that explains more: enough to screen a
     /// candidate, while the final pair is measured in full.
     /// </summary>
-    private static double ShiftKept(ReadOnlySpan<uint> a, ReadOnlySpan<uint> b, int width, PixelRect area, List<int> changed, bool quick)
+    private static double ShiftKept(ReadOnlySpan<uint> a, ReadOnlySpan<uint> b, int width, PixelRect area, ReadOnlySpan<int> changed, bool quick, MeterBuffers buffers)
     {
-        var step = Math.Max(1, changed.Count / (quick ? QuickShiftSamples : ShiftSamples));
-        var samples = (changed.Count + step - 1) / step;
+        var step = Math.Max(1, changed.Length / (quick ? QuickShiftSamples : ShiftSamples));
+        var samples = (changed.Length + step - 1) / step;
         var enough = quick ? (int)Math.Ceiling(QuickKept * samples) : int.MaxValue;
+        var tally = ShiftTally.For(buffers, enough);
+        for (var n = 0; n < changed.Length; n += step)
+        {
+            var i = changed[n];
+            tally.Add(a, width, area, i % width, i / width, b[i]);
+        }
         var worst = 1.0;
         for (var dy = -MaxShift; dy <= MaxShift; dy++)
         {
@@ -124,17 +177,7 @@ public static class DifferenceMeter
             {
                 if (dx == 0 && dy == 0)
                     continue;
-                int kept = 0, seen = 0;
-                for (var n = 0; n < changed.Count; n += step)
-                {
-                    var i = changed[n];
-                    int x = i % width + dx, y = i / width + dy;
-                    if (!area.Contains(x, y))
-                        continue;
-                    seen++;
-                    if (ChannelSum(a[y * width + x], b[i]) > ShiftTolerance && ++kept >= enough)
-                        break;
-                }
+                var (kept, seen) = tally.Counts(dx, dy);
                 if (seen > 0)
                     worst = Math.Min(worst, kept / (double)seen);
                 if (quick && worst < QuickKept)
@@ -144,14 +187,111 @@ public static class DifferenceMeter
         return worst;
     }
 
+    /// <summary>
+    /// Counts, for every shift at once, the sampled pixels that stay changed and those looked at. Each shift stops
+    /// counting once <c>enough</c> pixels stayed changed, keeping how many it had looked at by then: the figures of
+    /// trying the shifts one by one and leaving each as soon as it keeps enough. A pixel whose neighbourhood lies
+    /// inside the area is compared with a row of shifts a vector at a time; one near the area's edge shift by shift.
+    /// </summary>
+    private readonly ref struct ShiftTally
+    {
+        private const int Side = 2 * MaxShift + 1;
+
+        private readonly Span<int> _kept;
+        private readonly Span<int> _seen;
+        private readonly Span<int> _done;
+        private readonly Span<int> _seenWhenDone;
+        private readonly int _enough;
+        private readonly int _stride;
+
+        private ShiftTally(MeterBuffers buffers, int enough, int stride)
+        {
+            _enough = enough;
+            _stride = stride;
+            var all = buffers.Tally(4 * Side * stride);
+            _kept = all.Slice(0, Side * stride);
+            _seen = all.Slice(Side * stride, Side * stride);
+            _done = all.Slice(2 * Side * stride, Side * stride);
+            _seenWhenDone = all.Slice(3 * Side * stride, Side * stride);
+        }
+
+        // Rows of shifts padded to whole vectors; the padding lanes count shifts nobody reads.
+        public static ShiftTally For(MeterBuffers buffers, int enough) =>
+            new(buffers, enough, (Side + Vector<int>.Count - 1) / Vector<int>.Count * Vector<int>.Count);
+
+        public (int Kept, int Seen) Counts(int dx, int dy)
+        {
+            var at = (dy + MaxShift) * _stride + dx + MaxShift;
+            return _done[at] != 0 ? (_kept[at], _seenWhenDone[at]) : (_kept[at], _seen[at]);
+        }
+
+        public void Add(ReadOnlySpan<uint> a, int width, PixelRect area, int x, int y, uint colour)
+        {
+            var left = x - MaxShift;
+            if (Vector.IsHardwareAccelerated && left >= area.X && left + _stride <= area.Right && y - MaxShift >= area.Y && y + MaxShift < area.Bottom)
+                AddInside(a, width, left, y, colour);
+            else
+                AddNearEdge(a, width, area, x, y, colour);
+        }
+
+        private void AddInside(ReadOnlySpan<uint> a, int width, int left, int y, uint colour)
+        {
+            var lanes = Vector<int>.Count;
+            var channel = new Vector<int>(0xFF);
+            var r = new Vector<int>((int)(colour & 0xFF));
+            var g = new Vector<int>((int)((colour >> 8) & 0xFF));
+            var b = new Vector<int>((int)((colour >> 16) & 0xFF));
+            var tolerance = new Vector<int>(ShiftTolerance);
+            var enough = new Vector<int>(_enough);
+            for (var row = 0; row < Side; row++)
+            {
+                var pixels = a.Slice((y - MaxShift + row) * width + left, _stride);
+                for (var lane = 0; lane < _stride; lane += lanes)
+                {
+                    var p = Vector.AsVectorInt32(new Vector<uint>(pixels.Slice(lane)));
+                    var sum = Vector.Abs((p & channel) - r) + Vector.Abs((Vector.ShiftRightLogical(p, 8) & channel) - g)
+                        + Vector.Abs((Vector.ShiftRightLogical(p, 16) & channel) - b);
+                    var at = row * _stride + lane;
+                    var open = ~new Vector<int>(_done.Slice(at));
+                    var kept = new Vector<int>(_kept.Slice(at)) - (Vector.GreaterThan(sum, tolerance) & open);
+                    var seen = new Vector<int>(_seen.Slice(at)) - open;
+                    var closing = Vector.Equals(kept, enough) & open;
+                    kept.CopyTo(_kept.Slice(at));
+                    seen.CopyTo(_seen.Slice(at));
+                    (new Vector<int>(_done.Slice(at)) | closing).CopyTo(_done.Slice(at));
+                    Vector.ConditionalSelect(closing, seen, new Vector<int>(_seenWhenDone.Slice(at))).CopyTo(_seenWhenDone.Slice(at));
+                }
+            }
+        }
+
+        private void AddNearEdge(ReadOnlySpan<uint> a, int width, PixelRect area, int x, int y, uint colour)
+        {
+            for (var dy = -MaxShift; dy <= MaxShift; dy++)
+            {
+                for (var dx = -MaxShift; dx <= MaxShift; dx++)
+                {
+                    var at = (dy + MaxShift) * _stride + dx + MaxShift;
+                    if (_done[at] != 0 || !area.Contains(x + dx, y + dy))
+                        continue;
+                    _seen[at]++;
+                    if (ChannelSum(a[(y + dy) * width + x + dx], colour) > ShiftTolerance && ++_kept[at] >= _enough)
+                    {
+                        _done[at] = -1;
+                        _seenWhenDone[at] = _seen[at];
+                    }
+                }
+            }
+        }
+    }
+
     /// <summary>Whether some <see cref="CoreSide"/>-sided square inside the box is mostly changed pixels: no thin strip is.</summary>
-    private static bool HasSolidCore(List<int> changed, int width, PixelRect box)
+    private static bool HasSolidCore(ReadOnlySpan<int> changed, int width, PixelRect box, MeterBuffers buffers)
     {
         if (box.Width < CoreSide || box.Height < CoreSide)
             return false;
         // A summed-area table of the changed pixels over the box.
         int w = box.Width + 1, h = box.Height + 1;
-        var sums = new int[w * h];
+        var sums = buffers.Sums(w * h);
         foreach (var i in changed)
             sums[(i / width - box.Y + 1) * w + i % width - box.X + 1] = 1;
         for (var y = 1; y < h; y++)
@@ -172,7 +312,7 @@ public static class DifferenceMeter
     }
 
     /// <summary>The change as the colour-blind player who sees least of it sees it (fewest pixels, then lowest mean).</summary>
-    private static SimulatedChange WorstColourBlind(ReadOnlySpan<uint> a, ReadOnlySpan<uint> b, List<int> changed)
+    private static SimulatedChange WorstColourBlind(ReadOnlySpan<uint> a, ReadOnlySpan<uint> b, ReadOnlySpan<int> changed)
     {
         SimulatedChange? worst = null;
         foreach (var kind in ColourVision.All)
@@ -202,26 +342,40 @@ public static class DifferenceMeter
     /// How far the changed area stands out from the ring around it, in CIEDE2000 of the mean colours, in whichever
     /// picture it stands out more: a red ball on grass is salient, a grey stone on grey gravel is not.
     /// </summary>
-    private static double Saliency(ReadOnlySpan<uint> a, ReadOnlySpan<uint> b, int width, PixelRect area, PixelRect box, List<int> changed, int stride)
+    private static double Saliency(ReadOnlySpan<uint> a, ReadOnlySpan<uint> b, int width, PixelRect area, PixelRect box, ReadOnlySpan<int> changed, int stride)
     {
         var grown = box.Inflate(Surround);
         int x0 = Math.Max(grown.X, area.X), y0 = Math.Max(grown.Y, area.Y);
         int x1 = Math.Min(grown.Right, area.Right), y1 = Math.Min(grown.Bottom, area.Bottom);
-        var around = new List<int>();
+        // The ring's mean colour in both pictures, summed in the same order as the pixels lie.
+        double la = 0, aa = 0, ba = 0, lb = 0, ab = 0, bb = 0;
+        var around = 0;
         for (var y = y0; y < y1; y += stride)
         {
             for (var x = x0; x < x1; x += stride)
             {
-                if (!box.Contains(x, y))
-                    around.Add(y * width + x);
+                if (box.Contains(x, y))
+                    continue;
+                var i = y * width + x;
+                var p = LabCache.Of(a[i]);
+                la += p.L;
+                aa += p.A;
+                ba += p.B;
+                var q = LabCache.Of(b[i]);
+                lb += q.L;
+                ab += q.A;
+                bb += q.B;
+                around++;
             }
         }
-        if (around.Count == 0)
+        if (around == 0)
             return 0;
-        return Math.Max(Lab.DeltaE2000(MeanLab(a, changed), MeanLab(a, around)), Lab.DeltaE2000(MeanLab(b, changed), MeanLab(b, around)));
+        var ringA = new Lab(la / around, aa / around, ba / around);
+        var ringB = new Lab(lb / around, ab / around, bb / around);
+        return Math.Max(Lab.DeltaE2000(MeanLab(a, changed), ringA), Lab.DeltaE2000(MeanLab(b, changed), ringB));
     }
 
-    private static Lab MeanLab(ReadOnlySpan<uint> picture, List<int> pixels)
+    private static Lab MeanLab(ReadOnlySpan<uint> picture, ReadOnlySpan<int> pixels)
     {
         double l = 0, x = 0, y = 0;
         foreach (var i in pixels)
@@ -231,7 +385,7 @@ public static class DifferenceMeter
             x += lab.A;
             y += lab.B;
         }
-        var n = Math.Max(1, pixels.Count);
+        var n = Math.Max(1, pixels.Length);
         return new Lab(l / n, x / n, y / n);
     }
 

@@ -24,33 +24,46 @@ internal static class LevelGenerator
     {
         var theme = ThemeCatalog.Get(definition.Scene);
         string? reason = null;
-        for (var attempt = 0; attempt < (attempts ?? Attempts); attempt++)
+        try
         {
-            var rng = new Random(unchecked(definition.Seed * 7919 + attempt * 104729));
-            var level = TryGenerate(definition, theme, rng, budget ?? ChangeBudget.ForScene(definition.Scene), ref reason);
-            if (level is not null)
-                return level;
+            for (var attempt = 0; attempt < (attempts ?? Attempts); attempt++)
+            {
+                var rng = new Random(unchecked(definition.Seed * 7919 + attempt * 104729));
+                var level = TryGenerate(definition, theme, rng, budget ?? ChangeBudget.ForScene(definition.Scene), ref reason);
+                if (level is not null)
+                    return level;
+            }
+        }
+        finally
+        {
+            // The drawings kept while the level was made serve no other level.
+            ItemPictures.Forget();
+            AloneRenderer.Forget();
+            AreaCheckpoints.Forget();
         }
         throw new ContentSourceException($"level {definition.Id} ({definition.Scene}, seed {definition.Seed}): no layout gave {definition.Differences} clear differences{(reason is null ? "" : "; last: " + reason)}; try another seed");
     }
 
     private static GeneratedLevel? TryGenerate(LevelDefinition definition, Theme theme, Random rng, ChangeBudget budget, ref string? reason)
     {
-        var scene = SceneComposer.Compose(theme, rng);
-        using var firstBitmap = SceneRenderer.Render(scene, scene.Items, LevelPicture.Width, LevelPicture.Height);
-        var first = RgbaImage.FromBitmap(firstBitmap);
+        Scene scene;
+        using (LevelStages.Time(LevelStage.Compose))
+            scene = SceneComposer.Compose(theme, rng);
+        var first = Render(scene, scene.Items);
 
         IReadOnlyList<Difference> differences;
+        using (LevelStages.Time(LevelStage.Picking))
         using (var maker = new DifferenceMaker(scene, first, definition.Tier, rng, budget))
             differences = maker.Pick(definition.Differences);
         if (differences.Count < definition.Differences)
             return null;
 
-        using var secondBitmap = SceneRenderer.Render(scene, Difference.Apply(scene.Items, differences), LevelPicture.Width, LevelPicture.Height);
-        var second = RgbaImage.FromBitmap(secondBitmap);
-        var changes = differences.Select(d => LevelAudit.Remeasure(first, second, d.Footprint.Inflate(GatherMargin))).ToList();
+        var second = Render(scene, Difference.Apply(scene.Items, differences));
+        List<DifferenceMeasure> changes;
+        using (LevelStages.Time(LevelStage.FinalMeasure))
+            changes = differences.Select(d => LevelAudit.Remeasure(first, second, d.Footprint.Inflate(GatherMargin))).ToList();
         var rects = changes.Select(c => FairChange.TapTarget(c.Bounds, first.Width, first.Height)).ToList();
-        if (changes.Any(c => c.Count == 0) || DiffMask.Compare(first, second).FirstUncovered(rects) is not null || AnyOverlap(rects))
+        if (changes.Any(c => c.Count == 0) || !CoversAll(first, second, rects) || AnyOverlap(rects))
         {
             reason = "the differences drawn together touch each other";
             return null;
@@ -61,6 +74,19 @@ internal static class LevelGenerator
         var result = order.Select(i => new LevelDifference(rects[i], differences[i].Kind, differences[i].Key, changes[i])).ToList();
         reason = LevelAudit.Breach(definition.Id, result);
         return reason is null ? new GeneratedLevel(definition, first, second, result, scene.Items.Count) : null;
+    }
+
+    private static RgbaImage Render(Scene scene, IReadOnlyList<SceneItem> items)
+    {
+        using var _ = LevelStages.Time(LevelStage.Pictures);
+        using var bitmap = SceneRenderer.Render(scene, items, LevelPicture.Width, LevelPicture.Height);
+        return RgbaImage.FromBitmap(bitmap);
+    }
+
+    private static bool CoversAll(RgbaImage first, RgbaImage second, List<PixelRect> rects)
+    {
+        using var _ = LevelStages.Time(LevelStage.Coverage);
+        return DiffMask.Compare(first, second).FirstUncovered(rects) is null;
     }
 
     private static bool AnyOverlap(List<PixelRect> rects)

@@ -68,17 +68,61 @@ internal static class AloneRenderer
         return solid == 0 ? 0 : covered / (double)solid;
     }
 
+    // Picking a level's differences draws the same object alone again and again (whole before a change, without a
+    // part both to size the part and to try leaving it out), so each drawing is kept for the thread while the level is
+    // made, up to a budget (past it, the kept ones are let go and keeping starts afresh).
+    private const int KeptPixels = 1 << 24;
+
+    [ThreadStatic] private static Dictionary<(SceneItem Item, SKRect Area), uint[]>? s_drawn;
+    [ThreadStatic] private static int s_keptPixels;
+
+    /// <summary>Lets go of the drawings kept on this thread (a level is done with them).</summary>
+    public static void Forget()
+    {
+        s_drawn?.Clear();
+        s_keptPixels = 0;
+    }
+
+    // The pixels are shared between callers: they are only read.
     private static uint[] Render(SceneItem item, SKRect area)
     {
-        var width = Math.Max(1, (int)Math.Ceiling(area.Width));
-        var height = Math.Max(1, (int)Math.Ceiling(area.Height));
-        using var bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
-        using (var canvas = new SKCanvas(bitmap))
+        var drawn = s_drawn ??= [];
+        if (drawn.TryGetValue((item, area), out var kept))
+            return kept;
+        var (width, height) = SizeOf(area);
+        var pixels = Draw(item, area, width, height);
+        if (s_keptPixels + pixels.Length > KeptPixels)
+            Forget();
+        drawn[(item, area)] = pixels;
+        s_keptPixels += pixels.Length;
+        return pixels;
+    }
+
+    private static (int Width, int Height) SizeOf(SKRect area) =>
+        (Math.Max(1, (int)Math.Ceiling(area.Width)), Math.Max(1, (int)Math.Ceiling(area.Height)));
+
+    // Drawn straight into the array it is kept in.
+    private static uint[] Draw(SceneItem item, SKRect area, int width, int height)
+    {
+        using var _ = LevelStages.Time(LevelStage.DrawAlone);
+        var pixels = new uint[width * height];
+        var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
+        var pinned = GCHandle.Alloc(pixels, GCHandleType.Pinned);
+        try
         {
+            using var bitmap = new SKBitmap();
+            if (!bitmap.InstallPixels(info, pinned.AddrOfPinnedObject(), info.RowBytes))
+                throw new InvalidOperationException($"cannot draw into a {width}x{height} patch");
+            using var canvas = new SKCanvas(bitmap);
             canvas.Clear(SKColors.Transparent);
             SceneRenderer.DrawAlone(canvas, item, -area.Left, -area.Top);
+            canvas.Flush();
         }
-        return MemoryMarshal.Cast<byte, uint>(bitmap.GetPixelSpan()).ToArray();
+        finally
+        {
+            pinned.Free();
+        }
+        return pixels;
     }
 
     private static int Count(uint[] a, uint[] b)

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using SkiaSharp;
 
 namespace Zhaocha.ContentBuild.Levels.Scenes;
@@ -8,7 +9,8 @@ internal static class SceneRenderer
     public static SKBitmap Render(Scene scene, IReadOnlyList<SceneItem> items, int width, int height)
     {
         var bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
-        RenderInto(bitmap, scene, items, null);
+        SceneBackgrounds.Of(scene, width, height).CopyTo(MemoryMarshal.Cast<byte, uint>(bitmap.GetPixelSpan()));
+        DrawItems(bitmap, items, null);
         return bitmap;
     }
 
@@ -19,21 +21,78 @@ internal static class SceneRenderer
     /// </summary>
     public static void RenderInto(SKBitmap bitmap, Scene scene, IReadOnlyList<SceneItem> items, SKRectI? clip, SKImage? background = null)
     {
+        using var _ = LevelStages.Time(LevelStage.Redraw);
+        if (background is null)
+            DrawBackground(bitmap, scene, clip);
+        else
+            CopyBackground(bitmap, background, clip);
+        // A clipped redraw over a kept background may start where an earlier redraw of the area left off.
+        if (background is not null && clip is { } area && area.Left >= 0 && area.Top >= 0 && area.Right <= bitmap.Width && area.Bottom <= bitmap.Height)
+        {
+            var region = (SKRect)area;
+            var ordered = DrawOrder(items).Where(i => Reach(i).IntersectsWith(region)).ToList();
+            AreaCheckpoints.Draw(bitmap, MemoryMarshal.Cast<byte, uint>(bitmap.GetPixelSpan()), scene, background, area, ordered, DrawRecorded);
+            return;
+        }
+        DrawItems(bitmap, items, clip);
+    }
+
+    private static void DrawRecorded(SKCanvas canvas, SceneItem item) => ItemPictures.Draw(canvas, item, Paint);
+
+    public static SKImage RenderBackground(Scene scene, int width, int height)
+    {
+        using var bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
+        var pixels = SceneBackgrounds.Of(scene, width, height);
+        pixels.CopyTo(MemoryMarshal.Cast<byte, uint>(bitmap.GetPixelSpan()));
+        var image = SKImage.FromPixelCopy(bitmap.PeekPixels());
+        SceneBackgrounds.Remember(image, pixels);
+        return image;
+    }
+
+    /// <summary>The scene's background alone, as opaque RGBA words: white under the backdrop the scene draws.</summary>
+    internal static uint[] DrawBackground(Scene scene, int width, int height)
+    {
+        using var bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
+        DrawBackground(bitmap, scene, null);
+        return MemoryMarshal.Cast<byte, uint>(bitmap.GetPixelSpan()).ToArray();
+    }
+
+    private static void DrawBackground(SKBitmap bitmap, Scene scene, SKRectI? clip)
+    {
+        using var canvas = new SKCanvas(bitmap);
+        if (clip is { } area)
+            canvas.ClipRect(area);
+        canvas.Clear(SKColors.White);
+        DrawBackground(canvas, scene);
+    }
+
+    // A background from RenderBackground is opaque, so drawing it over the bitmap leaves exactly its pixels: they
+    // are copied instead. Any other image is drawn.
+    private static void CopyBackground(SKBitmap bitmap, SKImage background, SKRectI? clip)
+    {
+        int width = bitmap.Width, height = bitmap.Height;
+        if (!SceneBackgrounds.TryPixelsOf(background, out var from) || from.Length != width * height)
+        {
+            using var canvas = new SKCanvas(bitmap);
+            if (clip is { } c)
+                canvas.ClipRect(c);
+            canvas.DrawImage(background, 0, 0);
+            return;
+        }
+        var to = MemoryMarshal.Cast<byte, uint>(bitmap.GetPixelSpan());
+        var area = SKRectI.Intersect(clip ?? new SKRectI(0, 0, width, height), new SKRectI(0, 0, width, height));
+        for (var y = area.Top; y < area.Bottom; y++)
+            from.Slice(y * width + area.Left, area.Width).CopyTo(to.Slice(y * width + area.Left, area.Width));
+    }
+
+    private static void DrawItems(SKBitmap bitmap, IReadOnlyList<SceneItem> items, SKRectI? clip)
+    {
         using var canvas = new SKCanvas(bitmap);
         var region = SKRect.Create(0, 0, bitmap.Width, bitmap.Height);
         if (clip is { } area)
         {
             canvas.ClipRect(area);
             region = area;
-        }
-        if (background is not null)
-        {
-            canvas.DrawImage(background, 0, 0);
-        }
-        else
-        {
-            canvas.Clear(SKColors.White);
-            DrawBackground(canvas, scene);
         }
         foreach (var item in DrawOrder(items))
         {
@@ -43,20 +102,12 @@ internal static class SceneRenderer
         canvas.Flush();
     }
 
-    public static SKImage RenderBackground(Scene scene, int width, int height)
-    {
-        using var bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
-        using (var canvas = new SKCanvas(bitmap))
-        {
-            canvas.Clear(SKColors.White);
-            DrawBackground(canvas, scene);
-        }
-        return SKImage.FromPixelCopy(bitmap.PeekPixels());
-    }
-
-    /// <summary>Draws one object alone with its bottom centre moved by (<paramref name="dx"/>, <paramref name="dy"/>).</summary>
+    /// <summary>
+    /// Draws one object alone with its bottom centre moved by (<paramref name="dx"/>, <paramref name="dy"/>), by its
+    /// painter: an object moved onto a patch of its own is seldom drawn twice the same, so it is not recorded.
+    /// </summary>
     public static void DrawAlone(SKCanvas canvas, SceneItem item, float dx, float dy) =>
-        Draw(canvas, item with { X = item.X + dx, Y = item.Y + dy });
+        Paint(canvas, item with { X = item.X + dx, Y = item.Y + dy }, null);
 
     /// <summary>How many parts the painter of <paramref name="item"/> draws (see <see cref="Parts"/>).</summary>
     public static int CountParts(SceneItem item) => PartColours(item).Count;
@@ -98,7 +149,18 @@ internal static class SceneRenderer
         canvas.Restore();
     }
 
-    private static int Draw(SKCanvas canvas, SceneItem item, List<SKColor>? colours = null)
+    // Objects are drawn through their recorded pictures; counting parts draws afresh, as it records their colours.
+    private static void Draw(SKCanvas canvas, SceneItem item, List<SKColor>? colours = null)
+    {
+        if (colours is null)
+            ItemPictures.Draw(canvas, item, Paint);
+        else
+            Paint(canvas, item, colours);
+    }
+
+    private static void Paint(SKCanvas canvas, SceneItem item) => Paint(canvas, item, null);
+
+    private static void Paint(SKCanvas canvas, SceneItem item, List<SKColor>? colours)
     {
         var kind = ItemKinds.Get(item.Kind);
         var scale = item.Size / 100f;
@@ -113,7 +175,7 @@ internal static class SceneRenderer
         finally
         {
             canvas.Restore();
+            Parts.EndObject();
         }
-        return Parts.EndObject();
     }
 }
