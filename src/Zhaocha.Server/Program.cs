@@ -18,6 +18,23 @@ internal static class Program
 {
     private static async Task<int> Main(string[] args)
     {
+        if (ParseCommandLine(args, out var exitCode) is not { } line)
+            return exitCode;
+        if (LoadSettings(line, out exitCode) is not { } settings)
+            return exitCode;
+        if (line.AddOperator is { } name)
+        {
+            var added = await AddOperatorAsync(line, settings, name);
+            if (added != 0 || line.ConsoleUrls is null)
+                return added;
+        }
+        return await RunUntilStoppedAsync(line, settings);
+    }
+
+    /// <summary>The parsed command line, or null with the exit code when there is nothing more to do (help, a bad option).</summary>
+    private static CommandLine? ParseCommandLine(string[] args, out int exitCode)
+    {
+        exitCode = 0;
         CommandLine line;
         try
         {
@@ -27,14 +44,22 @@ internal static class Program
         {
             Console.Error.WriteLine(e.Message);
             Console.Error.WriteLine(CommandLine.Usage);
-            return 2;
+            exitCode = 2;
+            return null;
         }
-        if (line.Help)
-        {
-            Console.WriteLine(CommandLine.Usage);
-            return 0;
-        }
+        if (!line.Help)
+            return line;
+        Console.WriteLine(CommandLine.Usage);
+        return null;
+    }
 
+    /// <summary>
+    /// The settings file with the command line's database over it, or null with the exit code when there is nothing
+    /// more to do (a bad file, the print-out).
+    /// </summary>
+    private static GameSettings? LoadSettings(CommandLine line, out int exitCode)
+    {
+        exitCode = 0;
         GameSettings settings;
         try
         {
@@ -43,38 +68,41 @@ internal static class Program
         catch (SettingsException e)
         {
             Console.Error.WriteLine(e.Message);
-            return 2;
+            exitCode = 2;
+            return null;
         }
         if (line.Database is not null)
             settings.Database = line.Database;
-        if (line.PrintSettings)
+        if (!line.PrintSettings)
+            return settings;
+        Console.WriteLine(SettingsFile.Describe(settings));
+        return null;
+    }
+
+    private static async Task<int> AddOperatorAsync(CommandLine line, GameSettings settings, string name)
+    {
+        try
         {
-            Console.WriteLine(SettingsFile.Describe(settings));
+            var password = ReadPassword(name);
+            await AddOperatorCommand.RunAsync(settings, line.DataDirectory, name, line.OperatorRole, password);
+            Console.WriteLine($"operator {name} ({line.OperatorRole}) saved");
             return 0;
         }
-
-        if (line.AddOperator is { } name)
+        catch (ArgumentException e)
         {
-            try
-            {
-                var password = ReadPassword(name);
-                await AddOperatorCommand.RunAsync(settings, line.DataDirectory, name, line.OperatorRole, password);
-                Console.WriteLine($"operator {name} ({line.OperatorRole}) saved");
-            }
-            catch (ArgumentException e)
-            {
-                Console.Error.WriteLine(e.Message);
-                return 2;
-            }
-            catch (Exception e) when (e is StoreUnusableException or IOException or UnauthorizedAccessException)
-            {
-                Console.Error.WriteLine($"cannot add the operator: {e.Message}");
-                return 1;
-            }
-            if (line.ConsoleUrls is null)
-                return 0;
+            Console.Error.WriteLine(e.Message);
+            return 2;
         }
+        catch (Exception e) when (e is StoreUnusableException or IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"cannot add the operator: {e.Message}");
+            return 1;
+        }
+    }
 
+    /// <summary>Serves until Ctrl+C or SIGTERM, then stops gracefully.</summary>
+    private static async Task<int> RunUntilStoppedAsync(CommandLine line, GameSettings settings)
+    {
         using var stop = new CancellationTokenSource();
         Console.CancelKeyPress += (_, e) =>
         {
