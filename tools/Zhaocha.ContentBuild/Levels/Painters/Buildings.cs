@@ -32,11 +32,30 @@ internal static class Buildings
         Shine(c, x + w * 0.3f, y + h * 0.3f, w * 0.15f, h * 0.12f, 90);
     }
 
+    private const float Course = 8;
+    private const float Brick = 16;
+
+    // Faint mortar courses in the wall's own colour, so a recoloured wall keeps its bricks.
+    private static void Bricks(SKCanvas c, float x, float y, float w, float h, SKColor wall)
+    {
+        var mortar = Darker(wall, 0.14f);
+        for (var row = 1; row * Course < h; row++)
+            Line(c, x + 1, y + row * Course, x + w - 1, y + row * Course, mortar, 1);
+        for (var row = 0; row * Course < h - 1; row++)
+        {
+            var top = y + row * Course;
+            var bottom = Math.Min(top + Course, y + h - 1);
+            for (var joint = x + (row % 2 == 0 ? Brick / 2 : Brick); joint < x + w - 2; joint += Brick)
+                Line(c, joint, top + 1, joint, bottom - 1, mortar, 1);
+        }
+    }
+
     private static void House(SKCanvas c, SceneItem it)
     {
         Shadow(c, 0, 0, 48, 5);
         Box(c, 18, -96, 11, 26, Darker(it.Accent, 0.25f));
         Box(c, -40, -62, 80, 62, it.Color);
+        Bricks(c, -40, -62, 80, 62, it.Color);
         Poly(c, it.Accent, Outline, -48, -58, 0, -100, 48, -58);
         Box(c, -10, -34, 20, 34, Wood, 3);
         Dot(c, 5, -17, 1.8f, Hex(0xF2C94C));
@@ -65,6 +84,7 @@ internal static class Buildings
     {
         Shadow(c, 0, 0, 55, 5);
         Box(c, -50, -86, 100, 86, it.Color);
+        Bricks(c, -50, -86, 100, 86, it.Color);
         Box(c, -40, -84, 80, 14, Darker(it.Color, 0.35f), 3);
         for (var i = 0; i < 6; i++)
         {
