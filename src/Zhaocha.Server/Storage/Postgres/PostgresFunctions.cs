@@ -57,28 +57,17 @@ internal static class PostgresFunctions
             v_owner BIGINT; v_kind INTEGER; v_created BIGINT; v_expires BIGINT; v_used BIGINT;
         BEGIN
             o_coins := 0; o_share := 0;
-            -- With the key's row id the claim is one step away; a key without one is found by its hash.
-            IF p_claim_id IS NOT NULL THEN
-                SELECT p.id, p.money, p.pot_day, p.pot_today, p.pot_usable, p.pot_collected_day, p.spin_day, p.spins_used,
-                       p.claim_day, p.claims_today, EXISTS (SELECT 1 FROM player_blocks b WHERE b.player_id = p.id),
-                       c.player_id, c.kind, c.created_ms, c.expires_ms, c.used_ms
-                  INTO v_player, v_money, v_pot_day, v_pot_today, v_pot_usable, v_collected, v_spin_day, v_spins,
-                       v_claim_day, v_claims, v_blocked, v_owner, v_kind, v_created, v_expires, v_used
-                  FROM sessions s JOIN players p ON p.id = s.player_id
-                  LEFT JOIN claims c ON c.id = p_claim_id AND c.key_hash = p_key
-                 WHERE s.token_hash = p_token AND s.expires_ms > p_now
-                   FOR UPDATE OF p;
-            ELSE
-                SELECT p.id, p.money, p.pot_day, p.pot_today, p.pot_usable, p.pot_collected_day, p.spin_day, p.spins_used,
-                       p.claim_day, p.claims_today, EXISTS (SELECT 1 FROM player_blocks b WHERE b.player_id = p.id),
-                       c.player_id, c.kind, c.created_ms, c.expires_ms, c.used_ms
-                  INTO v_player, v_money, v_pot_day, v_pot_today, v_pot_usable, v_collected, v_spin_day, v_spins,
-                       v_claim_day, v_claims, v_blocked, v_owner, v_kind, v_created, v_expires, v_used
-                  FROM sessions s JOIN players p ON p.id = s.player_id
-                  LEFT JOIN claims c ON c.key_hash = p_key
-                 WHERE s.token_hash = p_token AND s.expires_ms > p_now
-                   FOR UPDATE OF p;
-            END IF;
+            -- The key is found by its hash; a caller that knows the key's row id also names it, and a key whose id
+            -- differs is no key of that claim.
+            SELECT p.id, p.money, p.pot_day, p.pot_today, p.pot_usable, p.pot_collected_day, p.spin_day, p.spins_used,
+                   p.claim_day, p.claims_today, EXISTS (SELECT 1 FROM player_blocks b WHERE b.player_id = p.id),
+                   c.player_id, c.kind, c.created_ms, c.expires_ms, c.used_ms
+              INTO v_player, v_money, v_pot_day, v_pot_today, v_pot_usable, v_collected, v_spin_day, v_spins,
+                   v_claim_day, v_claims, v_blocked, v_owner, v_kind, v_created, v_expires, v_used
+              FROM sessions s JOIN players p ON p.id = s.player_id
+              LEFT JOIN claims c ON c.key_hash = p_key AND (p_claim_id IS NULL OR c.id = p_claim_id)
+             WHERE s.token_hash = p_token AND s.expires_ms > p_now
+               FOR UPDATE OF p;
             IF NOT FOUND THEN o_outcome := 1; RETURN; END IF;
             IF v_blocked THEN o_outcome := 2; RETURN; END IF;
             -- The player brought to today: coins collected on an earlier day become takeable,
