@@ -56,6 +56,7 @@ public sealed class DesktopAppHarness : IHarness
         using var xvfb = VirtualDisplay.Start();
         var pure = StartServer(new GameSettings { ConfigCallNotFound = true, FallbackFileNotFound = true });
         var self = typeof(DesktopAppHarness).Assembly.Location;
+        WarmUp(xvfb.Display, self, app, content, pure.BaseAddress.ToString());
         var results = new List<Round>();
         for (var i = 0; i < rounds; i++)
         {
@@ -87,6 +88,28 @@ public sealed class DesktopAppHarness : IHarness
         Settings = settings,
         ConfigureLogging = logging => logging.ClearProviders(),
     }).GetAwaiter().GetResult();
+
+    /// <summary>
+    /// Starts the references and the app once each, unmeasured, before the rounds: the app's first
+    /// start in a run often showed its first frame 40-100 ms later than the next ones (its files
+    /// and caches not yet warm), which swung the first round's ratio alone.
+    /// </summary>
+    private static void WarmUp(string display, string self, string app, string content, string server)
+    {
+        using (var reference = MeasuredProcess.Start(display, self, [MinimalWindow.Command, "canvas", Width.ToString(CultureInfo.InvariantCulture), Height.ToString(CultureInfo.InvariantCulture), "1"]))
+            reference.WaitFirstFrame(FirstFrameTimeout);
+        var data = Directory.CreateTempSubdirectory("zhaocha-desktop-bench-");
+        try
+        {
+            using var p = MeasuredProcess.Start(display, app, ["--data-dir", data.FullName, "--content", content, "--window", $"{Width}x{Height}",
+                "--server", server, "--no-local-server", "--quit-after", "1"]);
+            p.WaitFirstFrame(FirstFrameTimeout);
+        }
+        finally
+        {
+            data.Delete(recursive: true);
+        }
+    }
 
     /// <summary>A reference program: first frame, a window of its steady drawing, memory at 20 s.</summary>
     private static ProgramRun Reference(string display, string self, string mode)
