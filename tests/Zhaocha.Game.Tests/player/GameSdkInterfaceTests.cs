@@ -6,15 +6,8 @@ namespace Zhaocha.Game.Tests.player;
 
 public sealed class GameSdkInterfaceTests : GameTestScope
 {
-    private readonly bool m_pangleInitBefore = Config.isPangleInit;
-
+    // The flag belongs to this test's world, which ends with the test: nothing to restore.
     public GameSdkInterfaceTests() => Config.isPangleInit = false;
-
-    public override void Dispose()
-    {
-        Config.isPangleInit = m_pangleInitBefore;
-        base.Dispose();
-    }
 
     /// <summary>Registers an SDK class whose object records every call as method name and arguments.</summary>
     private List<(string Method, object?[] Args)> RecordingSdk(NativeMethodTable sdk, params string[] methods)

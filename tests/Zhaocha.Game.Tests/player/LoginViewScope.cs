@@ -18,16 +18,10 @@ public abstract class LoginViewScope : BuiltViewScope
     public const string kPrivacyUrl = "http://127.0.0.1/agreement/privacy";
     public const string kUserUrl = "http://127.0.0.1/agreement/user";
 
-    private readonly uint[] m_teaKeyBefore = BlackTortoise.TEA_KEY;
-
-    protected LoginViewScope() => BlackTortoise.TEA_KEY = BuiltContent.TeaKey; // the tip texts come from the built tables
-
-    public override void Dispose()
-    {
-        BlackTortoise.TEA_KEY = m_teaKeyBefore;
-        base.Dispose();
-        GC.SuppressFinalize(this);
-    }
+    // The tip texts come from the built tables. The key belongs to this test's world, which ends with the test, so
+    // there is nothing to restore; and it is set in the constructor's body, once the base has made that world current
+    // (a field initialiser would run before, against whichever world was current then).
+    protected LoginViewScope() => BlackTortoise.TEA_KEY = BuiltContent.TeaKey;
 
     protected List<string> Opened { get; } = [];
 
