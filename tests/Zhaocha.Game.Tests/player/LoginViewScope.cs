@@ -18,11 +18,6 @@ public abstract class LoginViewScope : BuiltViewScope
     public const string kPrivacyUrl = "http://127.0.0.1/agreement/privacy";
     public const string kUserUrl = "http://127.0.0.1/agreement/user";
 
-    // The tip texts come from the built tables. The key belongs to this test's world, which ends with the test, so
-    // there is nothing to restore; and it is set in the constructor's body, once the base has made that world current
-    // (a field initialiser would run before, against whichever world was current then).
-    protected LoginViewScope() => BlackTortoise.TEA_KEY = BuiltContent.TeaKey;
-
     protected List<string> Opened { get; } = [];
 
     protected AntiAddictionService? Anti { get; private set; }
