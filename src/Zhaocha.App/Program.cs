@@ -16,10 +16,12 @@ internal static class Program
     private static int Main(string[] args)
     {
         StartTimestamp = StartClock();
-        AppOptions options;
+        // The window opens first; the rest of the command line is read while it does, and a bad
+        // one ends the program then. Only the usage text is shown without a window.
+        if (!AppCommandLine.AsksForHelp(args)) return new DesktopApp(args, DesktopEnvironment.Installed()).Run();
         try
         {
-            options = AppCommandLine.Parse(args);
+            _ = AppCommandLine.Parse(args);
         }
         catch (CommandLineException e)
         {
@@ -27,12 +29,8 @@ internal static class Program
             Terminal.Error(AppCommandLine.Usage);
             return ExitCodes.BadArguments;
         }
-        if (options.Help)
-        {
-            Terminal.Out(AppCommandLine.Usage);
-            return ExitCodes.Ok;
-        }
-        return new DesktopApp(options, DesktopEnvironment.Installed()).Run();
+        Terminal.Out(AppCommandLine.Usage);
+        return ExitCodes.Ok;
     }
 
     [SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Justification = "The start-up time is measured in real time, outside the game's clock.")]

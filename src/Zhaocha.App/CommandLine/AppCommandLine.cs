@@ -75,6 +75,32 @@ public static class AppCommandLine
         return options;
     }
 
+    /// <summary>Whether the arguments ask for the usage text, which is shown without opening a window.</summary>
+    public static bool AsksForHelp(IReadOnlyList<string> args) =>
+        args.Any(a => Split(a).Name is "--help" or "-h");
+
+    /// <summary>
+    /// What the window needs of the command line, read before the rest of it (which the start
+    /// reads fully, refusing what is wrong): the size asked for and the data folder, where the
+    /// window's place is kept. Values read as <see cref="Parse"/> reads them; a size that is not
+    /// valid leaves the default, since the full reading refuses it anyway.
+    /// </summary>
+    public static WindowArguments ReadWindowArguments(IReadOnlyList<string> args)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        var window = new WindowArguments(AppOptions.DefaultWindowWidth, AppOptions.DefaultWindowHeight, false, null);
+        for (var i = 0; i < args.Count; i++)
+        {
+            var (name, inline) = Split(args[i]);
+            if (name is "--no-local-server" or "--help" or "-h" || !name.StartsWith("--", StringComparison.Ordinal)) continue;
+            var value = inline ?? (i + 1 < args.Count ? args[++i] : null);
+            if (name == "--data-dir" && !string.IsNullOrWhiteSpace(value)) window = window with { DataDirectory = value };
+            if (name == "--window" && value is not null && TryWindowSize(value) is var (w, h))
+                window = window with { Width = w, Height = h, SizeGiven = true };
+        }
+        return window;
+    }
+
     private static (string Name, string? Value) Split(string arg)
     {
         var eq = arg.IndexOf('=');
@@ -93,7 +119,10 @@ public static class AppCommandLine
     }
 
     /// <summary>Reads "WIDTHxHEIGHT", e.g. "450x800".</summary>
-    public static (int Width, int Height) WindowSize(string name, string value)
+    public static (int Width, int Height) WindowSize(string name, string value) =>
+        TryWindowSize(value) ?? throw new CommandLineException($"{name} needs WIDTHxHEIGHT with sides from 1 to {MaxWindowSide}, e.g. 450x800, not \"{value}\"");
+
+    private static (int Width, int Height)? TryWindowSize(string value)
     {
         var parts = value.Split('x', 'X');
         if (parts.Length == 2
@@ -101,7 +130,7 @@ public static class AppCommandLine
             && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
             && w is > 0 and <= MaxWindowSide && h is > 0 and <= MaxWindowSide)
             return (w, h);
-        throw new CommandLineException($"{name} needs WIDTHxHEIGHT with sides from 1 to {MaxWindowSide}, e.g. 450x800, not \"{value}\"");
+        return null;
     }
 
     private static Orvane.ViewType View(string name, string value)

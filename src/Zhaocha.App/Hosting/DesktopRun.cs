@@ -2,22 +2,20 @@ using Orvane;
 using Zhaocha.App.CommandLine;
 using Zhaocha.Engine;
 using Zhaocha.Engine.Logging;
-using Zhaocha.Engine.Raylib.Windowing;
 using Zhaocha.Engine.UI.Automation;
 
 namespace Zhaocha.App.Hosting;
 
 /// <summary>
 /// One run of the game on the desktop, once its start has passed its checks: the world with its
-/// log, the built-in server when one is needed, the window, the game's start and frames, and the
-/// shut-down (the interface tree, the server stopped, the log closed).
+/// log, the built-in server when one is needed, the game's start (on the start thread, while the
+/// window opens), its frames in the window, and the shut-down (the interface tree, the server
+/// stopped, the window and the log closed).
 /// </summary>
 internal sealed class DesktopRun : IDisposable
 {
     private static readonly TimeSpan ServerStartWait = TimeSpan.FromSeconds(10);
     private static readonly TimeSpan ServerStopWait = TimeSpan.FromSeconds(5);
-    private const double ServerStartLatestSeconds = 0.5; // of frames without content, after which the server starts anyway
-    private const string WindowPlacementFile = "window.json";
 
     private readonly AppOptions _options;
     private readonly CheckedStart _start;
@@ -26,14 +24,14 @@ internal sealed class DesktopRun : IDisposable
     private readonly ServerLaunch? _launch;
     private readonly IDesktopWindow _window;
     private readonly GameHostApi _game;
-    // The server starts after the first frame is shown, keeping its start-up work off that frame.
+    // The server starts after the game's first frame is shown, keeping its start-up work off that frame.
     private readonly TaskCompletionSource _firstFrameShown = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
-    public DesktopRun(AppOptions options, CheckedStart start, DesktopEnvironment environment)
+    public DesktopRun(AppOptions options, CheckedStart start, IDesktopWindow window, OpeningLog opening)
     {
         _options = options;
         _start = start;
-        StartupWarmUp.Begin();
+        _window = window;
         // The game starts while the built-in server comes up; its requests wait for the server.
         var serverReady = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         _world = new World(new WorldOptions
@@ -43,60 +41,36 @@ internal sealed class DesktopRun : IDisposable
             ResourcesPath = start.ResourcesDirectory,
             WrapHttpHandler = inner => new ServerReadyHandler(serverReady.Task, ServerStartWait, inner),
         });
-        _fileLog = OpenLog();
+        _fileLog = OpenLog(opening);
         // The port is probed at once, so the game knows its server's address.
         if (start.Server is { } server && !options.NoLocalServer)
             _launch = new LocalServerLauncher(_world.Log).StartIfNeeded(server, Path.Combine(start.DataDirectory, "server"), _firstFrameShown.Task);
         if (_launch is null) serverReady.SetResult();
         else _launch.Started.ContinueWith(_ => serverReady.TrySetResult(), TaskScheduler.Default);
-        _window = environment.MakeWindow(_world, new WindowOptions
-        {
-            Width = options.WindowWidth,
-            Height = options.WindowHeight,
-            SizeGiven = options.WindowSizeGiven,
-            PlacementPath = Path.Combine(start.DataDirectory, WindowPlacementFile),
-        });
         // The first frame's text is rasterised for the window's scale.
         _world.PixelScale = _window.PlannedScale();
         _game = new GameHostApi(_world);
     }
 
-    /// <summary>Starts the game while the window opens; the reason when the window cannot open.</summary>
-    public string? StartInWindow()
+    /// <summary>Opens the sound output (it needs no window) and starts the game, up to its first frame; on the start thread.</summary>
+    public void StartGame()
     {
-        // The sound output needs no window: it opens on another thread, and the game starts there
-        // with it, while the window opens here; the frames then run here.
-        var gameStart = new GameStartThread(() =>
-        {
-            _window.OpenAudio();
-            DesktopGameStart.Start(_world, _game, StartOptions());
-        });
-        var windowProblem = DesktopWindowOpening.Open(_window, _world.Log);
-        gameStart.Join(quietly: windowProblem is not null); // the window's problem is the one to report
-        World.Current = _world;
-        return windowProblem;
+        _window.OpenAudio(_world);
+        DesktopGameStart.Start(_world, _game, StartOptions());
     }
 
-    /// <summary>Runs the frames until the window closes or the run ends; the exit code.</summary>
+    /// <summary>Runs the frames on the window's thread until the window closes or the run ends; the exit code.</summary>
     public int RunFrames()
     {
+        World.Current = _world;
         var network = new NetworkFailureWatch(_world, _game, () => BuiltInServerWaits.ProblemOf(_launch?.Started));
         if (_options.OpenView is { } view) ViewOpener.Attach(_game, view, _world.Log);
         using var uiTree = _options.UiTreePath is { } treePath ? new UiTreeFile(_world, treePath, _window.CanvasToWindow) : null;
-        _window.FirstFramePresented += () =>
-        {
-            _world.Log.Info($"first frame shown {Program.MillisecondsSinceStart():0} ms after the program started");
-            _firstFrameShown.TrySetResult();
-        };
-        // A start screen with nothing on it still lets the server start soon.
-        _window.FrameShown += elapsed =>
-        {
-            if (elapsed >= ServerStartLatestSeconds) _firstFrameShown.TrySetResult();
-        };
+        _window.FrameShown += _ => _firstFrameShown.TrySetResult();
         var screenshotFailed = WatchTimedQuit();
         using var interrupts = QuitSignals.Route(_window.RequestQuit);
 
-        _window.Run();
+        _window.Run(_world);
         _firstFrameShown.TrySetResult();
         uiTree?.Write();
         if (screenshotFailed()) return ExitCodes.Failed;
@@ -163,7 +137,8 @@ internal sealed class DesktopRun : IDisposable
         return configured;
     }
 
-    private FileLogSink? OpenLog()
+    /// <summary>The world's log on the terminal and in the log file, which also takes the window's opening lines.</summary>
+    private FileLogSink? OpenLog(OpeningLog opening)
     {
         // Debug lines (one per request, say) go to the log file only.
         _world.Log.AddSink(new ConsoleLogSink { MinimumLevel = LogLevel.Info });
@@ -173,6 +148,7 @@ internal sealed class DesktopRun : IDisposable
         {
             sink = new FileLogSink(path);
             _world.Log.AddSink(sink);
+            opening.HandOver(sink);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

@@ -3,10 +3,10 @@ using System.Runtime.ExceptionServices;
 namespace Zhaocha.App.Hosting;
 
 /// <summary>
-/// Runs the game's start (the sound output, the scenes, the first frame) on a thread of its own
-/// while the window opens on the caller's. The start holds the world until it is joined; then the
-/// caller's thread runs the frames. A dedicated thread joined once is an explicit hand-off: no pool
-/// thread is blocked and no task is waited on.
+/// Runs the start (the checks, the world, the sound output, the game's scenes and first frame)
+/// on a thread of its own while the window opens on the caller's. The start holds the world
+/// until it is joined; then the caller's thread runs the frames. A dedicated thread joined once
+/// is an explicit hand-off: no pool thread is blocked and no task is waited on.
 /// </summary>
 internal sealed class GameStartThread
 {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Zhaocha.Engine;
 using Zhaocha.Engine.Raylib.Windowing;
 
 namespace Zhaocha.App.Hosting;
@@ -12,7 +13,7 @@ internal sealed class RaylibDesktopWindow : IDesktopWindow
     {
         _host = host;
         host.FrameShown += (_, elapsed) => FrameShown?.Invoke(elapsed);
-        host.FirstFramePresented += (_, _) => FirstFramePresented?.Invoke();
+        host.FirstFramePresented += _ => FirstFramePresented?.Invoke();
     }
 
     public event Action<double>? FrameShown;
@@ -21,11 +22,11 @@ internal sealed class RaylibDesktopWindow : IDesktopWindow
 
     public float PlannedScale() => _host.PlannedScale();
 
-    public void OpenAudio() => _host.OpenAudio();
+    public void OpenAudio(World world) => _host.OpenAudio(world);
 
     public void Open() => _host.Open();
 
-    public void Run() => _host.Run();
+    public void Run(World world) => _host.Run(world);
 
     public void RequestQuit() => _host.RequestQuit();
 

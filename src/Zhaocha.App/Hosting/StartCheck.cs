@@ -19,7 +19,7 @@ public static class StartCheck
 {
     public static (CheckedStart? Start, StartRefusal? Refusal) Run(AppOptions options, string resourcesDirectory)
     {
-        var dataDirectory = Path.GetFullPath(options.DataDirectory ?? DataDirectories.Default());
+        var dataDirectory = DataDirectoryOf(options.DataDirectory);
         if (CheckPaths(options, dataDirectory) is { } badPath) return (null, badPath);
         var contentDirectory = options.ContentDirectory is null ? ContentLocator.Find() : Path.GetFullPath(options.ContentDirectory);
 
@@ -33,6 +33,9 @@ public static class StartCheck
         }
         return (new CheckedStart(dataDirectory, contentDirectory, resourcesDirectory, server, folderLock), null);
     }
+
+    /// <summary>The data folder given, else the per-user default, as a full path.</summary>
+    public static string DataDirectoryOf(string? given) => Path.GetFullPath(given ?? DataDirectories.Default());
 
     private static StartRefusal? CheckPaths(AppOptions options, string dataDirectory)
     {

@@ -3,6 +3,7 @@ using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Raylib_cs;
 using Zhaocha.Engine.Audio;
+using Zhaocha.Engine.Logging;
 using Zhaocha.Engine.Platform;
 using Zhaocha.Engine.Raylib.Audio;
 using Zhaocha.Engine.Raylib.Rendering;
@@ -13,15 +14,18 @@ namespace Zhaocha.Engine.Raylib.Windowing;
 
 /// <summary>
 /// Runs a world in a desktop window: a resizable, high-DPI-aware window that shows the canvas
-/// scaled to fit and centred between black bars. Each frame it reads the mouse and keys into
+/// scaled to fit and centred between black bars. The window opens before the world it runs
+/// exists (a program builds its world meanwhile), showing its <see cref="WindowOptions.LaunchPicture"/>
+/// at once; <see cref="Run"/> then runs the world's frames. Each frame it reads the mouse and keys into
 /// <see cref="World.Input"/>, runs <see cref="World.Frame"/> drawing into the canvas, then shows
 /// the canvas. A frame that draws what the last one drew leaves the canvas and the window as
 /// they are and only reads input, so a still screen costs little. Escape is the game's back key,
 /// not the window's close key; F11 toggles full screen. The loop ends when the window is closed,
 /// the game quits (<see cref="ApplicationServices.Quit"/>) or <see cref="RequestQuit"/> is called.
-/// Opening the window also makes the window's sound output the world's audio device. With a
-/// <see cref="WindowOptions.PlacementPath"/> the window opens where it was left. Everything here
-/// runs on the thread that called <see cref="Open"/>.
+/// The window's sound output becomes the world's audio device. With a
+/// <see cref="WindowOptions.PlacementPath"/> the window opens where it was left. <see cref="Open"/>,
+/// <see cref="Run"/> and the rest run on one thread; <see cref="PlannedScale"/>,
+/// <see cref="OpenAudio"/> and <see cref="RequestQuit"/> on any.
 /// </summary>
 public sealed class WindowHost : IDisposable
 {
@@ -32,31 +36,38 @@ public sealed class WindowHost : IDisposable
     // restores it without redrawing the canvas.
     private const double StillRepresentSeconds = 1;
 
-    private readonly World _world;
     private readonly WindowOptions _options;
+    private readonly Logger _log;
+    private readonly Lazy<(WindowPlacement? Placement, int Width, int Height)> _opening;
+    private readonly Vector2 _canvasSize = new(World.ReferenceWidth, World.ReferenceHeight);
+    private World? _world;
     private RaylibRenderer? _renderer;
     private readonly Lock _audioLock = new();
     private RaylibAudioDevice? _audio;
+    private World? _audioWorld;
+    private Texture? _launchShown;
     private RaylibInput? _input;
     private volatile bool _quitRequested;
     private bool _open;
     private bool _contentShown;
     private (int X, int Y, int Width, int Height) _windowed;
 
-    public WindowHost(World world, WindowOptions? options = null)
+    /// <param name="options">How the window opens.</param>
+    /// <param name="log">Where opening the window reports (a kept placement it cannot use); the world's log takes over in <see cref="Run"/>.</param>
+    public WindowHost(WindowOptions? options = null, Logger? log = null)
     {
-        _world = world;
         _options = options ?? new WindowOptions();
+        _log = log ?? new Logger();
+        // Read once, by whichever comes first: the world's start asking the scale, or the opening.
+        _opening = new(() => OpeningSize(_log));
     }
-
-    public World World => _world;
 
     public RaylibRenderer Renderer => _renderer ?? throw new InvalidOperationException("the window is not open");
 
     public RaylibAudioDevice Audio => _audio ?? throw new InvalidOperationException("the window is not open");
 
     /// <summary>Where the canvas sits in the window now.</summary>
-    public Letterbox Letterbox => Letterbox.Fit(new Vector2(GetScreenWidth(), GetScreenHeight()), _world.CanvasSize);
+    public Letterbox Letterbox => Letterbox.Fit(new Vector2(GetScreenWidth(), GetScreenHeight()), _canvasSize);
 
     /// <summary>Whether the window fills its monitor (F11 toggles it).</summary>
     public bool IsFullScreen => _open && IsWindowState(ConfigFlags.BorderlessWindowMode);
@@ -67,17 +78,20 @@ public sealed class WindowHost : IDisposable
     /// <summary>Called after each frame has been shown, with the real seconds since the loop began.</summary>
     public event Action<WindowHost, double>? FrameShown;
 
-    /// <summary>Called once, when the first frame with anything drawn on the canvas is in the window, with the real seconds since the loop began.</summary>
-    public event Action<WindowHost, double>? FirstFramePresented;
+    /// <summary>
+    /// Called once, when the first frame with anything on the canvas is in the window: the
+    /// launch picture, shown by <see cref="Open"/>, or else the world's first frame that draws.
+    /// </summary>
+    public event Action<WindowHost>? FirstFramePresented;
 
-    /// <summary>Opens the window, the canvas and the sound output.</summary>
+    /// <summary>Opens the window and the canvas, and shows the launch picture.</summary>
     /// <exception cref="DisplayUnavailableException">No display to open the window on.</exception>
     public void Open()
     {
         if (_open) throw new InvalidOperationException("the window is already open");
         var (probe, reason) = DisplayProbe.Connect();
         if (probe is null) throw new DisplayUnavailableException(reason ?? "no display");
-        var (placement, width, height) = OpeningSize(_world.Log);
+        var (placement, width, height) = _opening.Value;
         using (probe)
         {
             SetTraceLogLevel(TraceLogLevel.Warning);
@@ -96,10 +110,31 @@ public sealed class WindowHost : IDisposable
         if (placement is not null && OnSomeMonitor(placement.X, placement.Y)) SetWindowPosition(placement.X, placement.Y);
         _windowed = CurrentWindowed();
         if (placement is { FullScreen: true }) ToggleFullScreen();
-        _renderer = new RaylibRenderer((int)_world.CanvasSize.X, (int)_world.CanvasSize.Y);
-        if (_audio is null) OpenAudio();
+        // The picture first: the canvas and its renderer are made while it is on screen.
+        if (_options.LaunchPicture is { } picture) ShowLaunchPicture(picture);
+        _renderer = new RaylibRenderer((int)_canvasSize.X, (int)_canvasSize.Y);
         _input = new RaylibInput(() => Letterbox);
-        _world.Application.ScreenCapture = () => CanvasScreenshot.CapturePng(Renderer, CanvasSizeFrame());
+        if (_options.LaunchPicture is { } launch) WarmUpRenderer(launch);
+    }
+
+    private void ShowLaunchPicture(Texture picture)
+    {
+        LaunchFrame.Show(picture, Letterbox);
+        PresentedFrames++;
+        _contentShown = true;
+        FirstFramePresented?.Invoke(this);
+    }
+
+    /// <summary>
+    /// Draws the launch frame into the canvas too, unseen: the renderer's first frame (its GPU
+    /// state, the canvas at the window's scale) is paid now, while the world is still being
+    /// built, instead of by the world's first frame.
+    /// </summary>
+    private void WarmUpRenderer(Texture picture)
+    {
+        if (Letterbox.Scale > 0) _renderer!.PixelScale = Letterbox.Scale;
+        _renderer!.Render(LaunchFrame.Of(picture, _canvasSize), Engine.Mathematics.Color.Black);
+        _launchShown = picture;
     }
 
     /// <summary>
@@ -108,12 +143,12 @@ public sealed class WindowHost : IDisposable
     /// </summary>
     public float PlannedScale()
     {
-        var (_, width, height) = OpeningSize(null); // a bad file is reported once, when the window opens
-        var scale = Letterbox.Fit(new Vector2(width, height), _world.CanvasSize).Scale;
+        var (_, width, height) = _opening.Value;
+        var scale = Letterbox.Fit(new Vector2(width, height), _canvasSize).Scale;
         return scale > 0 ? scale : 1;
     }
 
-    private (WindowPlacement? Placement, int Width, int Height) OpeningSize(Logging.Logger? log)
+    private (WindowPlacement? Placement, int Width, int Height) OpeningSize(Logger log)
     {
         var placement = _options.PlacementPath is { } path ? WindowPlacement.Load(path, log) : null;
         var (width, height) = placement is not null && !_options.SizeGiven ? (placement.Width, placement.Height) : (_options.Width, _options.Height);
@@ -121,18 +156,20 @@ public sealed class WindowHost : IDisposable
     }
 
     /// <summary>
-    /// Opens the sound output and makes it the world's audio device, ahead of the window if
-    /// called before <see cref="Open"/> (the sound output needs no window), so that game code
-    /// run while the window opens already plays through it. It may run on another thread than
-    /// <see cref="Open"/>, which then waits for it rather than opening a second output.
+    /// Opens the sound output and makes it <paramref name="world"/>'s audio device, ahead of
+    /// <see cref="Run"/> if called before it (the sound output needs no window), so that game
+    /// code run while the window opens already plays through it. It may run on another thread
+    /// than <see cref="Run"/>, which then waits for it rather than opening a second output.
     /// </summary>
-    public void OpenAudio()
+    public void OpenAudio(World world)
     {
+        ArgumentNullException.ThrowIfNull(world);
         lock (_audioLock)
         {
             if (_audio is not null) return;
-            _audio = _options.Audio ? RaylibAudioDevice.Open(_world.Log) : RaylibAudioDevice.Silent(_world.Log);
-            _world.Audio = _audio;
+            _audio = _options.Audio ? RaylibAudioDevice.Open(world.Log) : RaylibAudioDevice.Silent(world.Log);
+            _audioWorld = world;
+            world.Audio = _audio;
         }
     }
 
@@ -147,27 +184,32 @@ public sealed class WindowHost : IDisposable
         ToggleBorderlessWindowed();
     }
 
-    /// <summary>Runs frames until the window is closed or a quit is requested.</summary>
+    /// <summary>Runs <paramref name="world"/>'s frames until the window is closed or a quit is requested; opens the window first if it is not open.</summary>
     [SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Justification = "The window host tells how much real time has passed since the first frame.")]
-    public void Run()
+    public void Run(World world)
     {
+        ArgumentNullException.ThrowIfNull(world);
+        if (_world is not null && _world != world) throw new InvalidOperationException("the window runs another world");
+        _world = world;
         if (!_open) Open();
+        OpenAudio(world);
+        world.Application.ScreenCapture = () => CanvasScreenshot.CapturePng(Renderer, CanvasSizeFrame());
         var pacer = new FramePacer(_options.TargetFps);
         var clock = Stopwatch.StartNew();
         var frameStart = 0.0;
         var lastPresent = double.NegativeInfinity;
         var shownSize = (-1, -1);
-        while (!_quitRequested && !_world.Application.QuitRequested && !WindowShouldClose())
+        while (!_quitRequested && !world.Application.QuitRequested && !WindowShouldClose())
         {
             var now = clock.Elapsed.TotalSeconds;
             var delta = now - frameStart;
             frameStart = now;
-            var pointerBefore = _world.Input.PointerPosition;
-            _input!.Poll(_world.Input);
+            var pointerBefore = world.Input.PointerPosition;
+            _input!.Poll(world.Input);
             if (_input.WasPressed(KeyboardKey.F11)) ToggleFullScreen();
-            _renderer!.MotionTolerance = AmbientTolerance(_world.Input, pointerBefore);
-            if (Letterbox.Scale > 0) _renderer.PixelScale = _world.PixelScale = Letterbox.Scale;
-            _world.Frame(delta, _renderer);
+            _renderer!.MotionTolerance = AmbientTolerance(world.Input, pointerBefore);
+            if (Letterbox.Scale > 0) _renderer.PixelScale = world.PixelScale = Letterbox.Scale;
+            world.Frame(delta, _renderer);
 
             var size = (GetScreenWidth(), GetScreenHeight());
             if (_renderer!.LastRenderChanged || size != shownSize || now - lastPresent >= StillRepresentSeconds)
@@ -176,10 +218,13 @@ public sealed class WindowHost : IDisposable
                 shownSize = size;
                 lastPresent = clock.Elapsed.TotalSeconds;
                 PresentedFrames++;
-                if (!_contentShown && _world.LastDrawList.QuadCount > 0)
+                // The world has drawn over the launch picture, which is drawn no more.
+                _launchShown?.Release();
+                _launchShown = null;
+                if (!_contentShown && world.LastDrawList.QuadCount > 0)
                 {
                     _contentShown = true;
-                    FirstFramePresented?.Invoke(this, lastPresent);
+                    FirstFramePresented?.Invoke(this);
                 }
             }
             else
@@ -213,13 +258,13 @@ public sealed class WindowHost : IDisposable
     private DrawList CanvasSizeFrame()
     {
         var list = new DrawList();
-        _world.BuildDrawList(list, 1);
+        (_world ?? throw new InvalidOperationException("no world runs in the window")).BuildDrawList(list, 1);
         return list;
     }
 
     public void Dispose()
     {
-        if (_audio is not null && ReferenceEquals(_world.Audio, _audio)) _world.Audio = new NullAudioDevice();
+        if (_audio is not null && _audioWorld is { } world && ReferenceEquals(world.Audio, _audio)) world.Audio = new NullAudioDevice();
         _audio?.Dispose();
         _audio = null;
         _renderer?.Dispose();
@@ -232,7 +277,7 @@ public sealed class WindowHost : IDisposable
 
     private void SavePlacement()
     {
-        if (_options.PlacementPath is not { } path || !_open) return;
+        if (_options.PlacementPath is not { } path || !_open || _world is null) return;
         // Full screen keeps the place the window had before it, taken when it was switched.
         var fullScreen = IsFullScreen;
         var (x, y, w, h) = fullScreen ? _windowed : CurrentWindowed();

@@ -1,3 +1,5 @@
+using Zhaocha.Engine.Rendering;
+
 namespace Zhaocha.Engine.Raylib.Windowing;
 
 /// <summary>How the window opens.</summary>
@@ -25,4 +27,11 @@ public sealed record WindowOptions
 
     /// <summary>Whether <see cref="Width"/> and <see cref="Height"/> were asked for, so they win over a kept size.</summary>
     public bool SizeGiven { get; init; }
+
+    /// <summary>
+    /// A picture shown over the whole canvas as soon as the window is open, until the world's
+    /// first frame (see <see cref="LaunchFrame"/>): the first screen's backdrop, so the window
+    /// is never black while the world starts. Null: the window stays black until then.
+    /// </summary>
+    public Texture? LaunchPicture { get; init; }
 }

@@ -1,4 +1,5 @@
 using Zhaocha.Engine;
+using Zhaocha.Engine.Rendering;
 
 namespace Orvane;
 
@@ -60,6 +61,12 @@ public sealed class GameHostApi
         }
         remove => m_PlayerIn -= value;
     }
+
+    /// <summary>
+    /// The picture the start screen's first frame starts from (its backdrop, over the whole
+    /// canvas), for a window to show while the game starts: the start screen then only adds to it.
+    /// </summary>
+    public static Texture LaunchPicture() => StartScene.Backdrop();
 
     /// <summary>Applies <paramref name="options"/>, registers the game's scenes and opens the start scene.</summary>
     public void Start(GameStartOptions options)

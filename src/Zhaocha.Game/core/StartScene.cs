@@ -27,7 +27,7 @@ internal static class StartScene
         var backdrop = new SceneObject(world, "Backdrop", canvas);
         backdrop.Transform.StretchToParent();
         var image = backdrop.AddComponent<Image>();
-        image.Sprite = Sprite.WholeTexture(VerticalGradient(new Color(1f, 0.84f, 0.55f), new Color(0.98f, 0.55f, 0.45f)));
+        image.Sprite = Sprite.WholeTexture(Backdrop());
         image.RaycastTarget = false;
 
         var (title, waiting) = ReadTitle();
@@ -37,6 +37,9 @@ internal static class StartScene
 
         new SceneObject(world, "Client").AddComponent<Client>();
     }
+
+    /// <summary>The backdrop's picture, stretched over the whole canvas; the window shows it too the moment it opens.</summary>
+    public static Texture Backdrop() => VerticalGradient(new Color(1f, 0.84f, 0.55f), new Color(0.98f, 0.55f, 0.45f));
 
     /// <summary>The app's display name; without a readable package description the player is told the install is broken.</summary>
     private static (string Title, string Waiting) ReadTitle()

@@ -88,6 +88,33 @@ public sealed class AppCommandLineTests
         Assert.StartsWith(reason, error.Message, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData(450, 800, false, null)]
+    [InlineData(300, 600, true, "/d", "--window", "300x600", "--data-dir", "/d")]
+    [InlineData(300, 600, true, "/d", "--window=300x600", "--data-dir=/d")]
+    [InlineData(300, 600, true, null, "--no-local-server", "--window", "300x600", "--help")]
+    [InlineData(500, 900, true, null, "--content", "--window", "--window", "500x900")]
+    [InlineData(450, 800, false, "/d", "--data-dir", "/d", "--screenshot", "--window")]
+    public void The_window_arguments_are_read_as_the_full_reading_reads_them(int width, int height, bool given, string? data, params string[] args)
+    {
+        Assert.Equal(new WindowArguments(width, height, given, data), AppCommandLine.ReadWindowArguments(args));
+        if (AppCommandLine.AsksForHelp(args)) return;
+        var options = AppCommandLine.Parse(args);
+        Assert.Equal(new WindowArguments(options.WindowWidth, options.WindowHeight, options.WindowSizeGiven, options.DataDirectory), AppCommandLine.ReadWindowArguments(args));
+    }
+
+    [Theory]
+    [InlineData("--window", "450")]
+    [InlineData("--window", "0x800")]
+    [InlineData("--window")]
+    [InlineData("--data-dir=")]
+    [InlineData("--data-dir")]
+    public void Window_arguments_the_full_reading_refuses_leave_the_defaults(params string[] args)
+    {
+        Assert.Equal(new WindowArguments(450, 800, false, null), AppCommandLine.ReadWindowArguments(args));
+        Assert.Throws<CommandLineException>(() => AppCommandLine.Parse(args));
+    }
+
     [Fact]
     public void Numbers_ignore_the_current_culture()
     {

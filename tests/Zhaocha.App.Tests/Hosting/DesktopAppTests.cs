@@ -1,5 +1,4 @@
 using Orvane;
-using Zhaocha.App.CommandLine;
 using Zhaocha.App.Hosting;
 using Zhaocha.Engine;
 using Zhaocha.Engine.Logging;
@@ -32,9 +31,9 @@ public sealed class DesktopAppTests : IDisposable
 
     private int Run(string[] args, string? resources = null, string? openProblem = null, bool screenshotFails = false)
     {
-        var environment = new DesktopEnvironment(resources ?? BuiltInResources, (world, _) =>
-            _window = new HeadlessDesktopWindow(world) { OpenProblem = openProblem, ScreenshotFails = screenshotFails });
-        return new DesktopApp(AppCommandLine.Parse(args), environment).Run();
+        var environment = new DesktopEnvironment(resources ?? BuiltInResources, (_, _) =>
+            _window = new HeadlessDesktopWindow { OpenProblem = openProblem, ScreenshotFails = screenshotFails });
+        return new DesktopApp(args, environment).Run();
     }
 
     private string[] Args(params string[] more) => ["--data-dir", Data, "--content", Content, .. more];
@@ -48,6 +47,8 @@ public sealed class DesktopAppTests : IDisposable
         Assert.Equal(ExitCodes.Ok, Run(Args("--server", ClosedPort(), "--quit-after", "2", "--screenshot", shot)));
         Assert.True(File.Exists(shot));
         Assert.True(Directory.Exists(Path.Combine(Data, "server"))); // the built-in server kept its data there
+        // Logged while the window opened, before the data folder was checked, and kept in its log all the same.
+        Assert.Contains("first frame shown", File.ReadAllText(Path.Combine(Data, "logs", "zhaocha.log")), StringComparison.Ordinal);
     }
 
     [Fact]
@@ -71,6 +72,7 @@ public sealed class DesktopAppTests : IDisposable
 
     public static TheoryData<string, int> Refusals => new()
     {
+        { "command line bad", ExitCodes.BadArguments },
         { "content folder missing", ExitCodes.BadArguments },
         { "data folder is a file", ExitCodes.BadArguments },
         { "screenshot folder missing", ExitCodes.BadArguments },
@@ -92,6 +94,7 @@ public sealed class DesktopAppTests : IDisposable
         DataFolderLock? held = null;
         var exit = problem switch
         {
+            "command line bad" => Run(Args("--quit-after", "soon")),
             "content folder missing" => Run(["--data-dir", Data, "--content", Path.Combine(_root.FullName, "none")]),
             "data folder is a file" => RunWithDataFile(),
             "screenshot folder missing" => Run(Args("--screenshot", Path.Combine(_root.FullName, "none", "shot.png"))),

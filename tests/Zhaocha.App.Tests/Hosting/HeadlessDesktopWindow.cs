@@ -6,10 +6,11 @@ using Zhaocha.Engine.Hosting;
 namespace Zhaocha.App.Tests.Hosting;
 
 /// <summary>
-/// The desktop program's window without a display: frames run on the headless host (which waits
-/// for HTTP exchanges in flight), a window that fails to open, and a screenshot that cannot be saved.
+/// The desktop program's window without a display: a launch picture "shown" when it opens, frames
+/// run on the headless host (which waits for HTTP exchanges in flight), a window that fails to
+/// open, and a screenshot that cannot be saved.
 /// </summary>
-internal sealed class HeadlessDesktopWindow(World world) : IDesktopWindow
+internal sealed class HeadlessDesktopWindow : IDesktopWindow
 {
     /// <summary>A run that never ends on its own stops here, so a test fails instead of hanging.</summary>
     public const int MaxFrames = 20_000;
@@ -29,20 +30,20 @@ internal sealed class HeadlessDesktopWindow(World world) : IDesktopWindow
 
     public float PlannedScale() => 1;
 
-    public void OpenAudio()
+    public void OpenAudio(World world)
     {
     }
 
+    /// <summary>Shows the launch picture, as the real window does, while the start runs on its thread.</summary>
     public void Open()
     {
         if (OpenProblem is { } problem) throw new InvalidOperationException(problem);
+        FirstFramePresented?.Invoke();
     }
 
-    public void Run()
+    public void Run(World world)
     {
         _host = new HeadlessHost(world);
-        // The start ran the first frame; the built-in server waits for it to be shown before it starts.
-        FirstFramePresented?.Invoke();
         while (!_quit && !world.Application.QuitRequested && FramesRun < MaxFrames)
         {
             _host.Step();
