@@ -76,8 +76,13 @@ public static class AppCommandLine
     }
 
     /// <summary>Whether the arguments ask for the usage text, which is shown without opening a window.</summary>
-    public static bool AsksForHelp(IReadOnlyList<string> args) =>
-        args.Any(a => Split(a).Name is "--help" or "-h");
+    public static bool AsksForHelp(IReadOnlyList<string> args)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        foreach (var arg in args)
+            if (Split(arg).Name is "--help" or "-h") return true;
+        return false;
+    }
 
     /// <summary>
     /// What the window needs of the command line, read before the rest of it (which the start

@@ -66,7 +66,7 @@ internal sealed class DesktopRun : IDisposable
         var network = new NetworkFailureWatch(_world, _game, () => BuiltInServerWaits.ProblemOf(_launch?.Started));
         if (_options.OpenView is { } view) ViewOpener.Attach(_game, view, _world.Log);
         using var uiTree = _options.UiTreePath is { } treePath ? new UiTreeFile(_world, treePath, _window.CanvasToWindow) : null;
-        _window.FrameShown += _ => _firstFrameShown.TrySetResult();
+        _window.FrameShown += _ => GameFrameShown();
         var screenshotFailed = WatchTimedQuit();
         using var interrupts = QuitSignals.Route(_window.RequestQuit);
 
@@ -75,6 +75,14 @@ internal sealed class DesktopRun : IDisposable
         uiTree?.Write();
         if (screenshotFailed()) return ExitCodes.Failed;
         return network.Failed ? ExitCodes.NetworkFailure : ExitCodes.Ok;
+    }
+
+    /// <summary>After each frame: the first one (the game's own, after the launch picture) is logged and lets the server start.</summary>
+    private void GameFrameShown()
+    {
+        if (_firstFrameShown.Task.IsCompleted) return;
+        _world.Log.Info($"game running in the window {Program.MillisecondsSinceStart():0} ms after the program started");
+        _firstFrameShown.TrySetResult();
     }
 
     /// <summary>Stops the built-in server, closes the window and the log.</summary>

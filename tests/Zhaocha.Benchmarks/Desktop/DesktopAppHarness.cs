@@ -12,13 +12,16 @@ namespace Zhaocha.Benchmarks.Desktop;
 /// client mode, so nothing moves); and the app played as a new player through the splash advert,
 /// the login screen, a level and the rewarded video after it. For each state it prints CPU cores,
 /// frames shown per second and pixels shaded per frame shown, beside the references; then the
-/// first frame from process start and resident memory (with its anonymous part) after 20 s,
+/// first frame from process start (the app's launch picture, and its own first frame after it)
+/// and resident memory (with its anonymous part) after 20 s,
 /// and that memory again for the start screen with the built-in server running inside the app
 /// (beside the references, which hold no server; DESKTOP_BUILTIN=0 leaves it out);
 /// every ratio is the median of the rounds' ratios with their spread, and each goal's verdict.
 /// The app is the published one (artifacts/publish/zhaocha) when present, else the Release
 /// build; build it and the content first. DESKTOP_ROUNDS sets the rounds (default 5); DESKTOP_PLAYED=0
-/// leaves out the played run; DESKTOP_APP names another build of the app to measure (a .dll, or a self-contained program).
+/// leaves out the played run; DESKTOP_START_ONLY=1 measures only the first frames, each program
+/// ended at once (quick rounds: default 15); DESKTOP_APP names another build of the app to
+/// measure (a .dll, or a self-contained program).
 /// </summary>
 public sealed class DesktopAppHarness : IHarness
 {
@@ -29,6 +32,7 @@ public sealed class DesktopAppHarness : IHarness
     private static readonly TimeSpan Window = TimeSpan.FromSeconds(4);
     private static readonly TimeSpan MemoryAt = TimeSpan.FromSeconds(20);
     private static readonly TimeSpan FirstFrameTimeout = TimeSpan.FromSeconds(30);
+    private static readonly TimeSpan GameFrameWait = TimeSpan.FromSeconds(5); // an app without a launch picture logs no game frame
 
     private const string ReturningPlayer = """{"format":"zhaocha-preferences","version":1,"int":{},"float":{},"string":{"Uuid":"desktop-bench"}}""";
 
@@ -49,7 +53,8 @@ public sealed class DesktopAppHarness : IHarness
             return;
         }
         var content = Path.Combine(root, "artifacts/content/StreamingAssets");
-        var rounds = int.TryParse(Environment.GetEnvironmentVariable("DESKTOP_ROUNDS"), out var r) && r > 0 ? r : 5;
+        var startOnly = Environment.GetEnvironmentVariable("DESKTOP_START_ONLY") == "1";
+        var rounds = int.TryParse(Environment.GetEnvironmentVariable("DESKTOP_ROUNDS"), out var r) && r > 0 ? r : startOnly ? 15 : 5;
         var played = Environment.GetEnvironmentVariable("DESKTOP_PLAYED") != "0";
         var builtIn = Environment.GetEnvironmentVariable("DESKTOP_BUILTIN") != "0";
         output.WriteLine($"app: {app}; {rounds} rounds; window {Width}x{Height}");
@@ -57,6 +62,12 @@ public sealed class DesktopAppHarness : IHarness
         var pure = StartServer(new GameSettings { ConfigCallNotFound = true, FallbackFileNotFound = true });
         var self = typeof(DesktopAppHarness).Assembly.Location;
         WarmUp(xvfb.Display, self, app, content, pure.BaseAddress.ToString());
+        if (startOnly)
+        {
+            StartOnly(xvfb.Display, self, app, content, pure.BaseAddress.ToString(), rounds, output);
+            pure.DisposeAsync().AsTask().GetAwaiter().GetResult();
+            return;
+        }
         var results = new List<Round>();
         for (var i = 0; i < rounds; i++)
         {
@@ -114,9 +125,44 @@ public sealed class DesktopAppHarness : IHarness
     /// <summary>A reference program: first frame, a window of its steady drawing, memory at 20 s.</summary>
     private static ProgramRun Reference(string display, string self, string mode)
     {
-        var seconds = (MemoryAt.TotalSeconds + 1).ToString(CultureInfo.InvariantCulture);
-        using var p = MeasuredProcess.Start(display, self, [MinimalWindow.Command, mode, Width.ToString(CultureInfo.InvariantCulture), Height.ToString(CultureInfo.InvariantCulture), seconds]);
+        using var p = StartReference(display, self, mode, MemoryAt.TotalSeconds + 1);
         return Steady(p);
+    }
+
+    private static MeasuredProcess StartReference(string display, string self, string mode, double seconds) =>
+        MeasuredProcess.Start(display, self, [MinimalWindow.Command, mode, Width.ToString(CultureInfo.InvariantCulture), Height.ToString(CultureInfo.InvariantCulture), seconds.ToString(CultureInfo.InvariantCulture)]);
+
+    /// <summary>Only the first frames, in alternated rounds of the references and the app's still start screen, each program ended at once.</summary>
+    private static void StartOnly(string display, string self, string app, string content, string server, int rounds, TextWriter output)
+    {
+        static ProgramRun FirstFrames(MeasuredProcess p)
+        {
+            var first = p.WaitFirstFrame(FirstFrameTimeout);
+            return new ProgramRun(first, p.GameFrameMs(GameFrameWait), default, double.NaN, double.NaN);
+        }
+        var results = new List<Round>();
+        for (var i = 0; i < rounds; i++)
+        {
+            var round = new Round();
+            using (var plain = StartReference(display, self, "plain", 1)) round.Plain = FirstFrames(plain);
+            using (var canvas = StartReference(display, self, "canvas", 1)) round.Canvas = FirstFrames(canvas);
+            var data = Directory.CreateTempSubdirectory("zhaocha-desktop-bench-");
+            try
+            {
+                File.WriteAllText(Path.Combine(data.FullName, "preferences.json"), ReturningPlayer);
+                using var p = MeasuredProcess.Start(display, app, ["--data-dir", data.FullName, "--content", content, "--window", $"{Width}x{Height}",
+                    "--server", server, "--no-local-server", "--quit-after", "1"]);
+                round.App = FirstFrames(p);
+            }
+            finally
+            {
+                data.Delete(recursive: true);
+            }
+            output.WriteLine($"round {i + 1}: first frame app {round.App.FirstFrameMs:F0} ms (game {round.App.GameFrameMs:F0}) plain {round.Plain.FirstFrameMs:F0} ms canvas {round.Canvas.FirstFrameMs:F0} ms");
+            results.Add(round);
+        }
+        output.WriteLine();
+        ReportFirstFrames(results, output);
     }
 
     /// <summary>
@@ -145,13 +191,14 @@ public sealed class DesktopAppHarness : IHarness
     {
         var first = p.WaitFirstFrame(FirstFrameTimeout);
         p.WaitUntil(Settle);
+        var game = p.GameFrameMs(TimeSpan.Zero);
         // The still screen and the references use little CPU: a long window keeps the machine's
         // other work from swaying their ratio.
         p.Mark();
         p.WaitUntil(MemoryAt);
         var sample = p.Take();
         var (rss, anon) = p.Memory();
-        return new ProgramRun(first, sample, rss, anon);
+        return new ProgramRun(first, game, sample, rss, anon);
     }
 
     /// <summary>A new player through the splash, the login screen, a level and its rewarded video.</summary>
@@ -246,9 +293,8 @@ public sealed class DesktopAppHarness : IHarness
             output.WriteLine($"{state,-8} {cores,10:F3} {fps,5:F0} {px / 1e6,9:F3} {px / CanvasArea,8:F2} | {toPlain,22} {toCanvas,22} | {goal}");
         }
 
-        var first = Stats(rounds.Select(r => r.App.FirstFrameMs / r.Plain.FirstFrameMs));
         output.WriteLine();
-        output.WriteLine($"first frame from process start: app {Median(rounds.Select(r => r.App.FirstFrameMs)):F0} ms, plain {Median(rounds.Select(r => r.Plain.FirstFrameMs)):F0} ms, canvas {Median(rounds.Select(r => r.Canvas.FirstFrameMs)):F0} ms; app × plain {first}: {Verdict(first.Median <= 1.3, "≤ 1.3")}");
+        ReportFirstFrames(rounds, output);
         var startMemory = Stats(rounds.Select(r => r.App.RssMb / r.Plain.RssMb));
         var levelMemory = Stats(rounds.Select(r => r.LevelMemory.Rss / r.Plain.RssMb));
         output.WriteLine($"RSS after 20 s: start screen {Median(rounds.Select(r => r.App.RssMb)):F0} MB (anonymous {Median(rounds.Select(r => r.App.AnonMb)):F0}), plain {Median(rounds.Select(r => r.Plain.RssMb)):F0} MB (anonymous {Median(rounds.Select(r => r.Plain.AnonMb)):F0}); app × plain {startMemory}: {Verdict(startMemory.Median <= 1.3, "≤ 1.3")}");
@@ -259,6 +305,16 @@ public sealed class DesktopAppHarness : IHarness
             var withServer = Stats(rounds.Select(r => r.WithBuiltInServer!.RssMb / r.Plain.RssMb));
             output.WriteLine($"RSS after 20 s with the built-in server inside the app: {Median(rounds.Select(r => r.WithBuiltInServer!.RssMb)):F0} MB (anonymous {Median(rounds.Select(r => r.WithBuiltInServer!.AnonMb)):F0}), {Median(rounds.Select(r => r.WithBuiltInServer!.RssMb - r.App.RssMb)):F0} MB more than without; app × plain {withServer} (no goal)");
         }
+    }
+
+    private static void ReportFirstFrames(List<Round> rounds, TextWriter output)
+    {
+        double Median(IEnumerable<double> values) => Stats(values).Median;
+        var first = Stats(rounds.Select(r => r.App.FirstFrameMs / r.Plain.FirstFrameMs));
+        var game = Stats(rounds.Select(r => r.App.GameFrameMs / r.Plain.FirstFrameMs));
+        output.WriteLine($"first frame from process start: app {Median(rounds.Select(r => r.App.FirstFrameMs)):F0} ms, plain {Median(rounds.Select(r => r.Plain.FirstFrameMs)):F0} ms, canvas {Median(rounds.Select(r => r.Canvas.FirstFrameMs)):F0} ms; app × plain {first}: {Verdict(first.Median <= 1.3, "≤ 1.3")}");
+        // The launch picture is the start screen's backdrop; the game's own first frame adds its text.
+        output.WriteLine($"the game's own first frame, over its launch picture: {Median(rounds.Select(r => r.App.GameFrameMs)):F0} ms; × plain {game} (no goal)");
     }
 
     private static int FreePort()
@@ -283,7 +339,8 @@ public sealed class DesktopAppHarness : IHarness
         public override string ToString() => double.IsNaN(Median) ? "–" : $"{Median:F2} ({Min:F2}–{Max:F2})";
     }
 
-    private sealed record ProgramRun(double FirstFrameMs, StateSample Sample, double RssMb, double AnonMb);
+    /// <summary>A program's first frame, the app's own first frame after its launch picture (NaN for the references), a window of its steady state, its memory.</summary>
+    private sealed record ProgramRun(double FirstFrameMs, double GameFrameMs, StateSample Sample, double RssMb, double AnonMb);
 
     private sealed class Round
     {
@@ -297,7 +354,7 @@ public sealed class DesktopAppHarness : IHarness
         public override string ToString() =>
             $"plain {Plain.Sample.Cores:F3} cores, canvas {Canvas.Sample.Cores:F3}, app still {App.Sample.Cores:F3}, "
             + string.Join(", ", States.Select(s => $"{s.Key} {s.Value.Cores:F3}/{s.Value.PixelsPerFrame / 1e6:F2} Mpx"))
-            + $"; first frame app {App.FirstFrameMs:F0} ms plain {Plain.FirstFrameMs:F0} ms; RSS app {App.RssMb:F0} MB plain {Plain.RssMb:F0} MB";
+            + $"; first frame app {App.FirstFrameMs:F0} ms (game {App.GameFrameMs:F0}) plain {Plain.FirstFrameMs:F0} ms; RSS app {App.RssMb:F0} MB plain {Plain.RssMb:F0} MB";
     }
 
     private sealed class StepFailed(string message) : Exception(message);

@@ -5,7 +5,8 @@ namespace Zhaocha.Benchmarks.Desktop;
 
 /// <summary>
 /// A program under measure in the harness's display: the time from its start to its
-/// "first frame shown" line, its CPU use and its shaded pixels over windows the harness marks,
+/// "first frame shown" line (the app's launch picture) and to the app's "game running in the
+/// window" line (its own first frame), its CPU use and its shaded pixels over windows the harness marks,
 /// and its resident memory. Pixels come from Mesa's heads-up display, hidden and dumped to a
 /// folder of its own (one line per period, averaged per frame shown), so the window shows
 /// nothing more than it would.
@@ -18,6 +19,7 @@ internal sealed class MeasuredProcess : IDisposable
     private readonly Process _process;
     private readonly DirectoryInfo _hud;
     private readonly TaskCompletionSource<double> _firstFrame = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private readonly TaskCompletionSource<double> _gameFrame = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private long _ticksAtMark;
     private int _hudLinesAtMark;
     private Stopwatch _sinceMark = new();
@@ -51,6 +53,8 @@ internal sealed class MeasuredProcess : IDisposable
         {
             if (e.Data?.Contains("first frame shown", StringComparison.Ordinal) == true)
                 measured._firstFrame.TrySetResult(measured.SinceStart.Elapsed.TotalMilliseconds);
+            if (e.Data?.Contains("game running in the window", StringComparison.Ordinal) == true)
+                measured._gameFrame.TrySetResult(measured.SinceStart.Elapsed.TotalMilliseconds);
         };
         process.OutputDataReceived += (_, _) => { };
         measured.SinceStart.Start();
@@ -66,6 +70,9 @@ internal sealed class MeasuredProcess : IDisposable
         if (!_firstFrame.Task.Wait(timeout)) throw new InvalidOperationException($"no frame within {timeout.TotalSeconds} s");
         return _firstFrame.Task.Result;
     }
+
+    /// <summary>Milliseconds from the process's start to the app's own first frame, after its launch picture; NaN for a program that logs none.</summary>
+    public double GameFrameMs(TimeSpan timeout) => _gameFrame.Task.Wait(timeout) ? _gameFrame.Task.Result : double.NaN;
 
     /// <summary>Starts a measuring window.</summary>
     public void Mark()
