@@ -35,6 +35,9 @@ public sealed class RaylibInput(Func<Letterbox> letterbox) : IInputSource, IDisp
     private readonly Lazy<RawButtonEvents?> _rawButtons = new(RawButtonEvents.Open);
     private readonly QuickTaps _quickTaps = new();
 
+    /// <summary>Connects to the raw button events now rather than on the first poll, so the first frame need not.</summary>
+    public void Prepare() => _ = _rawButtons.Value;
+
     public void Poll(InputFrame frame)
     {
         var box = letterbox();

@@ -114,7 +114,7 @@ public sealed class WindowHost : IDisposable
         if (_options.LaunchPicture is { } picture) ShowLaunchPicture(picture);
         _renderer = new RaylibRenderer((int)_canvasSize.X, (int)_canvasSize.Y);
         _input = new RaylibInput(() => Letterbox);
-        if (_options.LaunchPicture is { } launch) WarmUpRenderer(launch);
+        if (_options.LaunchPicture is { } launch) WarmUp(launch);
     }
 
     private void ShowLaunchPicture(Texture picture)
@@ -126,15 +126,17 @@ public sealed class WindowHost : IDisposable
     }
 
     /// <summary>
-    /// Draws the launch frame into the canvas too, unseen: the renderer's first frame (its GPU
-    /// state, the canvas at the window's scale) is paid now, while the world is still being
-    /// built, instead of by the world's first frame.
+    /// Draws the launch frame into the canvas too, unseen, and connects the input: the
+    /// renderer's first frame (its GPU state, the canvas at the window's scale) and the input's
+    /// first poll are paid now, while the world is still being built, instead of by the world's
+    /// first frame.
     /// </summary>
-    private void WarmUpRenderer(Texture picture)
+    private void WarmUp(Texture picture)
     {
         if (Letterbox.Scale > 0) _renderer!.PixelScale = Letterbox.Scale;
         _renderer!.Render(LaunchFrame.Of(picture, _canvasSize), Engine.Mathematics.Color.Black);
         _launchShown = picture;
+        _input!.Prepare();
     }
 
     /// <summary>
