@@ -13,6 +13,9 @@ internal static class Terminal
 
     public static void Error(string text) => Console.Error.WriteLine(text);
 
+    /// <summary>Makes the error stream's writer (its stream, its encoding) now, so that the first line logged need not.</summary>
+    public static void Prepare() => Console.Error.Flush();
+
     /// <summary>Turns Ctrl+C into a call of <paramref name="interrupted"/> instead of ending the process.</summary>
     public static void OnInterrupt(Action interrupted) =>
         Console.CancelKeyPress += (_, e) =>
