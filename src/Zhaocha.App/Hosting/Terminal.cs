@@ -4,7 +4,7 @@ namespace Zhaocha.App.Hosting;
 
 /// <summary>
 /// The program's own use of its terminal: the usage text, errors from before (or without) the
-/// log, and Ctrl+C. Everything else goes to the log.
+/// log, Ctrl+C, and its error writer made ahead of the log's first line. Everything else goes to the log.
 /// </summary>
 [SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Justification = "The desktop program's command line talks to its terminal.")]
 internal static class Terminal
