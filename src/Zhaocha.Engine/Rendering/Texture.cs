@@ -75,6 +75,17 @@ public sealed class Texture
     }
 
     /// <summary>
+    /// The PNG bytes of a texture made from them whose pixels were not decoded yet and never
+    /// written: a backend may decode them itself, straight into memory it frees once uploaded,
+    /// instead of asking for <see cref="Pixels"/>, which stay on the managed heap until collected.
+    /// </summary>
+    public bool TryGetUndecodedPng(out ReadOnlySpan<byte> png)
+    {
+        png = _pixels is null && _png is not null ? _png : default;
+        return !png.IsEmpty;
+    }
+
+    /// <summary>
     /// Lets go of the decoded pixels of a texture made from PNG bytes and never written since, once
     /// a backend holds its own copy: they are decoded again if asked for. Other textures keep theirs.
     /// </summary>

@@ -4,8 +4,9 @@ namespace Zhaocha.Engine.Text;
 
 /// <summary>
 /// A texture that collects rendered glyphs as texts need them: white pixels whose alpha is the
-/// glyph's coverage, packed in shelves. When a glyph does not fit, the texture grows (twice the
-/// height, up to <see cref="MaxSize"/>); when it is full it starts over empty. Either way texture
+/// glyph's coverage, packed in shelves. It starts small, since its pixels are held twice (here
+/// and by the GPU) and a screen needs a few shelves; when a glyph does not fit, the texture grows
+/// (twice the height, up to <see cref="MaxSize"/>); when it is full it starts over empty. Either way texture
 /// coordinates change, so <see cref="Generation"/> goes up and texts rebuild their meshes.
 /// Writing a glyph bumps the texture's version, so a backend uploads it again.
 /// </summary>
@@ -20,7 +21,7 @@ public sealed class GlyphAtlas
     private int _shelfY = Padding;
     private int _shelfHeight;
 
-    public GlyphAtlas(int width = 1024, int height = 512)
+    public GlyphAtlas(int width = 1024, int height = 128)
     {
         _initialHeight = height;
         Texture = Texture.Blank("glyph atlas", width, height);

@@ -31,4 +31,22 @@ public sealed class TextureDecodedPixelsTests
         Assert.Equal([1, 2, 3, 4], written.Pixels[..4]);
         Assert.True(blank.IsDecoded);
     }
+
+    [Fact]
+    public void A_backend_is_offered_the_png_only_while_nothing_decoded_or_wrote_the_pixels()
+    {
+        var png = Media.Png(3, 2);
+        var texture = Texture.FromPng("picture", png);
+        Assert.True(texture.TryGetUndecodedPng(out var offered));
+        Assert.Equal(png, offered.ToArray());
+
+        _ = texture.Pixels;
+        Assert.False(texture.TryGetUndecodedPng(out _)); // the decoded copy is what is current
+        texture.ReleaseDecodedPixels();
+        Assert.True(texture.TryGetUndecodedPng(out _));
+
+        texture.WriteRegion(0, 0, 1, 1, [1, 2, 3, 4]);
+        Assert.False(texture.TryGetUndecodedPng(out _));
+        Assert.False(Texture.Blank("atlas", 2, 2).TryGetUndecodedPng(out _));
+    }
 }
