@@ -127,6 +127,7 @@ internal sealed class GpuTextureCache : IDisposable
             if (image.Data == null || image.Width != texture.Width || image.Height != texture.Height) return null;
             // Grey or RGB pictures become RGBA, as the managed decoder gives them.
             if (image.Format != PixelFormat.UncompressedR8G8B8A8) ImageFormat(&image, PixelFormat.UncompressedR8G8B8A8);
+            texture.NoteDecodedPixels(new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4));
             var gpu = LoadTextureFromImage(image);
             return gpu.Id == 0 ? null : gpu;
         }

@@ -16,6 +16,7 @@ public sealed class Texture
     private readonly Queue<(int Version, int Top, int Bottom)> _writes = new();
     private byte[]? _png;
     private byte[]? _pixels;
+    private TexelOpacity? _opacity;
     private int _wholeChangeVersion = 1;
 
     private Texture(string name, int width, int height)
@@ -91,7 +92,41 @@ public sealed class Texture
     /// </summary>
     public void ReleaseDecodedPixels()
     {
-        if (_png is not null) _pixels = null;
+        if (_png is null || _pixels is null) return;
+        // The culler still asks which texels are opaque; a bit per texel answers it without the pixels.
+        _opacity ??= TexelOpacity.Of(_pixels, Width, Height);
+        _pixels = null;
+    }
+
+    /// <summary>
+    /// Takes note of which texels are opaque from RGBA pixels a backend decoded from this
+    /// texture's PNG itself (<see cref="TryGetUndecodedPng"/>), so <see cref="TexelsOpaque"/>
+    /// can answer without decoding them again.
+    /// </summary>
+    public void NoteDecodedPixels(ReadOnlySpan<byte> rgba)
+    {
+        if (rgba.Length != Width * Height * 4)
+            throw new ArgumentException($"expected {Width * Height * 4} bytes of RGBA pixels, got {rgba.Length}", nameof(rgba));
+        if (_png is not null && _pixels is null) _opacity = TexelOpacity.Of(rgba, Width, Height);
+    }
+
+    /// <summary>
+    /// Whether every texel of the rectangle [x0, x1) × [y0, y1) is opaque; null when that is not
+    /// known without decoding the pixels (a PNG texture no one decoded yet).
+    /// </summary>
+    public bool? TexelsOpaque(int x0, int y0, int x1, int y1)
+    {
+        if (_pixels is { } pixels)
+        {
+            for (var y = y0; y < y1; y++)
+            {
+                var row = y * Width * 4;
+                for (var x = x0; x < x1; x++)
+                    if (pixels[row + x * 4 + 3] != 0xFF) return false;
+            }
+            return true;
+        }
+        return _opacity?.AllOpaque(x0, y0, x1, y1);
     }
 
     /// <summary>Writes a block of RGBA pixels at (x, y) from the top left.</summary>
@@ -99,6 +134,7 @@ public sealed class Texture
     {
         var pixels = Pixels;
         _png = null; // the pixels are now the only copy
+        _opacity = null;
         for (var row = 0; row < height; row++)
             rgba.Slice(row * width * 4, width * 4).CopyTo(pixels.AsSpan(((y + row) * Width + x) * 4));
         Version++;
@@ -133,6 +169,7 @@ public sealed class Texture
     {
         var old = Pixels;
         _png = null;
+        _opacity = null;
         var grown = new byte[width * height * 4];
         for (var row = 0; row < Math.Min(height, Height); row++)
             old.AsSpan(row * Width * 4, Math.Min(width, Width) * 4).CopyTo(grown.AsSpan(row * width * 4));
@@ -149,6 +186,7 @@ public sealed class Texture
         IsReleased = true;
         _pixels = null;
         _png = null;
+        _opacity = null;
     }
 
     public override string ToString() => $"{Name} {Width}x{Height}";

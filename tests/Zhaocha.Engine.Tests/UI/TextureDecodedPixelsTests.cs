@@ -49,4 +49,23 @@ public sealed class TextureDecodedPixelsTests
         Assert.False(texture.TryGetUndecodedPng(out _));
         Assert.False(Texture.Blank("atlas", 2, 2).TryGetUndecodedPng(out _));
     }
+
+    [Theory]
+    [InlineData(0, 0, 70, 3, false)] // the whole picture, with its one translucent texel
+    [InlineData(0, 0, 65, 3, true)] // up to the texel, across the first 64 columns
+    [InlineData(67, 0, 70, 3, true)] // from just past it
+    [InlineData(66, 1, 67, 2, false)] // the texel alone
+    [InlineData(66, 2, 70, 3, true)] // the row below it
+    public void Which_texels_are_opaque_is_known_from_the_pixels_and_still_once_they_are_let_go(int x0, int y0, int x1, int y1, bool opaque)
+    {
+        var rgba = new byte[70 * 3 * 4];
+        for (var i = 3; i < rgba.Length; i += 4) rgba[i] = 255;
+        rgba[(1 * 70 + 66) * 4 + 3] = 200;
+        var picture = Texture.FromPng("picture", Media.Png(70, 3));
+        Assert.Null(picture.TexelsOpaque(x0, y0, x1, y1)); // unknown until decoded
+
+        picture.NoteDecodedPixels(rgba);
+        Assert.Equal(opaque, picture.TexelsOpaque(x0, y0, x1, y1));
+        Assert.Equal(opaque, Texture.FromPixels("pixels", 70, 3, rgba).TexelsOpaque(x0, y0, x1, y1));
+    }
 }
