@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using Zhaocha.Engine.Audio;
 using Zhaocha.Engine.Bundles;
 using Zhaocha.Engine.Rendering;
 using Zhaocha.Engine.Templates;
@@ -92,7 +93,7 @@ public sealed class AssetBundle
         }
         try
         {
-            var asset = AssetDecoder.Decode(entry, _archive.ReadBytes(entry.Name), Name);
+            var asset = entry.Kind == AssetKind.AudioClip ? ClipOf(entry) : AssetDecoder.Decode(entry, _archive.ReadBytes(entry.Name), Name);
             Keep(assetName, asset);
             return asset;
         }
@@ -139,6 +140,28 @@ public sealed class AssetBundle
     }
 
     public override string ToString() => Name;
+
+    /// <summary>A sound that holds only its header: its samples are read when a device decodes it.</summary>
+    private AudioClip ClipOf(BundleEntry entry)
+    {
+        var head = _archive.ReadHead(entry.Name, AudioClip.MaxHeaderBytes);
+        return AudioClip.FromWavHeader(entry.Name, head, entry.Size, () => ReadAgain(entry.Name));
+    }
+
+    /// <summary>A payload read later; after <see cref="Unload"/> the file is opened again for it.</summary>
+    private byte[] ReadAgain(string assetName)
+    {
+        try
+        {
+            if (!IsUnloaded) return _archive.ReadBytes(assetName);
+            using var archive = BundleArchive.Open(FilePath);
+            return archive.ReadBytes(assetName);
+        }
+        catch (BundleFormatException ex)
+        {
+            throw new InvalidDataException(ex.Message, ex);
+        }
+    }
 
     private void Keep(string assetName, object asset)
     {

@@ -167,4 +167,19 @@ public sealed class AssetBundleTests : IDisposable
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static int TextureId(AssetBundle bundle) => bundle.LoadAsset<Texture>("bg")!.Id;
+
+    [Fact]
+    public void A_sound_holds_only_its_header_and_reads_its_samples_when_asked_even_after_its_bundle_is_unloaded()
+    {
+        var bundle = AssetBundle.LoadFromFile(_path)!;
+        var clip = bundle.LoadAsset<AudioClip>("click")!;
+        Assert.Equal((0.5f, 1, 1000), (clip.Length, clip.Channels, clip.SampleRate));
+
+        Assert.Equal(Media.Wav(0.5), clip.ReadWav());
+        bundle.Unload(unloadAllLoadedObjects: false);
+        Assert.Equal(Media.Wav(0.5), clip.ReadWav());
+
+        File.WriteAllBytes(_path, [1, 2, 3]); // the file went bad meanwhile: a clear error for the device to report
+        Assert.Throws<InvalidDataException>(clip.ReadWav);
+    }
 }
