@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 using EngineTexture = Zhaocha.Engine.Rendering.Texture;
@@ -84,20 +85,19 @@ internal sealed class GpuTextureCache : IDisposable
 
     private static unsafe void SendChangedRows(Entry entry, EngineTexture texture)
     {
-        var pixels = texture.Pixels;
         // A glyph atlas grows a few rows at a time: send only the rows written since the last upload.
-        if (texture.TryGetChangedRows(entry.Version, out var top, out var rows))
+        if (!texture.TryGetChangedRows(entry.Version, out var top, out var rows))
+            (top, rows) = (0, texture.Height);
+        if (rows == 0) return;
+        var area = new Rectangle(0, top, texture.Width, rows);
+        if (!texture.HoldsCoverage)
         {
-            if (rows > 0)
-            {
-                fixed (byte* p = pixels)
-                    UpdateTextureRec(entry.Gpu, new Rectangle(0, top, texture.Width, rows), p + (long)top * texture.Width * 4);
-            }
+            fixed (byte* p = texture.Pixels)
+                UpdateTextureRec(entry.Gpu, area, p + (long)top * texture.Width * 4);
+            return;
         }
-        else
-        {
-            fixed (byte* p = pixels) UpdateTexture(entry.Gpu, p);
-        }
+        using var rgba = new RgbaRows(texture, top, rows);
+        UpdateTextureRec(entry.Gpu, area, rgba.Pointer);
     }
 
     private Texture2D Upload(EngineTexture texture)
@@ -139,26 +139,56 @@ internal sealed class GpuTextureCache : IDisposable
 
     private static unsafe Texture2D UploadPixels(EngineTexture texture)
     {
+        if (texture.HoldsCoverage)
+        {
+            using var rgba = new RgbaRows(texture, 0, texture.Height);
+            return LoadTextureFromImage(ImageOf(texture, rgba.Pointer));
+        }
         var pixels = texture.Pixels; // decodes first, which may correct the size
         fixed (byte* p = pixels)
-        {
-            var image = new Image
-            {
-                Data = p,
-                Width = texture.Width,
-                Height = texture.Height,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            return LoadTextureFromImage(image);
-        }
+            return LoadTextureFromImage(ImageOf(texture, p));
     }
+
+    private static unsafe Image ImageOf(EngineTexture texture, void* rgba) => new()
+    {
+        Data = rgba,
+        Width = texture.Width,
+        Height = texture.Height,
+        Mipmaps = 1,
+        Format = PixelFormat.UncompressedR8G8B8A8,
+    };
 
     private static void ApplySampling(Texture2D gpu, bool smooth)
     {
         SetTextureFilter(gpu, smooth ? TextureFilter.Bilinear : TextureFilter.Point);
         // Atlases pack sprites edge to edge: never sample across the texture's border.
         SetTextureWrap(gpu, TextureWrap.Clamp);
+    }
+
+    /// <summary>
+    /// RGBA rows of a white-coverage texture, expanded into native memory for one upload and
+    /// freed at once, so the atlas is never held as RGBA on the managed heap.
+    /// </summary>
+    private readonly unsafe ref struct RgbaRows
+    {
+        public RgbaRows(EngineTexture texture, int top, int rows)
+        {
+            var length = (nuint)rows * (nuint)texture.Width * 4;
+            Pointer = (byte*)NativeMemory.Alloc(length);
+            try
+            {
+                texture.CopyRgbaRows(top, rows, new Span<byte>(Pointer, checked((int)length)));
+            }
+            catch
+            {
+                NativeMemory.Free(Pointer);
+                throw;
+            }
+        }
+
+        public byte* Pointer { get; }
+
+        public void Dispose() => NativeMemory.Free(Pointer);
     }
 
     private sealed class Entry(WeakReference<EngineTexture> source, Texture2D gpu, int version, bool smooth)

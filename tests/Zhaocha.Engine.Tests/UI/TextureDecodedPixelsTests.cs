@@ -68,4 +68,28 @@ public sealed class TextureDecodedPixelsTests
         Assert.Equal(opaque, picture.TexelsOpaque(x0, y0, x1, y1));
         Assert.Equal(opaque, Texture.FromPixels("pixels", 70, 3, rgba).TexelsOpaque(x0, y0, x1, y1));
     }
+
+    [Fact]
+    public void A_white_coverage_texture_keeps_only_alpha_and_gives_white_rgba_rows()
+    {
+        var atlas = Texture.WhiteCoverage("glyphs", 3, 2);
+        atlas.WriteCoverage(1, 0, 2, 2, [10, 255, 30, 255]);
+        var rgba = new byte[3 * 2 * 4];
+        atlas.CopyRgbaRows(0, 2, rgba);
+        // Written texels are white whatever their alpha; the unwritten column stays transparent black,
+        // which shows where sampling blends a glyph's edge with it.
+        Assert.Equal(new byte[] { 0, 0, 0, 0, 255, 255, 255, 10, 255, 255, 255, 255, 0, 0, 0, 0, 255, 255, 255, 30, 255, 255, 255, 255 }, rgba);
+        Assert.Equal(rgba, atlas.Pixels);
+        Assert.True(atlas.TryGetChangedRows(1, out var top, out var rows));
+        Assert.Equal((0, 2), (top, rows));
+        Assert.Equal((true, false), (atlas.TexelsOpaque(2, 0, 3, 2), atlas.TexelsOpaque(1, 0, 3, 1)));
+
+        atlas.Resize(3, 4); // grows, keeping what was written
+        var grown = new byte[3 * 4];
+        atlas.CopyRgbaRows(1, 1, grown);
+        Assert.Equal(new byte[] { 0, 0, 0, 0, 255, 255, 255, 30, 255, 255, 255, 255 }, grown);
+        atlas.Clear();
+        Assert.All(atlas.Pixels, b => Assert.Equal(0, b));
+        Assert.Throws<InvalidOperationException>(() => atlas.WriteRegion(0, 0, 1, 1, [1, 2, 3, 4]));
+    }
 }
