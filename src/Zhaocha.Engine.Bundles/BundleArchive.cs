@@ -76,6 +76,35 @@ public sealed class BundleArchive : IDisposable
         }
     }
 
+    /// <summary>
+    /// The first bytes of an asset's payload, at most <paramref name="count"/>: enough to read a
+    /// header without holding the rest. Unlike <see cref="ReadBytes"/> it cannot check the
+    /// payload's checksum, which only the whole payload has.
+    /// </summary>
+    public byte[] ReadHead(string assetName, int count)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(count);
+        var entry = Find(assetName) ?? throw new KeyNotFoundException($"bundle {Name} has no asset named \"{assetName}\"");
+        lock (_gate)
+        {
+            var zipEntry = _zip.GetEntry(entry.PayloadEntry)
+                ?? throw new BundleFormatException($"bundle {Name}: payload {entry.PayloadEntry} of \"{entry.Name}\" is missing");
+            if (zipEntry.Length != entry.Size)
+                throw new BundleFormatException($"bundle {Name}: payload of \"{entry.Name}\" is {zipEntry.Length} bytes, the index says {entry.Size}");
+            try
+            {
+                var head = new byte[(int)Math.Min(count, entry.Size)];
+                using (var stream = zipEntry.Open())
+                    stream.ReadExactly(head);
+                return head;
+            }
+            catch (Exception e) when (e is InvalidDataException or EndOfStreamException or IOException)
+            {
+                throw new BundleFormatException($"bundle {Name}: payload of \"{entry.Name}\" is damaged: {e.Message}", e);
+            }
+        }
+    }
+
     public string ReadText(string assetName) => Encoding.UTF8.GetString(ReadBytes(assetName));
 
     public void Dispose() => _zip.Dispose();

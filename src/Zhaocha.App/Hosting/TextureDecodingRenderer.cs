@@ -14,6 +14,6 @@ internal sealed class TextureDecodingRenderer : IRenderer
     {
         var batches = list.Batches;
         for (var i = 0; i < batches.Count; i++)
-            if (batches[i].Texture is { IsReleased: false } texture) _ = texture.Pixels;
+            if (batches[i].Texture is { IsReleased: false, IsDecoded: false } texture) _ = texture.Pixels;
     }
 }

@@ -88,12 +88,22 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         return sound;
     }
 
-    private static unsafe Sound? Decode(AudioClip clip)
+    private unsafe Sound? Decode(AudioClip clip)
     {
+        byte[] bytes;
+        try
+        {
+            bytes = clip.ReadWav();
+        }
+        catch (Exception ex) when (ex is IOException or InvalidDataException or UnauthorizedAccessException)
+        {
+            _log?.Warning($"audio clip {clip.Name} could not be read: {ex.Message}");
+            return null;
+        }
         Wave wave;
-        fixed (byte* data = clip.WavBytes)
+        fixed (byte* data = bytes)
         fixed (byte* fileType = ".wav\0"u8)
-            wave = LoadWaveFromMemory((sbyte*)fileType, data, clip.WavBytes.Length);
+            wave = LoadWaveFromMemory((sbyte*)fileType, data, bytes.Length);
         if (wave.Data == null || wave.SampleCount == 0)
         {
             UnloadWave(wave);

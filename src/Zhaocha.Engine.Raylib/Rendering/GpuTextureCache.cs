@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 using EngineTexture = Zhaocha.Engine.Rendering.Texture;
@@ -16,6 +17,9 @@ internal sealed class GpuTextureCache : IDisposable
     private readonly List<int> _dead = [];
 
     public int Count => _entries.Count;
+
+    /// <summary>Goes up with every upload of a whole texture and every copy freed.</summary>
+    public int Changes { get; private set; }
 
     /// <summary>The GPU texture to draw with, uploading first if needed; null when the texture was released.</summary>
     public Texture2D? Get(EngineTexture texture)
@@ -57,71 +61,134 @@ internal sealed class GpuTextureCache : IDisposable
 
     private void Free(int id)
     {
-        if (_entries.Remove(id, out var entry)) UnloadTexture(entry.Gpu);
+        if (!_entries.Remove(id, out var entry)) return;
+        UnloadTexture(entry.Gpu);
+        Changes++;
     }
 
-    private static void Refresh(Entry entry, EngineTexture texture)
+    private void Refresh(Entry entry, EngineTexture texture)
     {
-        var pixels = texture.Pixels;
-        if (entry.Gpu.Width == texture.Width && entry.Gpu.Height == texture.Height)
+        if (entry.Version != texture.Version)
         {
-            unsafe
+            if (entry.Gpu.Width == texture.Width && entry.Gpu.Height == texture.Height)
+                SendChangedRows(entry, texture);
+            else
             {
-                // A glyph atlas grows a few rows at a time: send only the rows written since the last upload.
-                if (texture.TryGetChangedRows(entry.Version, out var top, out var rows))
-                {
-                    if (rows > 0)
-                    {
-                        fixed (byte* p = pixels)
-                            UpdateTextureRec(entry.Gpu, new Rectangle(0, top, texture.Width, rows), p + (long)top * texture.Width * 4);
-                    }
-                }
-                else
-                {
-                    fixed (byte* p = pixels) UpdateTexture(entry.Gpu, p);
-                }
+                UnloadTexture(entry.Gpu);
+                entry.Gpu = Upload(texture);
             }
-        }
-        else
-        {
-            UnloadTexture(entry.Gpu);
-            entry.Gpu = Upload(texture);
         }
         if (entry.Smooth != texture.Smooth) ApplySampling(entry.Gpu, texture.Smooth);
         entry.Version = texture.Version;
         entry.Smooth = texture.Smooth;
     }
 
-    private static Texture2D Upload(EngineTexture texture)
+    private static unsafe void SendChangedRows(Entry entry, EngineTexture texture)
     {
-        var pixels = texture.Pixels; // decodes first, which may correct the size
-        Texture2D gpu;
-        unsafe
+        // A glyph atlas grows a few rows at a time: send only the rows written since the last upload.
+        if (!texture.TryGetChangedRows(entry.Version, out var top, out var rows))
+            (top, rows) = (0, texture.Height);
+        if (rows == 0) return;
+        var area = new Rectangle(0, top, texture.Width, rows);
+        if (!texture.HoldsCoverage)
         {
-            fixed (byte* p = pixels)
-            {
-                var image = new Image
-                {
-                    Data = p,
-                    Width = texture.Width,
-                    Height = texture.Height,
-                    Mipmaps = 1,
-                    Format = PixelFormat.UncompressedR8G8B8A8,
-                };
-                gpu = LoadTextureFromImage(image);
-            }
+            fixed (byte* p = texture.Pixels)
+                UpdateTextureRec(entry.Gpu, area, p + (long)top * texture.Width * 4);
+            return;
         }
+        using var rgba = new RgbaRows(texture, top, rows);
+        UpdateTextureRec(entry.Gpu, area, rgba.Pointer);
+    }
+
+    private Texture2D Upload(EngineTexture texture)
+    {
+        var gpu = TryUploadPng(texture) ?? UploadPixels(texture);
+        Changes++;
         ApplySampling(gpu, texture.Smooth);
         // The GPU holds the picture now; a texture decoded from PNG need not keep a second copy.
         texture.ReleaseDecodedPixels();
         return gpu;
     }
 
+    /// <summary>
+    /// Decodes a PNG texture natively and uploads it, freeing the decoded pixels at once (a
+    /// managed decode would leave them on the heap until the next full collection); null when
+    /// the texture has no undecoded PNG or the decoder refuses it, so the managed path decides.
+    /// </summary>
+    private static unsafe Texture2D? TryUploadPng(EngineTexture texture)
+    {
+        if (!texture.TryGetUndecodedPng(out var png)) return null;
+        Image image;
+        fixed (byte* data = png)
+        fixed (byte* fileType = ".png\0"u8)
+            image = LoadImageFromMemory((sbyte*)fileType, data, png.Length);
+        try
+        {
+            if (image.Data == null || image.Width != texture.Width || image.Height != texture.Height) return null;
+            // Grey or RGB pictures become RGBA, as the managed decoder gives them.
+            if (image.Format != PixelFormat.UncompressedR8G8B8A8) ImageFormat(&image, PixelFormat.UncompressedR8G8B8A8);
+            texture.NoteDecodedPixels(new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4));
+            var gpu = LoadTextureFromImage(image);
+            return gpu.Id == 0 ? null : gpu;
+        }
+        finally
+        {
+            UnloadImage(image);
+        }
+    }
+
+    private static unsafe Texture2D UploadPixels(EngineTexture texture)
+    {
+        if (texture.HoldsCoverage)
+        {
+            using var rgba = new RgbaRows(texture, 0, texture.Height);
+            return LoadTextureFromImage(ImageOf(texture, rgba.Pointer));
+        }
+        var pixels = texture.Pixels; // decodes first, which may correct the size
+        fixed (byte* p = pixels)
+            return LoadTextureFromImage(ImageOf(texture, p));
+    }
+
+    private static unsafe Image ImageOf(EngineTexture texture, void* rgba) => new()
+    {
+        Data = rgba,
+        Width = texture.Width,
+        Height = texture.Height,
+        Mipmaps = 1,
+        Format = PixelFormat.UncompressedR8G8B8A8,
+    };
+
     private static void ApplySampling(Texture2D gpu, bool smooth)
     {
         SetTextureFilter(gpu, smooth ? TextureFilter.Bilinear : TextureFilter.Point);
         // Atlases pack sprites edge to edge: never sample across the texture's border.
         SetTextureWrap(gpu, TextureWrap.Clamp);
+    }
+
+    /// <summary>
+    /// RGBA rows of a white-coverage texture, expanded into native memory for one upload and
+    /// freed at once, so the atlas is never held as RGBA on the managed heap.
+    /// </summary>
+    private readonly unsafe ref struct RgbaRows
+    {
+        public RgbaRows(EngineTexture texture, int top, int rows)
+        {
+            var length = (nuint)rows * (nuint)texture.Width * 4;
+            Pointer = (byte*)NativeMemory.Alloc(length);
+            try
+            {
+                texture.CopyRgbaRows(top, rows, new Span<byte>(Pointer, checked((int)length)));
+            }
+            catch
+            {
+                NativeMemory.Free(Pointer);
+                throw;
+            }
+        }
+
+        public byte* Pointer { get; }
+
+        public void Dispose() => NativeMemory.Free(Pointer);
     }
 
     private sealed class Entry(WeakReference<EngineTexture> source, Texture2D gpu, int version, bool smooth)

@@ -35,7 +35,7 @@ public sealed partial class RaylibRenderer
         if (_overlay.Id == 0 || _overlay.Texture.Width != w || _overlay.Texture.Height != h)
         {
             UnloadOverlay();
-            _overlay = LoadRenderTexture(w, h);
+            _overlay = ColorTarget.Load(w, h);
             if (_overlay.Id == 0) return false;
         }
         var hidden = _occlusion.Hidden(list, new Vector2(CanvasWidth, CanvasHeight));

@@ -41,6 +41,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     private DrawList? _lastList;
     private EngineColor _lastClear;
     private bool _disposed;
+    private int _changesAtTrim;
 
     public RaylibRenderer(int canvasWidth = World.ReferenceWidth, int canvasHeight = World.ReferenceHeight)
     {
@@ -101,6 +102,15 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         if (_sinceSweep.Elapsed.TotalSeconds >= SweepIntervalSeconds)
         {
             _textures.Sweep();
+            // An overlay no screen holds any more would keep a window-sized texture for nothing.
+            var overlayDropped = _overlayPlan.Quads == 0 && _overlay.Id != 0;
+            if (overlayDropped) UnloadOverlay();
+            // Pictures came or went: what the driver and the decoder freed meanwhile goes back to the system.
+            if (overlayDropped || _textures.Changes != _changesAtTrim)
+            {
+                _changesAtTrim = _textures.Changes;
+                NativeHeap.Trim();
+            }
             _sinceSweep.Restart();
         }
         _lastList = list;
@@ -278,7 +288,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
 
     private static RenderTexture2D NewTarget(int width, int height)
     {
-        var target = LoadRenderTexture(width, height);
+        var target = ColorTarget.Load(width, height);
         if (target.Id == 0) throw new InvalidOperationException("the graphics driver could not create the canvas render texture");
         SetTextureFilter(target.Texture, TextureFilter.Bilinear);
         BeginTextureMode(target);

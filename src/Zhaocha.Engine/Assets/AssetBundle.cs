@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using Zhaocha.Engine.Audio;
 using Zhaocha.Engine.Bundles;
 using Zhaocha.Engine.Rendering;
 using Zhaocha.Engine.Templates;
@@ -6,7 +8,10 @@ namespace Zhaocha.Engine.Assets;
 
 /// <summary>
 /// A loaded bundle file. Loading reads only its index; each asset is read and decoded the first time
-/// it is asked for, and the same object is returned after that. A missing, unreadable or damaged
+/// it is asked for, and the same object is returned after that. Pictures (textures and sprite
+/// atlases) are held only while something uses them, a sprite of an atlas included: a bundle of
+/// many levels' pictures keeps the shown ones, not every one shown since it was opened, and a
+/// picture asked for again after it was collected is read anew. A missing, unreadable or damaged
 /// bundle or asset is logged and gives null, never an exception.
 /// <para>
 /// <see cref="Unload"/> closes the file. With <c>unloadAllLoadedObjects</c> the textures taken from
@@ -19,7 +24,11 @@ public sealed class AssetBundle
 {
     private readonly World _world;
     private readonly BundleArchive _archive;
+    // An atlas lives as long as its texture, which its sprites hold: the weak entry below stays
+    // valid while any sprite of it is drawn.
+    private static readonly ConditionalWeakTable<Texture, SpriteAtlas> AtlasOfTexture = [];
     private readonly Dictionary<string, object> _loaded = new(StringComparer.OrdinalIgnoreCase);
+    private readonly Dictionary<string, WeakReference<object>> _pictures = new(StringComparer.OrdinalIgnoreCase);
 
     private AssetBundle(World world, BundleArchive archive, string path)
     {
@@ -75,6 +84,7 @@ public sealed class AssetBundle
             return null;
         }
         if (_loaded.TryGetValue(assetName, out var cached)) return cached;
+        if (_pictures.TryGetValue(assetName, out var held) && held.TryGetTarget(out var picture)) return picture;
         var entry = _archive.Find(assetName);
         if (entry is null)
         {
@@ -83,8 +93,8 @@ public sealed class AssetBundle
         }
         try
         {
-            var asset = AssetDecoder.Decode(entry, _archive.ReadBytes(entry.Name), Name);
-            _loaded[assetName] = asset;
+            var asset = entry.Kind == AssetKind.AudioClip ? ClipOf(entry) : AssetDecoder.Decode(entry, _archive.ReadBytes(entry.Name), Name);
+            Keep(assetName, asset);
             return asset;
         }
         catch (Exception ex) when (ex is BundleFormatException or InvalidDataException or TemplateFormatException or IOException or InvalidOperationException)
@@ -118,8 +128,10 @@ public sealed class AssetBundle
         if (IsUnloaded) return;
         IsUnloaded = true;
         _archive.Dispose();
-        var textures = _loaded.Values.Select(TextureOf).OfType<Texture>().ToList();
+        var live = _pictures.Values.Select(w => w.TryGetTarget(out var p) ? p : null).OfType<object>();
+        var textures = _loaded.Values.Concat(live).Select(TextureOf).OfType<Texture>().ToList();
         _loaded.Clear();
+        _pictures.Clear();
         if (unloadAllLoadedObjects)
         {
             foreach (var texture in textures) texture.Release();
@@ -128,6 +140,39 @@ public sealed class AssetBundle
     }
 
     public override string ToString() => Name;
+
+    /// <summary>A sound that holds only its header: its samples are read when a device decodes it.</summary>
+    private AudioClip ClipOf(BundleEntry entry)
+    {
+        var head = _archive.ReadHead(entry.Name, AudioClip.MaxHeaderBytes);
+        return AudioClip.FromWavHeader(entry.Name, head, entry.Size, () => ReadAgain(entry.Name));
+    }
+
+    /// <summary>A payload read later; after <see cref="Unload"/> the file is opened again for it.</summary>
+    private byte[] ReadAgain(string assetName)
+    {
+        try
+        {
+            if (!IsUnloaded) return _archive.ReadBytes(assetName);
+            using var archive = BundleArchive.Open(FilePath);
+            return archive.ReadBytes(assetName);
+        }
+        catch (BundleFormatException ex)
+        {
+            throw new InvalidDataException(ex.Message, ex);
+        }
+    }
+
+    private void Keep(string assetName, object asset)
+    {
+        if (TextureOf(asset) is not { } texture)
+        {
+            _loaded[assetName] = asset;
+            return;
+        }
+        if (asset is SpriteAtlas atlas) AtlasOfTexture.AddOrUpdate(texture, atlas);
+        _pictures[assetName] = new WeakReference<object>(asset);
+    }
 
     private static Texture? TextureOf(object asset) => asset switch
     {

@@ -108,21 +108,11 @@ public sealed class OcclusionCuller
         var y1 = Math.Clamp((int)MathF.Ceiling(uvMax.Y * texture.Height), y0 + 1, texture.Height);
         var key = new OpacityKey(texture.Id, texture.Version, x0, y0, x1, y1);
         if (_opacity.TryGetValue(key, out var known)) return known;
-        var opaque = TexelsOpaque(texture, x0, y0, x1, y1);
+        // A picture not decoded yet is not decoded for this: it hides nothing until its upload
+        // has told the texture which texels are opaque (the frame is the same either way).
+        if (texture.TexelsOpaque(x0, y0, x1, y1) is not { } opaque) return false;
         _opacity[key] = opaque;
         return opaque;
-    }
-
-    private static bool TexelsOpaque(Texture texture, int x0, int y0, int x1, int y1)
-    {
-        var pixels = texture.Pixels;
-        for (var y = y0; y < y1; y++)
-        {
-            var row = (y * texture.Width) * 4;
-            for (var x = x0; x < x1; x++)
-                if (pixels[row + x * 4 + 3] != 0xFF) return false;
-        }
-        return true;
     }
 
     private readonly record struct OpacityKey(int Texture, int Version, int X0, int Y0, int X1, int Y1);

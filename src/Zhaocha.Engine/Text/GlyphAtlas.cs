@@ -4,8 +4,9 @@ namespace Zhaocha.Engine.Text;
 
 /// <summary>
 /// A texture that collects rendered glyphs as texts need them: white pixels whose alpha is the
-/// glyph's coverage, packed in shelves. When a glyph does not fit, the texture grows (twice the
-/// height, up to <see cref="MaxSize"/>); when it is full it starts over empty. Either way texture
+/// glyph's coverage (kept as the alpha alone), packed in shelves. It starts small, since its
+/// pixels are held twice (here and by the GPU) and a screen needs a few shelves; when a glyph does not fit, the texture grows
+/// (twice the height, up to <see cref="MaxSize"/>); when it is full it starts over empty. Either way texture
 /// coordinates change, so <see cref="Generation"/> goes up and texts rebuild their meshes.
 /// Writing a glyph bumps the texture's version, so a backend uploads it again.
 /// </summary>
@@ -20,10 +21,10 @@ public sealed class GlyphAtlas
     private int _shelfY = Padding;
     private int _shelfHeight;
 
-    public GlyphAtlas(int width = 1024, int height = 512)
+    public GlyphAtlas(int width = 1024, int height = 128)
     {
         _initialHeight = height;
-        Texture = Texture.Blank("glyph atlas", width, height);
+        Texture = Texture.WhiteCoverage("glyph atlas", width, height);
     }
 
     public Texture Texture { get; }
@@ -49,15 +50,7 @@ public sealed class GlyphAtlas
     {
         if (bitmap.Width == 0 || bitmap.Height == 0) return new AtlasGlyph(0, 0, 0, 0, bitmap.OffsetX, bitmap.OffsetY);
         var (x, y) = Place(bitmap.Width, bitmap.Height);
-        var rgba = new byte[bitmap.Width * bitmap.Height * 4];
-        for (var i = 0; i < bitmap.Coverage.Length; i++)
-        {
-            rgba[i * 4] = 255;
-            rgba[i * 4 + 1] = 255;
-            rgba[i * 4 + 2] = 255;
-            rgba[i * 4 + 3] = bitmap.Coverage[i];
-        }
-        Texture.WriteRegion(x, y, bitmap.Width, bitmap.Height, rgba);
+        Texture.WriteCoverage(x, y, bitmap.Width, bitmap.Height, bitmap.Coverage);
         return new AtlasGlyph(x, y, bitmap.Width, bitmap.Height, bitmap.OffsetX, bitmap.OffsetY);
     }
 
@@ -93,7 +86,7 @@ public sealed class GlyphAtlas
     {
         _glyphs.Clear();
         Texture.Resize(Texture.Width, _initialHeight);
-        Array.Clear(Texture.Pixels);
+        Texture.Clear();
         _shelfX = Padding;
         _shelfY = Padding;
         _shelfHeight = 0;

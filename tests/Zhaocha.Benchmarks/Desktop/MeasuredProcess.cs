@@ -108,6 +108,8 @@ internal sealed class MeasuredProcess : IDisposable
             if (line.StartsWith("VmRSS:", StringComparison.Ordinal)) rss = Kb(line) / 1024.0;
             if (line.StartsWith("RssAnon:", StringComparison.Ordinal)) anon = Kb(line) / 1024.0;
         }
+        if (Environment.GetEnvironmentVariable("DESKTOP_SMAPS") == "1")
+            MemoryBreakdown.Write(_process.Id, string.Join(' ', _process.StartInfo.ArgumentList.Take(3).Select(Path.GetFileName)), Console.Out);
         return (rss, anon);
     }
 

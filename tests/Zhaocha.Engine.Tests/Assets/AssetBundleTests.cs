@@ -137,4 +137,49 @@ public sealed class AssetBundleTests : IDisposable
         _ = bundle.LoadAsset<Texture>("bg");
         bundle.Unload(false);
     }
+
+    [Fact]
+    public void A_picture_is_kept_while_a_sprite_of_it_is_held_and_read_anew_once_nothing_holds_it()
+    {
+        var bundle = AssetBundle.LoadFromFile(_path)!;
+        var star = SpriteOfAtlas(bundle, out var firstAtlas);
+        var firstTexture = TextureId(bundle);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+
+        // The sprite keeps its atlas alive; the texture nothing held was let go and is read again.
+        Assert.Equal(firstAtlas, RuntimeHelpers.GetHashCode(bundle.LoadAsset<SpriteAtlas>("common")));
+        Assert.NotEqual(firstTexture, TextureId(bundle));
+        Assert.Same(star.Texture, bundle.LoadAsset<SpriteAtlas>("common")!.Texture);
+
+        // Unloading with its objects still reaches the live picture.
+        bundle.Unload(unloadAllLoadedObjects: true);
+        Assert.True(star.Texture.IsReleased);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static Sprite SpriteOfAtlas(AssetBundle bundle, out int atlasIdentity)
+    {
+        var atlas = bundle.LoadAsset<SpriteAtlas>("common")!;
+        atlasIdentity = RuntimeHelpers.GetHashCode(atlas);
+        return atlas.GetSprite("star")!;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static int TextureId(AssetBundle bundle) => bundle.LoadAsset<Texture>("bg")!.Id;
+
+    [Fact]
+    public void A_sound_holds_only_its_header_and_reads_its_samples_when_asked_even_after_its_bundle_is_unloaded()
+    {
+        var bundle = AssetBundle.LoadFromFile(_path)!;
+        var clip = bundle.LoadAsset<AudioClip>("click")!;
+        Assert.Equal((0.5f, 1, 1000), (clip.Length, clip.Channels, clip.SampleRate));
+
+        Assert.Equal(Media.Wav(0.5), clip.ReadWav());
+        bundle.Unload(unloadAllLoadedObjects: false);
+        Assert.Equal(Media.Wav(0.5), clip.ReadWav());
+
+        File.WriteAllBytes(_path, [1, 2, 3]); // the file went bad meanwhile: a clear error for the device to report
+        Assert.Throws<InvalidDataException>(clip.ReadWav);
+    }
 }

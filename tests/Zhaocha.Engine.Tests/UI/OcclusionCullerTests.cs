@@ -1,6 +1,7 @@
 using System.Numerics;
 using Zhaocha.Engine.Mathematics;
 using Zhaocha.Engine.Rendering;
+using Zhaocha.Engine.Tests.Support;
 
 namespace Zhaocha.Engine.Tests.UI;
 
@@ -90,5 +91,23 @@ public sealed class OcclusionCullerTests
         Add(list, null, 10, 10, 10, 10, clip: new Rect(50, 50, 10, 10));
 
         Assert.Equal([true, true], new OcclusionCuller().Hidden(list, Canvas).ToArray());
+    }
+
+    [Fact]
+    public void A_picture_not_decoded_yet_is_not_decoded_to_cull_and_once_its_upload_told_its_opacity_it_hides()
+    {
+        var picture = Texture.FromPng("picture", Media.Png(4, 4));
+        var list = new DrawList();
+        Add(list, null, 20, 20, 10, 10);
+        Add(list, picture, 0, 0, 100, 100);
+        var culler = new OcclusionCuller();
+
+        Assert.False(culler.Hidden(list, Canvas)[0]);
+        Assert.False(picture.IsDecoded);
+
+        picture.NoteDecodedPixels(picture.Pixels.ToArray());
+        picture.ReleaseDecodedPixels();
+        Assert.True(culler.Hidden(list, Canvas)[0]);
+        Assert.False(picture.IsDecoded);
     }
 }
