@@ -12,21 +12,25 @@ namespace Zhaocha.Server.Storage.Postgres;
 /// in one batch they share it. So redemptions go to one of <see cref="Lanes"/> lanes by their
 /// login token, a lane sends one batch at a time, and the lanes run side by side: the claims of
 /// one session meet in one batch, while batches of other players' claims do not wait for the
-/// same rows (the database groups the lanes' flushes by itself). Each is answered once its
-/// batch's commit is durable. A batch that fails for another reason than a deadlock or a
+/// same rows (the database groups the lanes' flushes by itself). The lanes are few: a call costs
+/// the database about as much as a dozen redemptions in it, so a few large batches serve more
+/// than many small ones, and a second server process on the same database adds lanes of its
+/// own. Each redemption is answered once its batch's commit is durable, on the answer threads
+/// (<see cref="AnswerFanOut"/>). A batch that fails for another reason than a deadlock or a
 /// serialisation failure (which run it again whole) is run again one by one, so that a fault of
 /// one redemption fails only that one.
 /// </summary>
-internal sealed class ClaimBatches
+internal sealed class ClaimBatches : IDisposable
 {
     private const int MaxBatch = 64;
-    private const int Lanes = 16;
+    private const int Lanes = 4;
     private const int MaxAttempts = 10;
 
     private readonly NpgsqlDataSource _source;
     private readonly Action _deadlockRetried;
     private readonly ConcurrentQueue<Pending>[] _queues = new ConcurrentQueue<Pending>[Lanes];
     private readonly int[] _sending = new int[Lanes];
+    private readonly AnswerFanOut _answers = new("postgres answers");
 
     public ClaimBatches(NpgsqlDataSource source, Action deadlockRetried)
     {
@@ -45,6 +49,8 @@ internal sealed class ClaimBatches
         StartSenderIfIdle(lane);
         return pending.Done.Task;
     }
+
+    public void Dispose() => _answers.Dispose();
 
     /// <summary>The token hash is hexadecimal SHA-256: its first digits spread sessions evenly.</summary>
     private static int LaneOf(string tokenHash) =>
@@ -79,12 +85,12 @@ internal sealed class ClaimBatches
     }
 
     /// <summary>What is queued, up to a batch; callers that gave up before it is sent are answered as cancelled.</summary>
-    private static bool Take(ConcurrentQueue<Pending> queue, List<Pending> batch)
+    private bool Take(ConcurrentQueue<Pending> queue, List<Pending> batch)
     {
         while (batch.Count < MaxBatch && queue.TryDequeue(out var next))
         {
             if (next.CancellationToken.IsCancellationRequested)
-                next.Done.TrySetCanceled(next.CancellationToken);
+                _answers.Post(next.Cancelled());
             else
                 batch.Add(next);
         }
@@ -95,9 +101,10 @@ internal sealed class ClaimBatches
     {
         try
         {
-            var results = await CallWithRetries(batch).ConfigureAwait(false);
+            var results = await CallWithRetries([.. batch.Select(b => b.Redemption)]).ConfigureAwait(false);
             for (var i = 0; i < batch.Count; i++)
-                batch[i].Done.TrySetResult(results[i]);
+                batch[i].Paid(results[i]);
+            _answers.Post(batch);
         }
         catch (Exception) when (batch.Count > 1)
         {
@@ -106,11 +113,14 @@ internal sealed class ClaimBatches
         }
         catch (Exception e)
         {
-            batch[0].Done.TrySetException(e);
+            _answers.Post(batch[0].Failed(e));
         }
     }
 
-    private async Task<List<RedemptionResult>> CallWithRetries(List<Pending> batch)
+    /// <summary>Redeems <paramref name="redemptions"/> in one call, as a batch that arrived together would be.</summary>
+    internal Task<List<RedemptionResult>> RedeemTogether(IReadOnlyList<ClaimRedemption> redemptions) => CallWithRetries(redemptions);
+
+    private async Task<List<RedemptionResult>> CallWithRetries(IReadOnlyList<ClaimRedemption> batch)
     {
         for (var attempt = 1; ; attempt++)
         {
@@ -127,21 +137,21 @@ internal sealed class ClaimBatches
     }
 
     /// <summary>One call, autocommitted; not cancellable once sent, as the commit is then the database's to finish.</summary>
-    private async Task<List<RedemptionResult>> Call(List<Pending> batch)
+    private async Task<List<RedemptionResult>> Call(IReadOnlyList<ClaimRedemption> batch)
     {
         await using var command = _source.CreateCommand(PostgresFunctions.RedeemClaimsCall);
         var p = command.Parameters;
-        p.Add(new NpgsqlParameter<string[]> { TypedValue = [.. batch.Select(b => b.Redemption.TokenHash)] });
-        p.Add(new NpgsqlParameter<long?[]> { TypedValue = [.. batch.Select(b => b.Redemption.Claim.Id)] });
-        p.Add(new NpgsqlParameter<string[]> { TypedValue = [.. batch.Select(b => b.Redemption.Claim.KeyHash)] });
-        p.Add(new NpgsqlParameter<long[]> { TypedValue = [.. batch.Select(b => b.Redemption.NowMs)] });
-        p.Add(new NpgsqlParameter<long[]> { TypedValue = [.. batch.Select(b => b.Redemption.Today)] });
-        p.Add(new NpgsqlParameter<long[]> { TypedValue = [.. batch.Select(b => b.Redemption.MinWatchMs)] });
-        p.Add(new NpgsqlParameter<int[]> { TypedValue = [.. batch.Select(b => b.Redemption.DailyVideoClaims)] });
-        p.Add(new NpgsqlParameter<int[]> { TypedValue = [.. batch.Select(b => b.Redemption.Video.Coins)] });
-        p.Add(new NpgsqlParameter<int[]> { TypedValue = [.. batch.Select(b => b.Redemption.Video.PotShare)] });
-        p.Add(new NpgsqlParameter<int[]> { TypedValue = [.. batch.Select(b => b.Redemption.Wheel.Coins)] });
-        p.Add(new NpgsqlParameter<int[]> { TypedValue = [.. batch.Select(b => b.Redemption.Wheel.PotShare)] });
+        p.Add(new NpgsqlParameter<string[]> { TypedValue = [.. batch.Select(b => b.TokenHash)] });
+        p.Add(new NpgsqlParameter<long?[]> { TypedValue = [.. batch.Select(b => b.Claim.Id)] });
+        p.Add(new NpgsqlParameter<string[]> { TypedValue = [.. batch.Select(b => b.Claim.KeyHash)] });
+        p.Add(new NpgsqlParameter<long[]> { TypedValue = [.. batch.Select(b => b.NowMs)] });
+        p.Add(new NpgsqlParameter<long[]> { TypedValue = [.. batch.Select(b => b.Today)] });
+        p.Add(new NpgsqlParameter<long[]> { TypedValue = [.. batch.Select(b => b.MinWatchMs)] });
+        p.Add(new NpgsqlParameter<int[]> { TypedValue = [.. batch.Select(b => b.DailyVideoClaims)] });
+        p.Add(new NpgsqlParameter<int[]> { TypedValue = [.. batch.Select(b => b.Video.Coins)] });
+        p.Add(new NpgsqlParameter<int[]> { TypedValue = [.. batch.Select(b => b.Video.PotShare)] });
+        p.Add(new NpgsqlParameter<int[]> { TypedValue = [.. batch.Select(b => b.Wheel.Coins)] });
+        p.Add(new NpgsqlParameter<int[]> { TypedValue = [.. batch.Select(b => b.Wheel.PotShare)] });
         var results = new List<RedemptionResult>(batch.Count);
         await using (var r = await command.ExecuteReaderAsync(CancellationToken.None).ConfigureAwait(false))
         {
@@ -162,13 +172,41 @@ internal sealed class ClaimBatches
         return new RedemptionResult(outcome, player, new ClaimReward(r.GetInt32(11), r.GetInt32(12)), (ClaimKind)r.GetInt32(13));
     }
 
-    private sealed class Pending(ClaimRedemption redemption, CancellationToken cancellationToken)
+    /// <summary>A redemption waiting for its batch; its caller goes on on an answer thread (<see cref="AnswerFanOut"/>), not on the sender's.</summary>
+    private sealed class Pending(ClaimRedemption redemption, CancellationToken cancellationToken) : IWaitingCaller
     {
+        private RedemptionResult _result;
+        private Exception? _failure;
+        private bool _cancelled;
+
         public ClaimRedemption Redemption { get; } = redemption;
 
         public CancellationToken CancellationToken { get; } = cancellationToken;
 
-        // Callers go on on their own threads, not on the sender's, which sends the next batch.
-        public TaskCompletionSource<RedemptionResult> Done { get; } = new(TaskCreationOptions.RunContinuationsAsynchronously);
+        public TaskCompletionSource<RedemptionResult> Done { get; } = new();
+
+        public void Paid(RedemptionResult result) => _result = result;
+
+        public Pending Failed(Exception e)
+        {
+            _failure = e;
+            return this;
+        }
+
+        public Pending Cancelled()
+        {
+            _cancelled = true;
+            return this;
+        }
+
+        public void Answer()
+        {
+            if (_cancelled)
+                Done.TrySetCanceled(CancellationToken);
+            else if (_failure is not null)
+                Done.TrySetException(_failure);
+            else
+                Done.TrySetResult(_result);
+        }
     }
 }

@@ -54,8 +54,11 @@ public sealed class PostgresGameStore : IGameStore, ISingleCallWrites
         {
             throw new StoreUnusableException($"the database connection string is not valid: {e.Message}", e);
         }
-        // Commands are prepared on their connection after a few uses.
+        // Commands are prepared on their connection after a few uses. The store sets no state of a
+        // session (no SET, LISTEN or temporary table), so a connection back in the pool needs no
+        // reset, which was six statements in the database at every return.
         builder.MaxAutoPrepare = Math.Max(builder.MaxAutoPrepare, 32);
+        builder.NoResetOnClose = true;
         var name = $"PostgreSQL database \"{builder.Database}\" at {builder.Host}:{builder.Port}";
         var store = new PostgresGameStore(NpgsqlDataSource.Create(builder.ConnectionString));
         try
@@ -102,6 +105,9 @@ public sealed class PostgresGameStore : IGameStore, ISingleCallWrites
     public Task<RedemptionResult> RedeemClaim(ClaimRedemption redemption, CancellationToken cancellationToken = default) =>
         _claims.Redeem(redemption, cancellationToken);
 
+    /// <summary>Redeems <paramref name="redemptions"/> as one batch, answered in their order.</summary>
+    internal Task<List<RedemptionResult>> RedeemTogether(IReadOnlyList<ClaimRedemption> redemptions) => _claims.RedeemTogether(redemptions);
+
     public async Task<T> ReadAsync<T>(Func<IStoreReader, Task<T>> work, CancellationToken cancellationToken = default)
     {
         await using var connection = await _source.OpenConnectionAsync(cancellationToken).ConfigureAwait(false);
@@ -113,7 +119,11 @@ public sealed class PostgresGameStore : IGameStore, ISingleCallWrites
         return result;
     }
 
-    public ValueTask DisposeAsync() => _source.DisposeAsync();
+    public ValueTask DisposeAsync()
+    {
+        _claims.Dispose();
+        return _source.DisposeAsync();
+    }
 
     /// <summary>40001 serialization_failure, 40P01 deadlock_detected, 23505 unique_violation.</summary>
     internal static bool IsWorthRetrying(PostgresException e) =>
@@ -151,7 +161,7 @@ public sealed class PostgresGameStore : IGameStore, ISingleCallWrites
                 .ConfigureAwait(false);
         }
         await ExecuteAsync(connection, tx, ConsoleSchema.Postgres, cancellationToken).ConfigureAwait(false);
-        await ExecuteAsync(connection, tx, PostgresFunctions.RedeemClaim, cancellationToken).ConfigureAwait(false);
+        await ExecuteAsync(connection, tx, PostgresSchema.Storage, cancellationToken).ConfigureAwait(false);
         await ExecuteAsync(connection, tx, PostgresFunctions.RedeemClaims, cancellationToken).ConfigureAwait(false);
         await tx.CommitAsync(cancellationToken).ConfigureAwait(false);
     }

@@ -109,4 +109,21 @@ internal static class PostgresSchema
         );
         CREATE INDEX daily_counts_day ON daily_counts(day);
         """;
+
+    /// <summary>
+    /// Storage settings applied at every start, whatever the layout: they change no row, only
+    /// how full new pages are made. A claim's row is written twice, issued then used; the room
+    /// left in each page lets the used version stay in the page beside the first, so marking a
+    /// key used touches none of the table's four indexes (on full pages nine in ten did). Set
+    /// only when it differs: the change waits for a vacuum of the table under way.
+    /// </summary>
+    public const string Storage = """
+        DO $$
+        BEGIN
+            IF NOT COALESCE((SELECT 'fillfactor=60' = ANY (c.reloptions) FROM pg_class c WHERE c.oid = 'claims'::regclass), false) THEN
+                ALTER TABLE claims SET (fillfactor = 60);
+            END IF;
+        END
+        $$
+        """;
 }

@@ -34,7 +34,7 @@ internal sealed class GroupCommitQueue : IAsyncDisposable
     private readonly SqliteSlot _writer;
     private readonly string _logPath;
     private readonly LogCheckpointer _checkpointer;
-    private readonly AnswerFanOut _answers = new();
+    private readonly AnswerFanOut _answers = new("sqlite answers");
     private readonly BlockingCollection<PendingWrite> _pending = new();
     private readonly BlockingCollection<List<PendingWrite>> _committed = new();
     private readonly Thread _writeLoop;

@@ -1,12 +1,12 @@
 using System.Collections.Concurrent;
 
-namespace Zhaocha.Server.Storage.Sqlite;
+namespace Zhaocha.Server.Storage;
 
 /// <summary>
 /// Hands finished writes back to their callers on a few threads of its own, woken together. A
-/// sync makes a dozen or more writes durable at once; handed to the thread pool, their callers
-/// would go on one after the other, because the pool wakes one idle worker at a time and each
-/// woken worker wakes the next. Here up to <see cref="Threads"/> callers go on together, each on
+/// sync (or a batch's commit) makes a dozen or more writes durable at once; handed to the thread
+/// pool, their callers would go on one after the other, because the pool wakes one idle worker at
+/// a time and each woken worker wakes the next. Here up to <see cref="Threads"/> callers go on together, each on
 /// the thread that completed its task, up to its next wait.
 /// <para>
 /// A caller that blocks there (waits synchronously for another write, say) holds its thread.
@@ -24,12 +24,13 @@ internal sealed class AnswerFanOut : IDisposable
     private int _free;
     private volatile bool _stopping;
 
-    public AnswerFanOut()
+    /// <param name="name">What the threads are called, after the store they answer for.</param>
+    public AnswerFanOut(string name)
     {
         _threads = new Thread[Threads];
         for (var i = 0; i < _threads.Length; i++)
         {
-            _threads[i] = new Thread(Run) { IsBackground = true, Name = $"sqlite answers {i + 1}" };
+            _threads[i] = new Thread(Run) { IsBackground = true, Name = $"{name} {i + 1}" };
             _threads[i].Start();
         }
     }
