@@ -12,22 +12,6 @@ public sealed class DesBlockCipher
 {
     public const int BlockSize = 8;
 
-    private static readonly byte[] InitialPermutation =
-    [
-        58, 50, 42, 34, 26, 18, 10, 2, 60, 52, 44, 36, 28, 20, 12, 4,
-        62, 54, 46, 38, 30, 22, 14, 6, 64, 56, 48, 40, 32, 24, 16, 8,
-        57, 49, 41, 33, 25, 17, 9, 1, 59, 51, 43, 35, 27, 19, 11, 3,
-        61, 53, 45, 37, 29, 21, 13, 5, 63, 55, 47, 39, 31, 23, 15, 7,
-    ];
-
-    private static readonly byte[] FinalPermutation =
-    [
-        40, 8, 48, 16, 56, 24, 64, 32, 39, 7, 47, 15, 55, 23, 63, 31,
-        38, 6, 46, 14, 54, 22, 62, 30, 37, 5, 45, 13, 53, 21, 61, 29,
-        36, 4, 44, 12, 52, 20, 60, 28, 35, 3, 43, 11, 51, 19, 59, 27,
-        34, 2, 42, 10, 50, 18, 58, 26, 33, 1, 41, 9, 49, 17, 57, 25,
-    ];
-
     private static readonly byte[] RoundPermutation =
     [
         16, 7, 20, 21, 29, 12, 28, 17, 1, 15, 23, 26, 5, 18, 31, 10,
@@ -130,9 +114,9 @@ public sealed class DesBlockCipher
 
     private ulong Crypt(ulong block, bool decrypt)
     {
-        var permuted = Permute(block, 64, InitialPermutation);
-        var left = (uint)(permuted >> 32);
-        var right = (uint)permuted;
+        var left = (uint)(block >> 32);
+        var right = (uint)block;
+        InitialPermutation(ref left, ref right);
         for (var round = 0; round < 16; round++)
         {
             var keys = _subkeys.AsSpan((decrypt ? 15 - round : round) * 8, 8);
@@ -140,7 +124,37 @@ public sealed class DesBlockCipher
             left = right;
             right = next;
         }
-        return Permute(((ulong)right << 32) | left, 64, FinalPermutation);
+        // The halves swap before the final permutation.
+        FinalPermutation(ref right, ref left);
+        return ((ulong)right << 32) | left;
+    }
+
+    // The initial and final permutations as five exchanges of bit groups between the halves,
+    // which give the same result as the tables in far fewer steps.
+    private static void InitialPermutation(ref uint left, ref uint right)
+    {
+        Exchange(ref right, ref left, 4, 0x0F0F0F0F);
+        Exchange(ref right, ref left, 16, 0x0000FFFF);
+        Exchange(ref left, ref right, 2, 0x33333333);
+        Exchange(ref left, ref right, 8, 0x00FF00FF);
+        Exchange(ref right, ref left, 1, 0x55555555);
+    }
+
+    private static void FinalPermutation(ref uint left, ref uint right)
+    {
+        Exchange(ref right, ref left, 1, 0x55555555);
+        Exchange(ref left, ref right, 8, 0x00FF00FF);
+        Exchange(ref left, ref right, 2, 0x33333333);
+        Exchange(ref right, ref left, 16, 0x0000FFFF);
+        Exchange(ref right, ref left, 4, 0x0F0F0F0F);
+    }
+
+    /// <summary>Swaps the bits of <paramref name="low"/> under <paramref name="mask"/> with those of <paramref name="high"/> <paramref name="shift"/> places up.</summary>
+    private static void Exchange(ref uint low, ref uint high, int shift, uint mask)
+    {
+        var work = ((high >> shift) ^ low) & mask;
+        low ^= work;
+        high ^= work << shift;
     }
 
     private static uint Feistel(uint right, ReadOnlySpan<byte> keys)
