@@ -1,6 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Security.Cryptography;
 using System.Text;
+using Zhaocha.Wire.Ciphers;
 
 namespace Zhaocha.Wire;
 
@@ -23,7 +24,7 @@ public static class DesCodec
     private static string? s_cachedKey;
 
     [ThreadStatic]
-    private static DES? s_cachedCipher;
+    private static DesBlockCipher? s_cachedCipher;
 
     /// <summary>True when <paramref name="key"/> is 8 UTF-8 bytes that DES accepts (not a weak or semi-weak key).</summary>
     public static bool IsUsableKey([NotNullWhen(true)] string? key)
@@ -31,7 +32,7 @@ public static class DesCodec
         if (key is null || StrictUtf8.GetByteCount(key) != KeyLength)
             return false;
         var bytes = StrictUtf8.GetBytes(key);
-        return !DES.IsWeakKey(bytes) && !DES.IsSemiWeakKey(bytes);
+        return !DesWeakKeys.Contains(bytes);
     }
 
     /// <summary>Encrypts <paramref name="plain"/> and returns the Base64 text.</summary>
@@ -39,7 +40,7 @@ public static class DesCodec
     public static string Encrypt(string plain, string key)
     {
         ArgumentNullException.ThrowIfNull(plain);
-        var cipher = CipherFor(key).EncryptEcb(Encoding.UTF8.GetBytes(plain), PaddingMode.PKCS7);
+        var cipher = CipherFor(key).EncryptEcb(Encoding.UTF8.GetBytes(plain));
         return Convert.ToBase64String(cipher);
     }
 
@@ -53,7 +54,7 @@ public static class DesCodec
         var cipher = Convert.FromBase64String(base64);
         if (cipher.Length == 0 || cipher.Length % KeyLength != 0)
             throw new FormatException("The cipher text is not a whole number of DES blocks.");
-        var plain = CipherFor(key).DecryptEcb(cipher, PaddingMode.PKCS7);
+        var plain = CipherFor(key).DecryptEcb(cipher);
         try
         {
             return StrictUtf8.GetString(plain);
@@ -80,23 +81,20 @@ public static class DesCodec
         }
     }
 
-    private static DES CipherFor(string key)
+    private static DesBlockCipher CipherFor(string key)
     {
         if (s_cachedCipher is { } cached && string.Equals(s_cachedKey, key, StringComparison.Ordinal))
             return cached;
         var made = Create(key);
-        s_cachedCipher?.Dispose();
         s_cachedCipher = made;
         s_cachedKey = key;
         return made;
     }
 
-    private static DES Create(string key)
+    private static DesBlockCipher Create(string key)
     {
         if (!IsUsableKey(key))
             throw new ArgumentException("A DES key is 8 UTF-8 bytes and not a weak key.", nameof(key));
-        var des = DES.Create();
-        des.Key = StrictUtf8.GetBytes(key);
-        return des;
+        return new DesBlockCipher(StrictUtf8.GetBytes(key));
     }
 }

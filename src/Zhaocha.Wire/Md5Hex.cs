@@ -1,5 +1,5 @@
-using System.Security.Cryptography;
 using System.Text;
+using Zhaocha.Wire.Ciphers;
 
 namespace Zhaocha.Wire;
 
@@ -9,6 +9,6 @@ public static class Md5Hex
     public static string Of(string text)
     {
         ArgumentNullException.ThrowIfNull(text);
-        return Convert.ToHexStringLower(MD5.HashData(Encoding.UTF8.GetBytes(text)));
+        return Convert.ToHexStringLower(Md5Digest.Hash(Encoding.UTF8.GetBytes(text)));
     }
 }

@@ -1,6 +1,6 @@
-using System.Security.Cryptography;
 using System.Text;
 using Zhaocha.Wire;
+using Zhaocha.Wire.Ciphers;
 
 namespace Orvane;
 
@@ -32,8 +32,6 @@ public static class DesProtect
         var cipher = Convert.FromBase64String(decryptString);
         if (cipher.Length == 0 || cipher.Length % DesCodec.KeyLength != 0)
             throw new FormatException("the cipher text is not a whole number of DES blocks");
-        using var des = DES.Create();
-        des.Key = Encoding.UTF8.GetBytes(sKey);
-        return Encoding.UTF8.GetString(des.DecryptEcb(cipher, PaddingMode.PKCS7));
+        return Encoding.UTF8.GetString(new DesBlockCipher(Encoding.UTF8.GetBytes(sKey)).DecryptEcb(cipher));
     }
 }
