@@ -106,7 +106,7 @@ public sealed class ServerLoadHarness : IHarness
         var sqlite = Environment.GetEnvironmentVariable(StoresVariable) != "postgres";
         if (sqlite)
             results.Add(("SQLite", await RunStoreAsync(output, "SQLite", database: null)));
-        (double One, double Two)? processes = null;
+        TwoProcessRates? processes = null;
         if (TemporaryPostgres.FindBinaries() is null)
         {
             output.WriteLine("PostgreSQL: not installed (no initdb under /usr/lib/postgresql/*/bin); skipped");
@@ -136,12 +136,13 @@ public sealed class ServerLoadHarness : IHarness
                 output.WriteLine($"{store,-12}{concurrency,10}{rates.Health,12:F0}{rates.Claims,12:F0}{ratio,8:F3}  {verdict}");
             }
         }
-        if (processes is var (one, two))
+        if (processes is { } p)
         {
             output.WriteLine($"-- PostgreSQL, separate server processes on one database, ad/videoComplete at {WideConcurrency} at a time; goal: two >= 1.6 x one");
-            output.WriteLine($"{"processes",-12}{"claims/s",12}{"ratio",8}  goal");
-            output.WriteLine($"{"1",-12}{one,12:F0}{1.0,8:F3}  -");
-            output.WriteLine($"{"2",-12}{two,12:F0}{two / one,8:F3}  {Verdict(two / one >= 1.6)}");
+            output.WriteLine("-- server µs/claim: the server processes' own processor time per claim (the steadier figure on a shared machine)");
+            output.WriteLine($"{"processes",-12}{"claims/s",12}{"ratio",8}{"server µs/claim",17}  goal");
+            output.WriteLine($"{"1",-12}{p.One,12:F0}{1.0,8:F3}{p.OneCpuMicros,17:F1}  -");
+            output.WriteLine($"{"2",-12}{p.Two,12:F0}{p.Two / p.One,8:F3}{p.TwoCpuMicros,17:F1}  {Verdict(p.Two / p.One >= 1.6)}");
         }
         if (!sqlite)
             return;
