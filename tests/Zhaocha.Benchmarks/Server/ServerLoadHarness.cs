@@ -71,7 +71,7 @@ public sealed class ServerLoadHarness : IHarness
             throw new InvalidOperationException($"the server harness's own process failed with exit code {child.ExitCode}");
     }
 
-    /// <summary>"postgres" in this variable runs the PostgreSQL part alone (quicker, when only that store changed).</summary>
+    /// <summary>"postgres" in this variable runs the PostgreSQL part alone (quicker, when only that store changed); "processes" only its separate server processes.</summary>
     private const string StoresVariable = "ZHAOCHA_SERVER_BENCH_STORES";
 
     /// <summary>Server settings of the temporary PostgreSQL, "name=value" separated by spaces (commit_delay=50 commit_siblings=5, say), to try their effect.</summary>
@@ -103,7 +103,8 @@ public sealed class ServerLoadHarness : IHarness
     private static async Task RunAsync(TextWriter output)
     {
         var results = new List<(string Store, (ClaimRates Narrow, ClaimRates Wide) Rates)>();
-        var sqlite = Environment.GetEnvironmentVariable(StoresVariable) != "postgres";
+        var stores = Environment.GetEnvironmentVariable(StoresVariable);
+        var sqlite = stores is not ("postgres" or "processes");
         if (sqlite)
             results.Add(("SQLite", await RunStoreAsync(output, "SQLite", database: null)));
         TwoProcessRates? processes = null;
@@ -114,9 +115,12 @@ public sealed class ServerLoadHarness : IHarness
         else
         {
             await using var pg = await TemporaryPostgres.StartAsync(durable: true, PostgresSettings());
-            var database = await pg.DatabaseAsync("bench");
-            results.Add(("PostgreSQL", await RunStoreAsync(output, "PostgreSQL", database)));
-            output.WriteLine(await WalFlushes(database));
+            if (stores != "processes")
+            {
+                var database = await pg.DatabaseAsync("bench");
+                results.Add(("PostgreSQL", await RunStoreAsync(output, "PostgreSQL", database)));
+                output.WriteLine(await WalFlushes(database));
+            }
             processes = await TwoProcessLoad.RunAsync(pg);
         }
         // One line per store and load, so the figure the goal speaks of is plain to read. The goal
@@ -314,25 +318,30 @@ public sealed class ServerLoadHarness : IHarness
     /// <summary>Requests and seconds per kind of call, over all rounds.</summary>
     private sealed class Rates
     {
-        private readonly Dictionary<string, (long Count, double Seconds, TimeSpan Cpu)> _totals = new(StringComparer.Ordinal);
+        private readonly Dictionary<string, (long Count, double Seconds, TimeSpan Cpu, long Bytes)> _totals = new(StringComparer.Ordinal);
 
         public async Task Add(string kind, int count, Func<int, Task> operation, int concurrency)
         {
             var cpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
+            var bytesBefore = GC.GetTotalAllocatedBytes();
             var rate = await Measure(count, operation, concurrency);
             var cpu = Process.GetCurrentProcess().TotalProcessorTime - cpuBefore;
-            var (c, t, u) = _totals.GetValueOrDefault(kind);
-            _totals[kind] = (c + count, t + count / rate, u + cpu);
+            var bytes = GC.GetTotalAllocatedBytes() - bytesBefore;
+            var (c, t, u, b) = _totals.GetValueOrDefault(kind);
+            _totals[kind] = (c + count, t + count / rate, u + cpu, b + bytes);
         }
 
         /// <summary>Processor time per request of the whole process, client and server together, in microseconds.</summary>
         public double CpuPerRequest(string kind) => _totals[kind].Cpu.TotalMicroseconds / _totals[kind].Count;
 
+        /// <summary>Bytes allocated per request in the whole process, client and server together.</summary>
+        public double BytesPerRequest(string kind) => (double)_totals[kind].Bytes / _totals[kind].Count;
+
         public double Rate(string kind) => _totals[kind].Count / _totals[kind].Seconds;
 
         /// <summary>The rate, its ratio to <paramref name="trivial"/> and the processor time per request, as one line's end.</summary>
         public string Describe(string kind, double trivial) =>
-            $"{Rate(kind),10:F0} req/s  ratio to trivial {Rate(kind) / trivial:F3}  cpu {CpuPerRequest(kind):F0} µs/req";
+            $"{Rate(kind),10:F0} req/s  ratio to trivial {Rate(kind) / trivial:F3}  cpu {CpuPerRequest(kind):F0} µs/req  {BytesPerRequest(kind) / 1024:F1} KiB/req";
     }
 
     internal static async Task<string> FetchKey(HttpClient http)
