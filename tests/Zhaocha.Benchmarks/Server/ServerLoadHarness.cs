@@ -127,17 +127,20 @@ public sealed class ServerLoadHarness : IHarness
         // compares rates, what the server can serve, so it is read where the load keeps the
         // server busy; with 32 at a time each client waits for its answer before it sends again,
         // so that line is one round trip's latency, which for a claim holds a disk sync.
-        output.WriteLine("-- ad/videoComplete against GET health, same server, same run");
-        output.WriteLine($"-- goal: ratio >= 0.30 at {WideConcurrency} at a time, where the load keeps the server busy;");
-        output.WriteLine($"-- at {Concurrency} at a time a rate is one round trip's latency, and a claim's holds a disk sync");
-        output.WriteLine($"{"store",-12}{"at a time",10}{"health/s",12}{"claims/s",12}{"ratio",8}  goal");
-        foreach (var (store, (narrow, wide)) in results)
+        if (results.Count > 0)
         {
-            foreach (var (concurrency, rates) in new[] { (Concurrency, narrow), (WideConcurrency, wide) })
+            output.WriteLine("-- ad/videoComplete against GET health, same server, same run");
+            output.WriteLine($"-- goal: ratio >= 0.30 at {WideConcurrency} at a time, where the load keeps the server busy;");
+            output.WriteLine($"-- at {Concurrency} at a time a rate is one round trip's latency, and a claim's holds a disk sync");
+            output.WriteLine($"{"store",-12}{"at a time",10}{"health/s",12}{"claims/s",12}{"ratio",8}  goal");
+            foreach (var (store, (narrow, wide)) in results)
             {
-                var ratio = rates.Claims / rates.Health;
-                var verdict = concurrency == WideConcurrency ? Verdict(ratio >= 0.30) : "-";
-                output.WriteLine($"{store,-12}{concurrency,10}{rates.Health,12:F0}{rates.Claims,12:F0}{ratio,8:F3}  {verdict}");
+                foreach (var (concurrency, rates) in new[] { (Concurrency, narrow), (WideConcurrency, wide) })
+                {
+                    var ratio = rates.Claims / rates.Health;
+                    var verdict = concurrency == WideConcurrency ? Verdict(ratio >= 0.30) : "-";
+                    output.WriteLine($"{store,-12}{concurrency,10}{rates.Health,12:F0}{rates.Claims,12:F0}{ratio,8:F3}  {verdict}");
+                }
             }
         }
         if (processes is { } p)
