@@ -19,14 +19,23 @@ internal sealed class AnswerFanOut : IDisposable
     private static readonly TimeSpan StopPatience = TimeSpan.FromSeconds(10);
 
     private readonly ConcurrentQueue<IWaitingCaller> _ready = new();
-    private readonly SemaphoreSlim _wake = new(0);
+    private readonly SemaphoreSlim? _spinningWake;
+    private readonly object _gate = new();
+    private int _wakes;
     private readonly Thread[] _threads;
     private int _free;
     private volatile bool _stopping;
 
     /// <param name="name">What the threads are called, after the store they answer for.</param>
-    public AnswerFanOut(string name)
+    /// <param name="spinWhenIdle">
+    /// Whether an idle thread spins a while for the next answers before it sleeps. Spinning pays
+    /// where answers come a sync at a time, every few dozen microseconds; where they come a
+    /// database round trip apart, the threads would spin out every gap for nothing.
+    /// </param>
+    public AnswerFanOut(string name, bool spinWhenIdle = true)
     {
+        if (spinWhenIdle)
+            _spinningWake = new SemaphoreSlim(0);
         _threads = new Thread[Threads];
         for (var i = 0; i < _threads.Length; i++)
         {
@@ -51,7 +60,7 @@ internal sealed class AnswerFanOut : IDisposable
         }
         foreach (var caller in callers)
             _ready.Enqueue(caller);
-        _wake.Release(Math.Min(callers.Count, _threads.Length));
+        Wake(Math.Min(callers.Count, _threads.Length));
     }
 
     public void Post(IWaitingCaller caller) => Post([caller]);
@@ -65,7 +74,7 @@ internal sealed class AnswerFanOut : IDisposable
     public void Dispose()
     {
         _stopping = true;
-        _wake.Release(_threads.Length);
+        Wake(_threads.Length);
         foreach (var thread in _threads)
         {
             if (thread != Thread.CurrentThread)
@@ -73,13 +82,43 @@ internal sealed class AnswerFanOut : IDisposable
         }
     }
 
+    private void Wake(int threads)
+    {
+        if (_spinningWake is { } spinning)
+        {
+            spinning.Release(threads);
+            return;
+        }
+        lock (_gate)
+        {
+            _wakes += threads;
+            for (var i = 0; i < threads; i++)
+                Monitor.Pulse(_gate);
+        }
+    }
+
+    /// <summary>Until a <see cref="Wake"/> is left for this thread; without spinning, it blocks at once.</summary>
+    private void Sleep()
+    {
+        if (_spinningWake is { } spinning)
+        {
+            spinning.Wait();
+            return;
+        }
+        lock (_gate)
+        {
+            while (_wakes == 0)
+                Monitor.Wait(_gate);
+            _wakes--;
+        }
+    }
 
     private void Run()
     {
         while (true)
         {
             Interlocked.Increment(ref _free);
-            _wake.Wait();
+            Sleep();
             Interlocked.Decrement(ref _free);
             while (_ready.TryDequeue(out var caller))
                 caller.Answer();

@@ -71,7 +71,7 @@ public sealed class ServerLoadHarness : IHarness
             throw new InvalidOperationException($"the server harness's own process failed with exit code {child.ExitCode}");
     }
 
-    /// <summary>"postgres" in this variable runs the PostgreSQL part alone (quicker, when only that store changed).</summary>
+    /// <summary>"postgres" in this variable runs the PostgreSQL part alone (quicker, when only that store changed); "processes" only its separate server processes.</summary>
     private const string StoresVariable = "ZHAOCHA_SERVER_BENCH_STORES";
 
     /// <summary>Server settings of the temporary PostgreSQL, "name=value" separated by spaces (commit_delay=50 commit_siblings=5, say), to try their effect.</summary>
@@ -103,10 +103,11 @@ public sealed class ServerLoadHarness : IHarness
     private static async Task RunAsync(TextWriter output)
     {
         var results = new List<(string Store, (ClaimRates Narrow, ClaimRates Wide) Rates)>();
-        var sqlite = Environment.GetEnvironmentVariable(StoresVariable) != "postgres";
+        var stores = Environment.GetEnvironmentVariable(StoresVariable);
+        var sqlite = stores is not ("postgres" or "processes");
         if (sqlite)
             results.Add(("SQLite", await RunStoreAsync(output, "SQLite", database: null)));
-        (double One, double Two)? processes = null;
+        TwoProcessRates? processes = null;
         if (TemporaryPostgres.FindBinaries() is null)
         {
             output.WriteLine("PostgreSQL: not installed (no initdb under /usr/lib/postgresql/*/bin); skipped");
@@ -114,34 +115,41 @@ public sealed class ServerLoadHarness : IHarness
         else
         {
             await using var pg = await TemporaryPostgres.StartAsync(durable: true, PostgresSettings());
-            var database = await pg.DatabaseAsync("bench");
-            results.Add(("PostgreSQL", await RunStoreAsync(output, "PostgreSQL", database)));
-            output.WriteLine(await WalFlushes(database));
+            if (stores != "processes")
+            {
+                var database = await pg.DatabaseAsync("bench");
+                results.Add(("PostgreSQL", await RunStoreAsync(output, "PostgreSQL", database)));
+                output.WriteLine(await WalFlushes(database));
+            }
             processes = await TwoProcessLoad.RunAsync(pg);
         }
         // One line per store and load, so the figure the goal speaks of is plain to read. The goal
         // compares rates, what the server can serve, so it is read where the load keeps the
         // server busy; with 32 at a time each client waits for its answer before it sends again,
         // so that line is one round trip's latency, which for a claim holds a disk sync.
-        output.WriteLine("-- ad/videoComplete against GET health, same server, same run");
-        output.WriteLine($"-- goal: ratio >= 0.30 at {WideConcurrency} at a time, where the load keeps the server busy;");
-        output.WriteLine($"-- at {Concurrency} at a time a rate is one round trip's latency, and a claim's holds a disk sync");
-        output.WriteLine($"{"store",-12}{"at a time",10}{"health/s",12}{"claims/s",12}{"ratio",8}  goal");
-        foreach (var (store, (narrow, wide)) in results)
+        if (results.Count > 0)
         {
-            foreach (var (concurrency, rates) in new[] { (Concurrency, narrow), (WideConcurrency, wide) })
+            output.WriteLine("-- ad/videoComplete against GET health, same server, same run");
+            output.WriteLine($"-- goal: ratio >= 0.30 at {WideConcurrency} at a time, where the load keeps the server busy;");
+            output.WriteLine($"-- at {Concurrency} at a time a rate is one round trip's latency, and a claim's holds a disk sync");
+            output.WriteLine($"{"store",-12}{"at a time",10}{"health/s",12}{"claims/s",12}{"ratio",8}  goal");
+            foreach (var (store, (narrow, wide)) in results)
             {
-                var ratio = rates.Claims / rates.Health;
-                var verdict = concurrency == WideConcurrency ? Verdict(ratio >= 0.30) : "-";
-                output.WriteLine($"{store,-12}{concurrency,10}{rates.Health,12:F0}{rates.Claims,12:F0}{ratio,8:F3}  {verdict}");
+                foreach (var (concurrency, rates) in new[] { (Concurrency, narrow), (WideConcurrency, wide) })
+                {
+                    var ratio = rates.Claims / rates.Health;
+                    var verdict = concurrency == WideConcurrency ? Verdict(ratio >= 0.30) : "-";
+                    output.WriteLine($"{store,-12}{concurrency,10}{rates.Health,12:F0}{rates.Claims,12:F0}{ratio,8:F3}  {verdict}");
+                }
             }
         }
-        if (processes is var (one, two))
+        if (processes is { } p)
         {
             output.WriteLine($"-- PostgreSQL, separate server processes on one database, ad/videoComplete at {WideConcurrency} at a time; goal: two >= 1.6 x one");
-            output.WriteLine($"{"processes",-12}{"claims/s",12}{"ratio",8}  goal");
-            output.WriteLine($"{"1",-12}{one,12:F0}{1.0,8:F3}  -");
-            output.WriteLine($"{"2",-12}{two,12:F0}{two / one,8:F3}  {Verdict(two / one >= 1.6)}");
+            output.WriteLine("-- server µs/claim: the server processes' own processor time per claim (the steadier figure on a shared machine)");
+            output.WriteLine($"{"processes",-12}{"claims/s",12}{"ratio",8}{"server µs/claim",17}  goal");
+            output.WriteLine($"{"1",-12}{p.One,12:F0}{1.0,8:F3}{p.OneCpuMicros,17:F1}  -");
+            output.WriteLine($"{"2",-12}{p.Two,12:F0}{p.Two / p.One,8:F3}{p.TwoCpuMicros,17:F1}  {Verdict(p.Two / p.One >= 1.6)}");
         }
         if (!sqlite)
             return;
@@ -313,25 +321,30 @@ public sealed class ServerLoadHarness : IHarness
     /// <summary>Requests and seconds per kind of call, over all rounds.</summary>
     private sealed class Rates
     {
-        private readonly Dictionary<string, (long Count, double Seconds, TimeSpan Cpu)> _totals = new(StringComparer.Ordinal);
+        private readonly Dictionary<string, (long Count, double Seconds, TimeSpan Cpu, long Bytes)> _totals = new(StringComparer.Ordinal);
 
         public async Task Add(string kind, int count, Func<int, Task> operation, int concurrency)
         {
             var cpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
+            var bytesBefore = GC.GetTotalAllocatedBytes();
             var rate = await Measure(count, operation, concurrency);
             var cpu = Process.GetCurrentProcess().TotalProcessorTime - cpuBefore;
-            var (c, t, u) = _totals.GetValueOrDefault(kind);
-            _totals[kind] = (c + count, t + count / rate, u + cpu);
+            var bytes = GC.GetTotalAllocatedBytes() - bytesBefore;
+            var (c, t, u, b) = _totals.GetValueOrDefault(kind);
+            _totals[kind] = (c + count, t + count / rate, u + cpu, b + bytes);
         }
 
         /// <summary>Processor time per request of the whole process, client and server together, in microseconds.</summary>
         public double CpuPerRequest(string kind) => _totals[kind].Cpu.TotalMicroseconds / _totals[kind].Count;
 
+        /// <summary>Bytes allocated per request in the whole process, client and server together.</summary>
+        public double BytesPerRequest(string kind) => (double)_totals[kind].Bytes / _totals[kind].Count;
+
         public double Rate(string kind) => _totals[kind].Count / _totals[kind].Seconds;
 
         /// <summary>The rate, its ratio to <paramref name="trivial"/> and the processor time per request, as one line's end.</summary>
         public string Describe(string kind, double trivial) =>
-            $"{Rate(kind),10:F0} req/s  ratio to trivial {Rate(kind) / trivial:F3}  cpu {CpuPerRequest(kind):F0} µs/req";
+            $"{Rate(kind),10:F0} req/s  ratio to trivial {Rate(kind) / trivial:F3}  cpu {CpuPerRequest(kind):F0} µs/req  {BytesPerRequest(kind) / 1024:F1} KiB/req";
     }
 
     internal static async Task<string> FetchKey(HttpClient http)

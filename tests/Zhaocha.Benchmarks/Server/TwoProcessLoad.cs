@@ -16,8 +16,8 @@ internal static class TwoProcessLoad
     private const int WarmUpRounds = 3;
     private const int Rounds = 4;
 
-    /// <summary>Claims per second with one process and with two.</summary>
-    public static async Task<(double One, double Two)> RunAsync(TemporaryPostgres pg)
+    /// <summary>Claims per second with one process and with two, and the processor time of the server processes per claim in each.</summary>
+    public static async Task<TwoProcessRates> RunAsync(TemporaryPostgres pg)
     {
         var folder = Path.Combine(Path.GetTempPath(), "zhaocha-server-bench", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
@@ -42,10 +42,19 @@ internal static class TwoProcessLoad
             for (var i = 0; i < Players; i++)
                 tokens[i] = (await a.Call(ApiPaths.WxLogin, new { code = $"bench-two-{i}", imei = "", oaid = "", androidid = "" })).GetProperty("token").GetString()!;
 
+            // Only the claims are timed and counted: issuing the keys runs outside the measure.
+            TimeSpan oneCpu = TimeSpan.Zero, twoCpu = TimeSpan.Zero;
             async Task<double> Claims(bool spread)
             {
                 var keys = await IssueKeys(a, tokens, ClaimsPerRound);
-                return await Measure(keys.Length, i => (spread && i % 2 == 1 ? b : a).Send(keys[i]), WideConcurrency);
+                var cpuBefore = first.ProcessorTime + second.ProcessorTime;
+                var rate = await Measure(keys.Length, i => (spread && i % 2 == 1 ? b : a).Send(keys[i]), WideConcurrency);
+                var cpu = first.ProcessorTime + second.ProcessorTime - cpuBefore;
+                if (spread)
+                    twoCpu += cpu;
+                else
+                    oneCpu += cpu;
+                return rate;
             }
 
             for (var round = 0; round < WarmUpRounds; round++)
@@ -53,13 +62,15 @@ internal static class TwoProcessLoad
                 await Claims(spread: false);
                 await Claims(spread: true);
             }
+            (oneCpu, twoCpu) = (TimeSpan.Zero, TimeSpan.Zero);
             double oneSeconds = 0, twoSeconds = 0;
             for (var round = 0; round < Rounds; round++)
             {
                 oneSeconds += ClaimsPerRound / await Claims(spread: false);
                 twoSeconds += ClaimsPerRound / await Claims(spread: true);
             }
-            return (Rounds * ClaimsPerRound / oneSeconds, Rounds * ClaimsPerRound / twoSeconds);
+            const double claims = Rounds * ClaimsPerRound;
+            return new TwoProcessRates(claims / oneSeconds, claims / twoSeconds, oneCpu.TotalMicroseconds / claims, twoCpu.TotalMicroseconds / claims);
         }
         finally
         {
@@ -76,3 +87,6 @@ internal static class TwoProcessLoad
     private static HttpClient Http(Uri baseAddress) =>
         new(new SocketsHttpHandler { MaxConnectionsPerServer = WideConcurrency }) { BaseAddress = baseAddress };
 }
+
+/// <summary>Claims a second with one server process and with two, and the server processes' processor time per claim (µs) in each.</summary>
+internal readonly record struct TwoProcessRates(double One, double Two, double OneCpuMicros, double TwoCpuMicros);

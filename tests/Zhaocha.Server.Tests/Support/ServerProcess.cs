@@ -19,6 +19,19 @@ public sealed partial class ServerProcess : IAsyncDisposable
 
     public Uri BaseAddress { get; }
 
+    /// <summary>The process's id, to look at it from outside (perf, /proc).</summary>
+    public int Id => _process.Id;
+
+    /// <summary>Processor time the server process has used so far, all its threads.</summary>
+    public TimeSpan ProcessorTime
+    {
+        get
+        {
+            _process.Refresh();
+            return _process.TotalProcessorTime;
+        }
+    }
+
     /// <summary>Starts the server and waits until it says where it listens.</summary>
     public static async Task<ServerProcess> StartAsync(string dataDirectory, string settingsFile, string? database = null)
     {

@@ -30,7 +30,7 @@ internal sealed class ClaimBatches : IDisposable
     private readonly Action _deadlockRetried;
     private readonly ConcurrentQueue<Pending>[] _queues = new ConcurrentQueue<Pending>[Lanes];
     private readonly int[] _sending = new int[Lanes];
-    private readonly AnswerFanOut _answers = new("postgres answers");
+    private readonly AnswerFanOut _answers = new("postgres answers", spinWhenIdle: false);
 
     public ClaimBatches(NpgsqlDataSource source, Action deadlockRetried)
     {
