@@ -56,10 +56,7 @@ public sealed class BundleArchive : IDisposable
         var entry = Find(assetName) ?? throw new KeyNotFoundException($"bundle {Name} has no asset named \"{assetName}\"");
         lock (_gate)
         {
-            var zipEntry = _zip.GetEntry(entry.PayloadEntry)
-                ?? throw new BundleFormatException($"bundle {Name}: payload {entry.PayloadEntry} of \"{entry.Name}\" is missing");
-            if (zipEntry.Length != entry.Size)
-                throw new BundleFormatException($"bundle {Name}: payload of \"{entry.Name}\" is {zipEntry.Length} bytes, the index says {entry.Size}");
+            var zipEntry = PayloadOf(entry);
             try
             {
                 var bytes = new byte[entry.Size];
@@ -87,10 +84,7 @@ public sealed class BundleArchive : IDisposable
         var entry = Find(assetName) ?? throw new KeyNotFoundException($"bundle {Name} has no asset named \"{assetName}\"");
         lock (_gate)
         {
-            var zipEntry = _zip.GetEntry(entry.PayloadEntry)
-                ?? throw new BundleFormatException($"bundle {Name}: payload {entry.PayloadEntry} of \"{entry.Name}\" is missing");
-            if (zipEntry.Length != entry.Size)
-                throw new BundleFormatException($"bundle {Name}: payload of \"{entry.Name}\" is {zipEntry.Length} bytes, the index says {entry.Size}");
+            var zipEntry = PayloadOf(entry);
             try
             {
                 var head = new byte[(int)Math.Min(count, entry.Size)];
@@ -108,6 +102,16 @@ public sealed class BundleArchive : IDisposable
     public string ReadText(string assetName) => Encoding.UTF8.GetString(ReadBytes(assetName));
 
     public void Dispose() => _zip.Dispose();
+
+    /// <summary>The zip entry that holds <paramref name="entry"/>'s payload, checked against the index; under <c>_gate</c>.</summary>
+    private ZipArchiveEntry PayloadOf(BundleEntry entry)
+    {
+        var zipEntry = _zip.GetEntry(entry.PayloadEntry)
+            ?? throw new BundleFormatException($"bundle {Name}: payload {entry.PayloadEntry} of \"{entry.Name}\" is missing");
+        if (zipEntry.Length != entry.Size)
+            throw new BundleFormatException($"bundle {Name}: payload of \"{entry.Name}\" is {zipEntry.Length} bytes, the index says {entry.Size}");
+        return zipEntry;
+    }
 
     private static BundleArchive Open(Stream stream, bool leaveOpen, string source)
     {
